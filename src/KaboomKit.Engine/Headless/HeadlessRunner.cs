@@ -1,0 +1,40 @@
+namespace KaboomKit.Engine.Headless;
+
+/// <summary>Runs a runtime for a number of frames at 1/60 s, feeding an input script and optionally recording.</summary>
+public sealed class HeadlessRunner(Runtime runtime, InputScript? script = null)
+{
+    private readonly ScriptPlayer _player = new(script ?? InputScript.Empty);
+
+    public Runtime Runtime { get; } = runtime;
+
+    /// <summary>Frames run so far; the next frame has this number.</summary>
+    public int Frame { get; private set; }
+
+    public InputRecorder? Recorder { get; init; }
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+            Step();
+    }
+
+    public void Step()
+    {
+        _player.Feed(Runtime, Frame);
+        Runtime.Frame(Runtime.FrameStep);
+        Recorder?.Capture(Runtime);
+        Frame++;
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="limit"/>; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, int limit)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+}

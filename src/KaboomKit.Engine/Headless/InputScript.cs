@@ -1,0 +1,112 @@
+using System.Globalization;
+using KaboomKit.Engine.Input;
+
+namespace KaboomKit.Engine.Headless;
+
+/// <summary>One line of an input script: an input event, or a tap on a named object, at a frame.</summary>
+public sealed record ScriptLine(int Frame, int LineNumber, InputEvent Event, string? TapName = null);
+
+/// <summary>
+/// The plain-text input format shared by tests, replays and the command line. Each line is
+/// "FRAME key down KEY", "FRAME touch ID began X Y", "FRAME pointer down X Y", "FRAME tap NAME", …;
+/// "#" starts a comment. A script is parsed whole before it runs, so a bad line applies nothing.
+/// </summary>
+public sealed class InputScript
+{
+    private InputScript(IReadOnlyList<ScriptLine> lines) => Lines = lines;
+
+    public IReadOnlyList<ScriptLine> Lines { get; }
+
+    public static InputScript Empty { get; } = new([]);
+
+    public static InputScript Parse(string text)
+    {
+        var lines = new List<ScriptLine>();
+        var rows = text.Split('\n');
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var line = ParseLine(rows[i], i + 1);
+            if (line is not null)
+                lines.Add(line);
+        }
+        lines.Sort((a, b) => a.Frame != b.Frame ? a.Frame.CompareTo(b.Frame) : a.LineNumber.CompareTo(b.LineNumber));
+        return new InputScript(lines);
+    }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+
+    private static ScriptLine? ParseLine(string raw, int number)
+    {
+        int hash = raw.IndexOf('#', StringComparison.Ordinal);
+        string content = (hash >= 0 ? raw[..hash] : raw).Trim();
+        if (content.Length == 0)
+            return null;
+        var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+            throw Error(number, $"\"{words[0]}\" is not a frame number");
+        if (words.Length < 2)
+            throw Error(number, "a frame number needs an event after it");
+        switch (words[1])
+        {
+            case "key":
+                Expect(words, 4, number, "key down|up KEY");
+                var key = ParseKey(words[3], number);
+                return words[2] switch
+                {
+                    "down" => new ScriptLine(frame, number, InputEvent.KeyDown(key)),
+                    "up" => new ScriptLine(frame, number, InputEvent.KeyUp(key)),
+                    _ => throw Error(number, $"a key goes \"down\" or \"up\", not \"{words[2]}\""),
+                };
+            case "touch":
+                Expect(words, 6, number, "touch ID began|moved|ended X Y");
+                if (!int.TryParse(words[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+                    throw Error(number, $"\"{words[2]}\" is not a touch id");
+                var touchKind = words[3] switch
+                {
+                    "began" => InputEventKind.TouchBegan,
+                    "moved" => InputEventKind.TouchMoved,
+                    "ended" => InputEventKind.TouchEnded,
+                    "canceled" or "cancelled" => InputEventKind.TouchCanceled,
+                    _ => throw Error(number, $"a touch phase is began, moved, ended or canceled, not \"{words[3]}\""),
+                };
+                return new ScriptLine(frame, number, InputEvent.Touch(touchKind, id, Number(words[4], number), Number(words[5], number)));
+            case "pointer":
+                Expect(words, 5, number, "pointer down|move|up X Y");
+                var pointerKind = words[2] switch
+                {
+                    "down" => InputEventKind.PointerDown,
+                    "move" => InputEventKind.PointerMove,
+                    "up" => InputEventKind.PointerUp,
+                    _ => throw Error(number, $"the pointer goes down, move or up, not \"{words[2]}\""),
+                };
+                return new ScriptLine(frame, number, InputEvent.Pointer(pointerKind, Number(words[3], number), Number(words[4], number)));
+            case "tap":
+                string name = content[(content.IndexOf("tap", StringComparison.Ordinal) + 3)..].Trim();
+                if (name.Length == 0)
+                    throw Error(number, "tap needs the name of an object");
+                return new ScriptLine(frame, number, default, name);
+            default:
+                throw Error(number, $"unknown event \"{words[1]}\" (key, touch, pointer or tap)");
+        }
+    }
+
+    private static void Expect(string[] words, int count, int number, string form)
+    {
+        if (words.Length != count)
+            throw Error(number, $"expected \"FRAME {form}\"");
+    }
+
+    private static Key ParseKey(string word, int number)
+    {
+        if (Enum.TryParse<Key>(word, ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key))
+            return key;
+        throw Error(number, $"unknown key \"{word}\"");
+    }
+
+    private static float Number(string word, int number) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
+            ? v
+            : throw Error(number, $"\"{word}\" is not a number");
+
+    private static FormatException Error(int number, string message) => new($"line {number}: {message}");
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace KaboomKit.Engine.Physics;
+
+/// <summary>
+/// Trigger physics: each step reports enter for a new overlap and stay for every overlap after that.
+/// A sort-and-sweep on x keeps the pair search far from all-against-all.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<Collider2D> _colliders = [];
+    private Collider2D[] _active = new Collider2D[64];
+    private Vector2[] _min = new Vector2[64];
+    private Vector2[] _max = new Vector2[64];
+    private int[] _order = new int[64];
+    private HashSet<long> _previous = [];
+    private HashSet<long> _current = [];
+    private readonly List<(Collider2D A, Collider2D B, bool Entered)> _contacts = [];
+    private long _nextId = 1;
+
+    public int ColliderCount => _colliders.Count;
+
+    internal void Register(Collider2D collider)
+    {
+        if (collider.Slot >= 0)
+            return;
+        collider.ColliderId = _nextId++;
+        collider.Slot = _colliders.Count;
+        _colliders.Add(collider);
+    }
+
+    /// <summary>The first active collider containing <paramref name="point"/>, newest first, or null.</summary>
+    public Collider2D? RaycastPoint(Vector2 point)
+    {
+        for (int i = _colliders.Count - 1; i >= 0; i--)
+        {
+            var c = _colliders[i];
+            if (c.IsActiveAndEnabled && c.Contains(point))
+                return c;
+        }
+        return null;
+    }
+
+    internal void Step()
+    {
+        _colliders.RemoveAll(static c => c.IsDestroyed);
+        int n = Gather();
+        SortByMinX(n);
+        FindContacts(n);
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        Dispatch();
+    }
+
+    private int Gather()
+    {
+        int n = 0;
+        foreach (var c in _colliders)
+        {
+            if (!c.IsActiveAndEnabled)
+                continue;
+            if (n == _active.Length)
+                Grow();
+            _active[n] = c;
+            (_min[n], _max[n]) = c.Bounds;
+            _order[n] = n;
+            n++;
+        }
+        return n;
+    }
+
+    private void Grow()
+    {
+        int size = _active.Length * 2;
+        Array.Resize(ref _active, size);
+        Array.Resize(ref _min, size);
+        Array.Resize(ref _max, size);
+        Array.Resize(ref _order, size);
+    }
+
+    private void SortByMinX(int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            int item = _order[i];
+            float key = _min[item].X;
+            int j = i - 1;
+            while (j >= 0 && _min[_order[j]].X > key)
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+            _order[j + 1] = item;
+        }
+    }
+
+    private void FindContacts(int n)
+    {
+        _contacts.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            int a = _order[i];
+            for (int j = i + 1; j < n; j++)
+            {
+                int b = _order[j];
+                if (_min[b].X > _max[a].X)
+                    break;
+                if (_min[b].Y > _max[a].Y || _max[b].Y < _min[a].Y)
+                    continue;
+                var ca = _active[a];
+                var cb = _active[b];
+                if (!ca.IsTrigger && !cb.IsTrigger)
+                    continue;
+                if (ca.GameObject == cb.GameObject || !Overlap(ca, cb))
+                    continue;
+                long key = ca.ColliderId < cb.ColliderId ? (ca.ColliderId << 32) | cb.ColliderId : (cb.ColliderId << 32) | ca.ColliderId;
+                _current.Add(key);
+                _contacts.Add((ca, cb, !_previous.Contains(key)));
+            }
+        }
+    }
+
+    private void Dispatch()
+    {
+        foreach (var (a, b, entered) in _contacts)
+        {
+            Notify(a, b, entered);
+            Notify(b, a, entered);
+        }
+    }
+
+    private static void Notify(Collider2D self, Collider2D other, bool entered)
+    {
+        var components = self.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+                continue;
+            if (entered)
+                c.OnTriggerEnter(other);
+            else
+                c.OnTriggerStay(other);
+        }
+    }
+
+    private static bool Overlap(Collider2D a, Collider2D b)
+    {
+        if (a is CircleCollider2D ca && b is CircleCollider2D cb)
+        {
+            float r = ca.WorldRadius + cb.WorldRadius;
+            return Vector2.DistanceSquared(ca.WorldCenter, cb.WorldCenter) < r * r;
+        }
+        if (a is CircleCollider2D circle && b is BoxCollider2D box)
+            return CircleBox(circle, box);
+        if (b is CircleCollider2D circle2 && a is BoxCollider2D box2)
+            return CircleBox(circle2, box2);
+        var (amin, amax) = a.Bounds;
+        var (bmin, bmax) = b.Bounds;
+        return amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y;
+    }
+
+    private static bool CircleBox(CircleCollider2D circle, BoxCollider2D box)
+    {
+        var (min, max) = box.Bounds;
+        var c = circle.WorldCenter;
+        var nearest = Vector2.Clamp(c, min, max);
+        float r = circle.WorldRadius;
+        return Vector2.DistanceSquared(c, nearest) < r * r;
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using KaboomKit.Engine.Animation;
+using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.UI;
+
+namespace KaboomKit.Engine.Rendering;
+
+public enum DrawKind
+{
+    Sprite,
+    Text,
+}
+
+/// <summary>One thing to draw. World items are in world units; interface items in canvas pixels from the centre, y up.</summary>
+public struct DrawItem
+{
+    public DrawKind Kind;
+    public bool Interface;
+    public int Layer;
+    public int Order;
+    public int Sequence;
+    public string Sprite;
+    public string? Text;
+    public Vector2 Center;
+    public Vector2 Size;
+    public float Rotation;
+    public Color4 Color;
+    public float FontSize;
+    public TextAlignment Alignment;
+    public float WrapWidth;
+    public Color4 Outline;
+}
+
+/// <summary>
+/// The frame's drawing, gathered from the scene: world sprites and particles sorted by layer and order,
+/// then the interface on top sorted by depth. The arrays are reused from frame to frame.
+/// </summary>
+public sealed class RenderList
+{
+    private static readonly ItemComparer Comparer = new();
+    private DrawItem[] _items = new DrawItem[256];
+
+    public int Count { get; private set; }
+    public Color4 Background { get; private set; }
+    public Camera? Camera { get; private set; }
+    public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, Count);
+
+    public void Gather(Runtime runtime)
+    {
+        Count = 0;
+        Camera = runtime.MainCamera;
+        Background = Camera?.Background ?? Color4.Black;
+        var components = runtime.AllComponents;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+                continue;
+            switch (c)
+            {
+                case SpriteRenderer sprite:
+                    AddWorld(sprite);
+                    break;
+                case UiProgressBar bar:
+                    AddBar(bar);
+                    break;
+                case UiSprite ui:
+                    AddUiSprite(ui);
+                    break;
+                case UiLabel label:
+                    AddLabel(label);
+                    break;
+            }
+        }
+        Array.Sort(_items, 0, Count, Comparer);
+    }
+
+    private ref DrawItem Next()
+    {
+        if (Count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        ref var item = ref _items[Count];
+        item = default;
+        item.Sequence = Count;
+        Count++;
+        return ref item;
+    }
+
+    private void AddWorld(SpriteRenderer sprite)
+    {
+        var particles = sprite.GameObject.GetComponent<ParticleSystem>();
+        if (particles is not null)
+        {
+            AddParticles(sprite, particles);
+            return;
+        }
+        var p = sprite.Transform.Position;
+        ref var item = ref Next();
+        item.Kind = DrawKind.Sprite;
+        item.Layer = sprite.LayerRank;
+        item.Order = sprite.Order;
+        item.Sprite = sprite.Sprite;
+        item.Center = new Vector2(p.X, p.Y);
+        item.Size = sprite.DrawnSize;
+        item.Rotation = sprite.Transform.Rotation;
+        item.Color = sprite.Color;
+    }
+
+    private void AddParticles(SpriteRenderer sprite, ParticleSystem system)
+    {
+        if (!system.IsActiveAndEnabled)
+            return;
+        var particles = system.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            float size = system.SizeAt(p);
+            ref var item = ref Next();
+            item.Kind = DrawKind.Sprite;
+            item.Layer = sprite.LayerRank;
+            item.Order = sprite.Order;
+            item.Sprite = sprite.Sprite;
+            item.Center = p.Position;
+            item.Size = new Vector2(size, size);
+            item.Rotation = p.Rotation;
+            var tint = system.ColorAt(p);
+            item.Color = new Color4(tint.R * sprite.Color.R, tint.G * sprite.Color.G, tint.B * sprite.Color.B, tint.A * sprite.Color.A);
+        }
+    }
+
+    private void AddUiSprite(UiSprite ui)
+    {
+        var p = ui.Transform.Position;
+        var s = ui.Transform.LossyScale;
+        ref var item = ref Next();
+        item.Kind = DrawKind.Sprite;
+        item.Interface = true;
+        item.Layer = ui.Depth;
+        item.Sprite = ui.SpriteName;
+        item.Center = new Vector2(p.X, p.Y);
+        item.Size = new Vector2(ui.Width * s.X, ui.Height * s.Y);
+        item.Rotation = ui.Transform.Rotation;
+        var color = ui.Color.WithAlpha(ui.EffectiveAlpha);
+        if (ui.GameObject.GetComponent<Button>() is { IsPressed: true })
+            color = new Color4(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
+        item.Color = color;
+    }
+
+    private void AddBar(UiProgressBar bar)
+    {
+        var p = bar.Transform.Position;
+        var s = bar.Transform.LossyScale;
+        float width = bar.Width * s.X, height = bar.Height * s.Y;
+        var color = bar.Color.WithAlpha(bar.EffectiveAlpha);
+        ref var back = ref Next();
+        back.Kind = DrawKind.Sprite;
+        back.Interface = true;
+        back.Layer = bar.Depth;
+        back.Sprite = bar.BackSprite;
+        back.Center = new Vector2(p.X, p.Y);
+        back.Size = new Vector2(width, height);
+        back.Color = color;
+        if (bar.Value <= 0f)
+            return;
+        ref var fill = ref Next();
+        fill.Kind = DrawKind.Sprite;
+        fill.Interface = true;
+        fill.Layer = bar.Depth;
+        fill.Sprite = bar.FillSprite;
+        fill.Center = new Vector2(p.X - width * 0.5f + width * bar.Value * 0.5f, p.Y);
+        fill.Size = new Vector2(width * bar.Value, height);
+        fill.Color = color;
+    }
+
+    private void AddLabel(UiLabel label)
+    {
+        if (label.Text.Length == 0)
+            return;
+        var p = label.Transform.Position;
+        ref var item = ref Next();
+        item.Kind = DrawKind.Text;
+        item.Interface = true;
+        item.Layer = label.Depth;
+        item.Sprite = "";
+        item.Text = label.Text;
+        item.Center = new Vector2(p.X, p.Y);
+        item.FontSize = label.FontSize * label.Transform.LossyScale.Y;
+        item.Alignment = label.Alignment;
+        item.WrapWidth = label.WrapWidth;
+        item.Color = label.Color.WithAlpha(label.EffectiveAlpha);
+        item.Outline = label.Outline.WithAlpha(label.Outline.A * label.EffectiveAlpha);
+        item.Rotation = label.Transform.Rotation;
+    }
+
+    private sealed class ItemComparer : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            if (a.Interface != b.Interface)
+                return a.Interface ? 1 : -1;
+            if (a.Layer != b.Layer)
+                return a.Layer.CompareTo(b.Layer);
+            if (a.Order != b.Order)
+                return a.Order.CompareTo(b.Order);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Reflection;
+using KaboomKit.Engine.Physics;
+using KaboomKit.Engine.Timing;
+
+namespace KaboomKit.Engine.Scenes;
+
+/// <summary>
+/// A behaviour attached to an object. Lifecycle: <see cref="Awake"/> when the object is first
+/// active, <see cref="OnEnable"/> each time it becomes active and enabled, <see cref="Start"/>
+/// before its first frame, <see cref="Update"/> every frame while active and enabled, trigger
+/// callbacks from the physics step, <see cref="OnDestroy"/> when it is removed.
+/// </summary>
+public abstract class Component
+{
+    private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = [];
+    private Dictionary<string, Action>? _actions;
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public Runtime Runtime => GameObject.Runtime;
+    public bool IsDestroyed { get; internal set; }
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (!Awoken || !GameObject.ActiveInHierarchy)
+                return;
+            if (value)
+                OnEnable();
+            else
+                OnDisable();
+        }
+    }
+
+    /// <summary>Active in the hierarchy and enabled: this component takes part in the frame.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnTriggerEnter(Collider2D other) { }
+    protected internal virtual void OnTriggerStay(Collider2D other) { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Runs the operation named <paramref name="method"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string method, float delay) => Runtime.Scheduler.Add(this, method, delay, 0f);
+
+    /// <summary>Runs <paramref name="method"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(string method, float delay, float rate)
+    {
+        if (rate <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(rate), "A repeating call needs a positive interval.");
+        Runtime.Scheduler.Add(this, method, delay, rate);
+    }
+
+    public void CancelInvoke(string method) => Runtime.Scheduler.Cancel(this, method);
+
+    public void CancelInvoke() => Runtime.Scheduler.Cancel(this, null);
+
+    public bool IsInvoking(string method) => Runtime.Scheduler.IsPending(this, method);
+
+    public Routine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopAllCoroutines() => Runtime.Routines.StopAll(this);
+
+    /// <summary>Runs the parameterless operation named <paramref name="method"/> now, if this component has one.</summary>
+    public bool SendMessage(string method)
+    {
+        var action = FindAction(method);
+        action?.Invoke();
+        return action is not null;
+    }
+
+    internal void Attach(GameObject owner) => GameObject = owner;
+
+    internal Action? FindAction(string method)
+    {
+        _actions ??= [];
+        if (_actions.TryGetValue(method, out var cached))
+            return cached;
+        var info = FindMethod(GetType(), method);
+        if (info is null)
+            return null;
+        var action = info.CreateDelegate<Action>(this);
+        _actions[method] = action;
+        return action;
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        lock (MethodCache)
+        {
+            if (MethodCache.TryGetValue((type, name), out var known))
+                return known;
+            for (var t = type; t is not null; t = t.BaseType)
+            {
+                var info = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (info is not null && info.ReturnType == typeof(void))
+                {
+                    MethodCache[(type, name)] = info;
+                    return info;
+                }
+            }
+            return null;
+        }
+    }
+}

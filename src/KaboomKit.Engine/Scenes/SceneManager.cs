@@ -1,0 +1,90 @@
+using KaboomKit.Engine.Timing;
+
+namespace KaboomKit.Engine.Scenes;
+
+/// <summary>The scenes the game knows by name. Every load replaces the current scene; survivors stay.</summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, Action<Runtime>> _builders = [];
+    private readonly Runtime _runtime;
+    private SceneLoad? _pending;
+
+    internal SceneManager(Runtime runtime) => _runtime = runtime;
+
+    public string CurrentName { get; private set; } = "";
+
+    /// <summary>Work done before a scene is swapped in by an asynchronous load: each step reports its progress from 0 to 1.</summary>
+    public Func<IEnumerable<float>>? LoadWork { get; set; }
+
+    public void Register(string name, Action<Runtime> build) => _builders[name] = build;
+
+    public bool Exists(string name) => _builders.ContainsKey(name);
+
+    public IEnumerable<string> Names => _builders.Keys;
+
+    /// <summary>Replaces the current scene at the end of this frame.</summary>
+    public void LoadScene(string name) => _pending = new SceneLoad(Require(name), null);
+
+    /// <summary>Starts loading a scene alongside the frames; it replaces the current scene once its work is done.</summary>
+    public AsyncOperation LoadSceneAsync(string name)
+    {
+        var work = LoadWork?.Invoke().GetEnumerator();
+        _pending = new SceneLoad(Require(name), work);
+        return _pending;
+    }
+
+    /// <summary>Replaces the current scene at once; used by hosts before the first frame.</summary>
+    public void LoadNow(string name)
+    {
+        _pending = null;
+        Swap(Require(name));
+    }
+
+    internal void EndOfFrame()
+    {
+        var load = _pending;
+        if (load is null)
+            return;
+        if (!load.Step())
+            return;
+        _pending = null;
+        Swap(load.SceneName);
+    }
+
+    private string Require(string name) =>
+        _builders.ContainsKey(name) ? name : throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
+
+    private void Swap(string name)
+    {
+        _runtime.UnloadScene();
+        CurrentName = name;
+        _runtime.Build(() => _builders[name](_runtime));
+    }
+
+    private sealed class SceneLoad(string sceneName, IEnumerator<float>? work) : AsyncOperation
+    {
+        private float _progress;
+        private bool _workDone = work is null;
+        private bool _activateNext = work is null;
+
+        public string SceneName { get; } = sceneName;
+        public override bool IsDone => _workDone;
+        public override float Progress => _workDone ? 1f : _progress;
+
+        /// <summary>One end-of-frame step; true when the scene should be swapped in now.</summary>
+        public bool Step()
+        {
+            if (_activateNext)
+                return true;
+            if (work!.MoveNext())
+            {
+                _progress = Math.Clamp(work.Current, 0f, 0.99f);
+                return false;
+            }
+            work.Dispose();
+            _workDone = true;
+            _activateNext = true;
+            return false;
+        }
+    }
+}

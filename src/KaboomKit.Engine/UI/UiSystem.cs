@@ -1,0 +1,78 @@
+using System.Numerics;
+using KaboomKit.Engine.Input;
+
+namespace KaboomKit.Engine.UI;
+
+/// <summary>Routes touches and the pointer to the topmost shown button under them.</summary>
+public sealed class UiSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<(int Finger, Button Button)> _presses = [];
+    private readonly List<Button> _buttons = [];
+
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Converts pixels from the bottom-left corner to canvas pixels from the centre.</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixel) =>
+        new(pixel.X - _runtime.Input.ScreenWidth * 0.5f, pixel.Y - _runtime.Input.ScreenHeight * 0.5f);
+
+    public Vector2 CanvasToScreen(Vector3 canvas) =>
+        new(canvas.X + _runtime.Input.ScreenWidth * 0.5f, canvas.Y + _runtime.Input.ScreenHeight * 0.5f);
+
+    /// <summary>The topmost shown button at a screen pixel, or null.</summary>
+    public Button? ButtonAt(Vector2 pixel)
+    {
+        var point = ScreenToCanvas(pixel);
+        _runtime.FindComponents(_buttons);
+        Button? best = null;
+        foreach (var b in _buttons)
+        {
+            if (!b.IsActiveAndEnabled || !b.Contains(point))
+                continue;
+            if (best is null || b.Depth >= best.Depth)
+                best = b;
+        }
+        return best;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = _runtime.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            Handle(touch.FingerId, touch.Phase, touch.Position);
+        }
+        if (!input.PointerAsTouch)
+        {
+            if (input.PointerPressed)
+                Handle(InputState.PointerFingerId, TouchPhase.Began, input.PointerPosition);
+            if (input.PointerReleased)
+                Handle(InputState.PointerFingerId, TouchPhase.Ended, input.PointerPosition);
+        }
+    }
+
+    private void Handle(int finger, TouchPhase phase, Vector2 position)
+    {
+        switch (phase)
+        {
+            case TouchPhase.Began:
+                var pressed = ButtonAt(position);
+                if (pressed is null)
+                    return;
+                pressed.IsPressed = true;
+                _presses.Add((finger, pressed));
+                break;
+            case TouchPhase.Ended or TouchPhase.Canceled:
+                int index = _presses.FindIndex(p => p.Finger == finger);
+                if (index < 0)
+                    return;
+                var button = _presses[index].Button;
+                _presses.RemoveAt(index);
+                button.IsPressed = false;
+                if (phase == TouchPhase.Ended && button.IsActiveAndEnabled && button.Contains(ScreenToCanvas(position)))
+                    button.Click();
+                break;
+        }
+    }
+}

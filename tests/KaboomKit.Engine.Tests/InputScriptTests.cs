@@ -1,0 +1,74 @@
+using KaboomKit.Engine.Headless;
+using KaboomKit.Engine.Input;
+
+namespace KaboomKit.Engine.Tests;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Every_documented_line_parses()
+    {
+        var script = InputScript.Parse("""
+            # a comment line
+            0 key down Up   # trailing comment
+            4 key up Up
+            5 touch 2 began 10.5 20
+            6 touch 2 moved 11 21
+            7 touch 2 ended 11 21
+            8 pointer down 1 2
+            9 pointer move 3 4
+            10 pointer up 3 4
+            11 tap Label - Score
+            12 key down D7
+            12 key down Enter
+            """);
+        Assert.Equal(11, script.Lines.Count);
+        Assert.Equal(InputEvent.KeyDown(Key.Up), script.Lines[0].Event);
+        Assert.Equal(InputEvent.Touch(InputEventKind.TouchBegan, 2, 10.5f, 20), script.Lines[2].Event);
+        Assert.Equal("Label - Score", script.Lines[8].TapName);
+        Assert.Equal(Key.D7, script.Lines[9].Event.Key);
+    }
+
+    [Theory]
+    [InlineData("x key down Up", "line 1")]
+    [InlineData("0 key down Up\n3 key sideways Up", "line 2")]
+    [InlineData("0 key down Shift", "unknown key")]
+    [InlineData("0 touch one began 1 2", "touch id")]
+    [InlineData("0 touch 1 began 1", "line 1")]
+    [InlineData("0 pointer down 1 nan", "not a number")]
+    [InlineData("0 jump", "unknown event")]
+    [InlineData("0 tap", "line 1")]
+    [InlineData("-1 key down Up", "frame number")]
+    public void A_malformed_line_is_rejected_with_its_line_number(string text, string expected)
+    {
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_tap_on_a_missing_object_names_the_line()
+    {
+        var runtime = TestScenes.With(_ => { });
+        var runner = new HeadlessRunner(runtime, InputScript.Parse("\n\n2 tap btn_nowhere"));
+        var error = Assert.Throws<InvalidOperationException>(() => runner.Run(5));
+        Assert.Contains("line 3", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recording_replays_to_the_same_events()
+    {
+        const string original = "0 key down Left\n3 touch 4 began 10 20\n5 touch 4 moved 30 20\n6 touch 4 ended 30 20\n7 pointer down 1.5 2\n8 pointer up 1.5 2\n9 key up Left\n";
+        var recorded = Record(original);
+        Assert.Equal(Record(recorded), recorded);
+        Assert.Contains("3 touch 4 began 10 20", recorded, StringComparison.Ordinal);
+        Assert.Contains("7 pointer down 1.5 2", recorded, StringComparison.Ordinal);
+    }
+
+    private static string Record(string script)
+    {
+        var runtime = TestScenes.With(_ => { });
+        var recorder = new InputRecorder();
+        new HeadlessRunner(runtime, InputScript.Parse(script)) { Recorder = recorder }.Run(12);
+        return recorder.Text;
+    }
+}

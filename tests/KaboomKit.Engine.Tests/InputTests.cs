@@ -1,0 +1,103 @@
+using System.Numerics;
+using KaboomKit.Engine.Headless;
+using KaboomKit.Engine.Input;
+using KaboomKit.Engine.UI;
+
+namespace KaboomKit.Engine.Tests;
+
+public class InputTests
+{
+    [Fact]
+    public void Keys_are_pressed_for_one_frame_held_until_released()
+    {
+        var runtime = TestScenes.With(_ => { });
+        runtime.Input.Feed(InputEvent.KeyDown(Key.Space));
+        runtime.Frames(1);
+        Assert.True(runtime.Input.WasPressed(Key.Space));
+        Assert.True(runtime.Input.IsHeld(Key.Space));
+        runtime.Frames(1);
+        Assert.False(runtime.Input.WasPressed(Key.Space));
+        Assert.True(runtime.Input.IsHeld(Key.Space));
+        runtime.Input.Feed(InputEvent.KeyUp(Key.Space));
+        runtime.Frames(1);
+        Assert.True(runtime.Input.WasReleased(Key.Space));
+        Assert.False(runtime.Input.IsHeld(Key.Space));
+    }
+
+    [Fact]
+    public void Touches_pass_through_began_stationary_moved_and_ended_then_disappear()
+    {
+        var runtime = TestScenes.With(_ => { });
+        var phases = new List<TouchPhase>();
+        void Frame()
+        {
+            runtime.Frames(1);
+            phases.Add(runtime.Input.TouchCount == 1 ? runtime.Input.GetTouch(0).Phase : (TouchPhase)(-1));
+        }
+        runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchBegan, 3, 10, 10));
+        Frame();
+        Frame();
+        runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchMoved, 3, 20, 10));
+        Frame();
+        runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchEnded, 3, 20, 10));
+        Frame();
+        Frame();
+        Assert.Equal([TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended, (TouchPhase)(-1)], phases);
+    }
+
+    [Fact]
+    public void The_pointer_acts_as_a_touch()
+    {
+        var runtime = TestScenes.With(_ => { });
+        runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerDown, 5, 6));
+        runtime.Frames(1);
+        Assert.True(runtime.Input.PointerPressed);
+        Assert.Equal(new Touch(InputState.PointerFingerId, TouchPhase.Began, new Vector2(5, 6)), runtime.Input.GetTouch(0));
+    }
+
+    private static (Runtime, List<string>) ButtonScene()
+    {
+        var journal = new List<string>();
+        var runtime = TestScenes.With(rt =>
+        {
+            var start = rt.CreateObject("btn_start");
+            start.AddComponent<UiSprite>().Width = 200;
+            start.GetComponent<UiSprite>()!.Height = 80;
+            start.AddComponent<Button>();
+            start.AddComponent<Probe>().Journal = journal;
+        });
+        journal.Clear();
+        return (runtime, journal);
+    }
+
+    [Theory]
+    [InlineData("0 tap btn_start")]
+    [InlineData("0 touch 1 began 640 360\n2 touch 1 ended 700 380")]
+    [InlineData("0 pointer down 600 340\n1 pointer move 610 350\n3 pointer up 620 350")]
+    public void A_button_is_tapped_by_touch_and_by_pointer(string script)
+    {
+        var (runtime, journal) = ButtonScene();
+        new HeadlessRunner(runtime, InputScript.Parse(script)).Run(6);
+        Assert.Single(journal, "probe.Click");
+    }
+
+    [Theory]
+    [InlineData("0 touch 1 began 640 360\n2 touch 1 ended 900 360")]
+    [InlineData("0 touch 1 began 900 360\n2 touch 1 moved 640 360\n3 touch 1 ended 640 360")]
+    [InlineData("0 touch 1 began 640 360\n2 touch 1 canceled 640 360")]
+    public void A_press_and_release_must_both_be_inside(string script)
+    {
+        var (runtime, journal) = ButtonScene();
+        new HeadlessRunner(runtime, InputScript.Parse(script)).Run(6);
+        Assert.DoesNotContain("probe.Click", journal);
+    }
+
+    [Fact]
+    public void A_hidden_button_takes_no_taps()
+    {
+        var (runtime, journal) = ButtonScene();
+        runtime.Find("btn_start")!.SetActive(false);
+        new HeadlessRunner(runtime, InputScript.Parse("0 touch 1 began 640 360\n1 touch 1 ended 640 360")).Run(3);
+        Assert.DoesNotContain("probe.Click", journal);
+    }
+}

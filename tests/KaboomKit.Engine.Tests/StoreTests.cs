@@ -1,0 +1,101 @@
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Store;
+
+namespace KaboomKit.Engine.Tests;
+
+public sealed class StoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Values_read_back_with_defaults_for_absent_keys()
+    {
+        var store = new FileStore(_folder, new GameLog());
+        Assert.False(store.HasKey("HIGHSCORE"));
+        Assert.Equal(7, store.GetInt("HIGHSCORE", 7));
+        store.SetInt("HIGHSCORE", 340);
+        store.SetInt("MUSIC", 0);
+        Assert.True(store.HasKey("MUSIC"));
+        Assert.Equal(340, store.GetInt("HIGHSCORE"));
+    }
+
+    [Fact]
+    public void A_write_is_read_by_a_fresh_store_with_no_temporary_file_left()
+    {
+        new FileStore(_folder, new GameLog()).SetInt("HIGHSCORE", int.MinValue);
+        var fresh = new FileStore(_folder, new GameLog());
+        Assert.Equal(int.MinValue, fresh.GetInt("HIGHSCORE"));
+        Assert.Equal([FileStore.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"HIGHSCORE\": \"lots\"}")]
+    [InlineData("null")]
+    public void A_corrupt_file_is_set_aside_logged_once_and_play_goes_on_with_defaults(string content)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, FileStore.FileName), content);
+        var log = new GameLog();
+        var store = new FileStore(_folder, log);
+        Assert.False(store.HasKey("HIGHSCORE"));
+        Assert.Single(log.Lines);
+        Assert.Equal(content, File.ReadAllText(Path.Combine(_folder, FileStore.FileName + ".corrupt")));
+        store.SetInt("SOUND", 1);
+        Assert.Equal(1, new FileStore(_folder, new GameLog()).GetInt("SOUND"));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_does_not_overwrite_the_first_one_set_aside()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, FileStore.FileName);
+        File.WriteAllText(path, "first");
+        _ = new FileStore(_folder, new GameLog());
+        File.WriteAllText(path, "second");
+        _ = new FileStore(_folder, new GameLog());
+        Assert.Equal("first", File.ReadAllText(path + ".corrupt"));
+        Assert.Equal("second", File.ReadAllText(path + ".corrupt-1"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_keeps_values_in_memory_and_logs_once()
+    {
+        Directory.CreateDirectory(_folder);
+        var blocker = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var log = new GameLog();
+        var store = new FileStore(blocker, log);
+        store.SetInt("MUSIC", 1);
+        store.SetInt("SOUND", 0);
+        Assert.Equal(1, store.GetInt("MUSIC"));
+        Assert.Equal(0, store.GetInt("SOUND"));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void The_data_folder_honours_XDG_DATA_HOME()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
+            Assert.Equal("/tmp/xdg/Kaboom Kit", DataFolder.Default("Kaboom Kit"));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/path");
+            Assert.EndsWith(".local/share/Kaboom Kit", DataFolder.Default("Kaboom Kit"), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+        }
+    }
+}
