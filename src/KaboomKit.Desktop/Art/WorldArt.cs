@@ -1,0 +1,373 @@
+using SkiaSharp;
+using static KaboomKit.Desktop.Art.ArtKit;
+
+namespace KaboomKit.Desktop.Art;
+
+/// <summary>The play field: floor, walls, pillars, boxes, bombs, blasts, bonuses and the characters.</summary>
+public static class WorldArt
+{
+    public const int Cell = 96;
+
+    public static IEnumerable<SpriteDef> All()
+    {
+        yield return Tile("floor", (c, _) => Floor(c, Hex(0x9BE08A), Hex(0x8AD27A)));
+        yield return Tile("floor_dark", (c, _) => Floor(c, Hex(0x8AD27A), Hex(0x7CC46D)));
+        yield return Tile("wall", (c, _) => Block(c, Hex(0x5B6C9A), Hex(0x3E4B73), rivets: false));
+        yield return Tile("pillar", (c, _) => Block(c, Hex(0x9AA6C4), Hex(0x6D7899), rivets: true));
+        yield return Tile("box", (c, _) => Crate(c));
+        yield return Tile("bomb", (c, _) => Bomb(c));
+        yield return Tile("flame", (c, _) => Flame(c));
+        yield return new SpriteDef("spark", 32, 32, (c, _) =>
+        {
+            using var p = Radial(new SKPoint(16, 16), 16, Hex(0xFFFFFF), Hex(0xFFE36B, 0));
+            c.DrawCircle(16, 16, 16, p);
+        });
+        yield return new SpriteDef("smoke", 48, 48, (c, _) =>
+        {
+            using var p = Radial(new SKPoint(24, 24), 24, Hex(0xF2EEE8, 230), Hex(0xB8B2AA, 0));
+            c.DrawCircle(24, 24, 24, p);
+        });
+        yield return Tile("bonus_speed", (c, _) => Bonus(c, Hex(0x4FB8FF), Hex(0x2A7FD6), Boot));
+        yield return Tile("bonus_bomb", (c, _) => Bonus(c, Hex(0xFF6B6B), Hex(0xD63A4A), MiniBomb));
+        yield return Tile("bonus_range", (c, _) => Bonus(c, Hex(0xFFB347), Hex(0xE07B12), MiniFlame));
+        yield return Tile("key", (c, _) => Key(c));
+        yield return Tile("door", (c, _) => Door(c));
+        foreach (var facing in new[] { "down", "up", "left", "right" })
+            yield return Tile("penguin_" + facing, (c, _) => Penguin(c, Cell, facing));
+        yield return Tile("enemy_slime", (c, _) => Slime(c));
+        yield return Tile("enemy_ghost", (c, _) => Ghost(c));
+        yield return Tile("enemy_spiky", (c, _) => Spiky(c));
+        yield return new SpriteDef("joystick_base", 192, 192, (c, _) =>
+        {
+            Circle(c, 96, 96, 92, new SKColor(20, 20, 40, 90));
+            Ring(c, 96, 96, 86, new SKColor(255, 255, 255, 170), 8);
+            foreach (var (dx, dy) in new[] { (0f, -1f), (0f, 1f), (-1f, 0f), (1f, 0f) })
+            {
+                using var arrow = new SKPath();
+                float cx = 96 + dx * 62, cy = 96 + dy * 62;
+                arrow.MoveTo(cx + dx * 14 + dy * 0, cy + dy * 14);
+                arrow.LineTo(cx - dy * 12 - dx * 4, cy + dx * 12 - dy * 4);
+                arrow.LineTo(cx + dy * 12 - dx * 4, cy - dx * 12 - dy * 4);
+                arrow.Close();
+                using var p = Fill(new SKColor(255, 255, 255, 190));
+                c.DrawPath(arrow, p);
+            }
+        });
+        yield return new SpriteDef("joystick_knob", 112, 112, (c, _) =>
+        {
+            Circle(c, 56, 60, 50, new SKColor(0, 0, 0, 70));
+            using (var p = Radial(new SKPoint(46, 44), 60, Hex(0xFFFFFF), Hex(0xC9D6FF)))
+                c.DrawCircle(56, 56, 48, p);
+            Ring(c, 56, 56, 46, Ink, 6);
+        });
+    }
+
+    private static SpriteDef Tile(string name, Action<SKCanvas, ArtKit> draw) => new(name, Cell, Cell, draw);
+
+    private static void Floor(SKCanvas c, SKColor a, SKColor b)
+    {
+        c.Clear(a);
+        using var speck = Fill(b);
+        foreach (var (x, y) in new[] { (18f, 22f), (62f, 14f), (40f, 58f), (78f, 70f), (14f, 80f) })
+            c.DrawOval(x, y, 6, 3, speck);
+    }
+
+    private static void Block(SKCanvas c, SKColor light, SKColor dark, bool rivets)
+    {
+        var r = new SKRect(2, 2, Cell - 2, Cell - 2);
+        using (var body = Vertical(r, light, dark))
+            c.DrawRoundRect(r, 14, 14, body);
+        var top = new SKRect(10, 8, Cell - 10, Cell * 0.45f);
+        using (var shine = Vertical(top, new SKColor(255, 255, 255, 90), new SKColor(255, 255, 255, 0)))
+            c.DrawRoundRect(top, 10, 10, shine);
+        using (var edge = Stroke(Ink, 5))
+            c.DrawRoundRect(new SKRect(4.5f, 4.5f, Cell - 4.5f, Cell - 4.5f), 13, 13, edge);
+        if (rivets)
+        {
+            foreach (var (x, y) in new[] { (22f, 22f), (74f, 22f), (22f, 74f), (74f, 74f) })
+                Circle(c, x, y, 5, new SKColor(255, 255, 255, 120));
+        }
+        else
+        {
+            using var line = Stroke(new SKColor(0, 0, 0, 60), 4);
+            c.DrawLine(8, 48, Cell - 8, 48, line);
+            c.DrawLine(48, 8, 48, 48, line);
+            c.DrawLine(28, 48, 28, Cell - 8, line);
+            c.DrawLine(70, 48, 70, Cell - 8, line);
+        }
+    }
+
+    private static void Crate(SKCanvas c)
+    {
+        var r = new SKRect(6, 6, Cell - 6, Cell - 6);
+        using (var shadow = Fill(new SKColor(0, 0, 0, 60)))
+            c.DrawRoundRect(Offset(r, 0, 4), 10, 10, shadow);
+        using (var body = Vertical(r, Hex(0xF2B25C), Hex(0xC97B2E)))
+            c.DrawRoundRect(r, 10, 10, body);
+        using (var plank = Stroke(Hex(0x9A5A1E), 4))
+        {
+            c.DrawLine(14, 34, Cell - 14, 34, plank);
+            c.DrawLine(14, 62, Cell - 14, 62, plank);
+        }
+        using (var cross = Stroke(Hex(0xA8662A), 9))
+        {
+            c.DrawLine(20, 20, Cell - 20, Cell - 20, cross);
+            c.DrawLine(Cell - 20, 20, 20, Cell - 20, cross);
+        }
+        using (var edge = Stroke(Ink, 5))
+            c.DrawRoundRect(Inset(r, 2.5f), 9, 9, edge);
+        foreach (var (x, y) in new[] { (16f, 16f), (80f, 16f), (16f, 80f), (80f, 80f) })
+            Circle(c, x, y, 4, Hex(0x6B3A12));
+    }
+
+    private static void Bomb(SKCanvas c)
+    {
+        Circle(c, 48, 86, 26, new SKColor(0, 0, 0, 50));
+        using (var body = Radial(new SKPoint(38, 44), 44, Hex(0x5A5F7A), Hex(0x15172A)))
+            c.DrawCircle(48, 56, 32, body);
+        Ring(c, 48, 56, 32, Ink, 4);
+        Circle(c, 36, 44, 8, new SKColor(255, 255, 255, 150));
+        var cap = new SKRect(40, 16, 58, 28);
+        using (var capPaint = Fill(Hex(0x8890AA)))
+            c.DrawRoundRect(cap, 4, 4, capPaint);
+        using (var fuse = Stroke(Hex(0x8A5A2B), 5))
+        {
+            using var path = new SKPath();
+            path.MoveTo(52, 17);
+            path.QuadTo(60, 4, 72, 10);
+            c.DrawPath(path, fuse);
+        }
+        Circle(c, 74, 10, 8, Hex(0xFFD23F));
+        Circle(c, 74, 10, 4, Hex(0xFFFFFF));
+    }
+
+    private static void Flame(SKCanvas c)
+    {
+        using (var outer = Radial(new SKPoint(48, 48), 50, Hex(0xFFF3B0), Hex(0xFF5A1F, 0)))
+            c.DrawCircle(48, 48, 50, outer);
+        using (var mid = Radial(new SKPoint(48, 48), 34, Hex(0xFFFFFF), Hex(0xFFB02E, 200)))
+            c.DrawCircle(48, 48, 32, mid);
+        Circle(c, 48, 48, 14, Hex(0xFFFFFF));
+    }
+
+    private static void Bonus(SKCanvas c, SKColor light, SKColor dark, Action<SKCanvas> icon)
+    {
+        var r = new SKRect(12, 12, Cell - 12, Cell - 12);
+        using (var glow = Radial(new SKPoint(48, 48), 48, light.WithAlpha(150), light.WithAlpha(0)))
+            c.DrawCircle(48, 48, 48, glow);
+        using (var body = Vertical(r, light, dark))
+            c.DrawRoundRect(r, 16, 16, body);
+        using (var edge = Stroke(Ink, 5))
+            c.DrawRoundRect(Inset(r, 2.5f), 15, 15, edge);
+        icon(c);
+    }
+
+    private static void Boot(SKCanvas c)
+    {
+        using var p = new SKPath();
+        p.MoveTo(54, 22);
+        p.LineTo(34, 52);
+        p.LineTo(48, 52);
+        p.LineTo(40, 76);
+        p.LineTo(64, 42);
+        p.LineTo(50, 42);
+        p.Close();
+        using var fill = Fill(Hex(0xFFF35C));
+        c.DrawPath(p, fill);
+        using var edge = Stroke(Ink, 4);
+        c.DrawPath(p, edge);
+    }
+
+    private static void MiniBomb(SKCanvas c)
+    {
+        Circle(c, 44, 54, 18, Hex(0x1D1F33));
+        Circle(c, 38, 48, 5, new SKColor(255, 255, 255, 140));
+        Circle(c, 60, 32, 5, Hex(0xFFD23F));
+        using var plus = Stroke(Hex(0xFFFFFF), 6);
+        c.DrawLine(66, 56, 66, 76, plus);
+        c.DrawLine(56, 66, 76, 66, plus);
+    }
+
+    private static void MiniFlame(SKCanvas c)
+    {
+        using var p = new SKPath();
+        p.MoveTo(48, 20);
+        p.CubicTo(70, 42, 68, 74, 48, 76);
+        p.CubicTo(28, 74, 26, 48, 40, 38);
+        p.CubicTo(40, 48, 46, 50, 48, 20);
+        using var fill = Fill(Hex(0xFFF35C));
+        c.DrawPath(p, fill);
+        using var edge = Stroke(Ink, 4);
+        c.DrawPath(p, edge);
+    }
+
+    private static void Key(SKCanvas c)
+    {
+        using var gold = Fill(Hex(0xFFD23F));
+        using var edge = Stroke(Ink, 5);
+        c.DrawCircle(34, 48, 16, gold);
+        c.DrawCircle(34, 48, 16, edge);
+        Circle(c, 34, 48, 6, Ink);
+        var shaft = new SKRect(48, 42, 82, 54);
+        c.DrawRect(shaft, gold);
+        c.DrawRect(shaft, edge);
+        c.DrawRect(new SKRect(68, 54, 76, 66), gold);
+        c.DrawRect(new SKRect(68, 54, 76, 66), edge);
+    }
+
+    private static void Door(SKCanvas c)
+    {
+        var r = new SKRect(18, 10, 78, 90);
+        using (var body = Vertical(r, Hex(0xB07BE0), Hex(0x6D3FA8)))
+        {
+            using var path = new SKPath();
+            path.AddRoundRect(new SKRoundRect(r, 30, 30));
+            c.DrawPath(path, body);
+        }
+        using (var edge = Stroke(Ink, 5))
+            c.DrawRoundRect(r, 30, 30, edge);
+        Circle(c, 64, 56, 6, Hex(0xFFD23F));
+    }
+
+    /// <summary>The hero: a round penguin with a red scarf, facing down (front), up (back), left or right.</summary>
+    public static void Penguin(SKCanvas c, float size, string facing)
+    {
+        float s = size / 96f;
+        c.Save();
+        c.Scale(s);
+        if (facing == "right")
+        {
+            c.Translate(96, 0);
+            c.Scale(-1, 1);
+        }
+        Circle(c, 48, 88, 24, new SKColor(0, 0, 0, 55));
+        using var edge = Stroke(Ink, 4.5f);
+        using (var feet = Fill(Hex(0xFF9F1C)))
+        {
+            c.DrawOval(36, 86, 10, 6, feet);
+            c.DrawOval(60, 86, 10, 6, feet);
+        }
+        var body = new SKRect(16, 12, 80, 90);
+        using (var bodyPaint = Vertical(body, Hex(0x3C4A7A), Hex(0x1E2646)))
+            c.DrawOval(body, bodyPaint);
+        c.DrawOval(body, edge);
+        bool side = facing is "left" or "right";
+        if (facing != "up")
+        {
+            var belly = side ? new SKRect(18, 34, 58, 86) : new SKRect(26, 34, 70, 86);
+            using var bellyPaint = Fill(Cream);
+            c.DrawOval(belly, bellyPaint);
+            float ex1 = side ? 28 : 38, ex2 = side ? 44 : 58;
+            Circle(c, ex1, 36, 7, Hex(0xFFFFFF));
+            Circle(c, ex2, 36, 7, Hex(0xFFFFFF));
+            Circle(c, ex1 + (side ? -2 : 0), 37, 3.5f, Ink);
+            Circle(c, ex2 + (side ? -2 : 0), 37, 3.5f, Ink);
+            using var beak = new SKPath();
+            float bx = side ? 20 : 48;
+            beak.MoveTo(bx - 8, 46);
+            beak.LineTo(bx + 8, 46);
+            beak.LineTo(side ? bx - 14 : bx, side ? 52 : 56);
+            beak.Close();
+            using var beakPaint = Fill(Hex(0xFF9F1C));
+            c.DrawPath(beak, beakPaint);
+            c.DrawPath(beak, edge);
+            Circle(c, side ? 22 : 30, 50, 4, Hex(0xFF8FA3, 180));
+            if (!side)
+                Circle(c, 66, 50, 4, Hex(0xFF8FA3, 180));
+        }
+        var scarf = new SKRect(20, 54, 76, 64);
+        using (var scarfPaint = Fill(Hex(0xE63946)))
+        {
+            c.DrawRoundRect(scarf, 5, 5, scarfPaint);
+            c.DrawRoundRect(new SKRect(facing == "up" ? 52 : 58, 58, facing == "up" ? 62 : 68, 76), 4, 4, scarfPaint);
+        }
+        c.DrawRoundRect(scarf, 5, 5, edge);
+        using (var wing = Fill(Hex(0x2A3560)))
+        {
+            if (!side || facing == "right" || facing == "left")
+            {
+                c.DrawOval(side ? 64 : 16, 62, 7, 16, wing);
+                if (!side)
+                    c.DrawOval(80, 62, 7, 16, wing);
+            }
+        }
+        c.Restore();
+    }
+
+    private static void Slime(SKCanvas c)
+    {
+        Circle(c, 48, 86, 28, new SKColor(0, 0, 0, 50));
+        using var path = new SKPath();
+        path.MoveTo(12, 84);
+        path.CubicTo(8, 40, 30, 14, 48, 14);
+        path.CubicTo(66, 14, 88, 40, 84, 84);
+        path.Close();
+        using (var body = Vertical(new SKRect(10, 14, 86, 86), Hex(0xFF8BD0), Hex(0xD9439A)))
+            c.DrawPath(path, body);
+        using (var edge = Stroke(Ink, 5))
+            c.DrawPath(path, edge);
+        Circle(c, 32, 34, 7, new SKColor(255, 255, 255, 150));
+        Eyes(c, 36, 60, 50, angry: false);
+        using var mouth = Stroke(Ink, 4);
+        c.DrawArc(new SKRect(40, 56, 56, 70), 20, 140, false, mouth);
+    }
+
+    private static void Ghost(SKCanvas c)
+    {
+        Circle(c, 48, 88, 24, new SKColor(0, 0, 0, 40));
+        using var path = new SKPath();
+        path.MoveTo(16, 82);
+        path.LineTo(16, 44);
+        path.CubicTo(16, 4, 80, 4, 80, 44);
+        path.LineTo(80, 82);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 80 - i * 16;
+            path.QuadTo(x - 4, 92, x - 8, 82);
+            path.QuadTo(x - 12, 72, x - 16, 82);
+        }
+        path.Close();
+        using (var body = Vertical(new SKRect(16, 8, 80, 90), Hex(0xD9C8FF), Hex(0x9A7BE8)))
+            c.DrawPath(path, body);
+        using (var edge = Stroke(Ink, 5))
+            c.DrawPath(path, edge);
+        Eyes(c, 38, 58, 42, angry: true);
+    }
+
+    private static void Spiky(SKCanvas c)
+    {
+        Circle(c, 48, 88, 24, new SKColor(0, 0, 0, 50));
+        using var star = new SKPath();
+        for (int i = 0; i < 20; i++)
+        {
+            float a = i * MathF.PI / 10f;
+            float r = i % 2 == 0 ? 42 : 31;
+            float x = 48 + r * MathF.Cos(a), y = 50 + r * MathF.Sin(a);
+            if (i == 0)
+                star.MoveTo(x, y);
+            else
+                star.LineTo(x, y);
+        }
+        star.Close();
+        using (var body = Radial(new SKPoint(40, 40), 48, Hex(0xFFD166), Hex(0xF07C1E)))
+            c.DrawPath(star, body);
+        using (var edge = Stroke(Ink, 4.5f))
+            c.DrawPath(star, edge);
+        Eyes(c, 38, 58, 46, angry: true);
+        using var mouth = Stroke(Ink, 4);
+        c.DrawLine(40, 64, 56, 64, mouth);
+    }
+
+    private static void Eyes(SKCanvas c, float x1, float x2, float y, bool angry)
+    {
+        Circle(c, x1, y, 9, Hex(0xFFFFFF));
+        Circle(c, x2, y, 9, Hex(0xFFFFFF));
+        Circle(c, x1 + 2, y + 1, 4.5f, Ink);
+        Circle(c, x2 - 2, y + 1, 4.5f, Ink);
+        if (!angry)
+            return;
+        using var brow = Stroke(Ink, 4.5f);
+        c.DrawLine(x1 - 9, y - 14, x1 + 7, y - 8, brow);
+        c.DrawLine(x2 + 9, y - 14, x2 - 7, y - 8, brow);
+    }
+}

@@ -1,0 +1,48 @@
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Headless;
+using KaboomKit.Game.Content;
+
+namespace KaboomKit.Desktop.Host;
+
+/// <summary>Runs the simulation with no window, graphics or sound, printing every log line as it is logged.</summary>
+public static class HeadlessMode
+{
+    public static int Run(Options options)
+    {
+        var log = new GameLog { Capture = false };
+        log.AddListener(line => Console.Out.WriteLine(line.Text));
+        var script = GameBoot.LoadScript(options, out var scriptError);
+        if (scriptError is not null)
+            return Fail(scriptError);
+        var runtime = GameBoot.Create(options, log, audio: null);
+        var (scene, sceneError) = GameBoot.FirstScene(runtime, options);
+        if (scene is null)
+            return Fail(sceneError!);
+        runtime.Scenes.LoadNow(scene);
+        var recorder = options.Record is null ? null : new InputRecorder();
+        var runner = new HeadlessRunner(runtime, script) { Recorder = recorder };
+        int frames = options.Frames ?? 600;
+        try
+        {
+            runner.Run(frames);
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith("line ", StringComparison.Ordinal))
+        {
+            return Fail($"KaboomKit: {options.Replay}: {e.Message}");
+        }
+        if (recorder is not null)
+            File.WriteAllText(options.Record!, recorder.Text);
+        if (options.DumpState is not null)
+        {
+            using var file = File.Create(options.DumpState);
+            StateDump.Write(runtime, file, GameSetup.StateSections(runtime));
+        }
+        return 0;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace KaboomKit.Desktop.Host;
+
+/// <summary>The command line of the game.</summary>
+public sealed record Options
+{
+    public string? Language { get; init; }
+    public string? Scene { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public bool Fullscreen { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Mute { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public string? DumpState { get; init; }
+    public string? ArtSheet { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: KaboomKit [options]
+
+          --language NAME     play in this language (English, Japanese, Turkish, ...) instead of the system's
+          --scene NAME        start on this scene instead of the first one
+          --seed N            seed of the game's random generator (default 1)
+          --data-dir DIR      keep the best score and settings in DIR
+          --fullscreen        start in fullscreen (F11 or Alt+Enter toggles it)
+          --window WxH        window size in pixels (default 1280x720)
+          --mute              no sound
+          --record FILE       write this session's input to FILE as an input script
+          --replay FILE       play the input script FILE
+          --frames N          exit after N frames
+          --screenshot FILE   save a PNG of the last frame drawn
+          --headless          no window, no graphics, no sound: run the game and print its log
+          --input FILE        with --headless, the input script to play (as --replay)
+          --dump-state FILE   with --headless, write a JSON snapshot after the last frame
+          --art-sheet FILE    write a PNG contact sheet of every sprite and exit
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and a one-line message.</summary>
+    public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                o = arg switch
+                {
+                    "--language" => o with { Language = Value() },
+                    "--scene" => o with { Scene = Value() },
+                    "--seed" => o with { Seed = Integer(arg, Value(), int.MinValue) },
+                    "--data-dir" => o with { DataDir = Value() },
+                    "--fullscreen" => o with { Fullscreen = true },
+                    "--window" => WithWindow(o, arg, Value()),
+                    "--mute" => o with { Mute = true },
+                    "--record" => o with { Record = Value() },
+                    "--replay" or "--input" => o with { Replay = Value() },
+                    "--frames" => o with { Frames = Integer(arg, Value(), 1) },
+                    "--screenshot" => o with { Screenshot = Value() },
+                    "--headless" => o with { Headless = true },
+                    "--dump-state" => o with { DumpState = Value() },
+                    "--art-sheet" => o with { ArtSheet = Value() },
+                    "--help" or "-h" => o with { Help = true },
+                    _ => throw new ArgumentException($"unknown option {arg}"),
+                };
+            }
+            catch (ArgumentException e)
+            {
+                return (null, $"KaboomKit: {e.Message} (see --help)");
+            }
+        }
+        return (o, null);
+    }
+
+    private static int Integer(string option, string text, int min) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min
+            ? v
+            : throw new ArgumentException($"{option} takes a whole number{(min > 0 ? $" of at least {min}" : "")}, not \"{text}\"");
+
+    private static Options WithWindow(Options o, string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 160 and <= 16384 && h is >= 90 and <= 16384)
+            return o with { WindowWidth = w, WindowHeight = h };
+        throw new ArgumentException($"{option} takes a size such as 1280x720, not \"{text}\"");
+    }
+}

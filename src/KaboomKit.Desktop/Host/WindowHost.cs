@@ -1,0 +1,187 @@
+using KaboomKit.Desktop.Art;
+using KaboomKit.Desktop.Input;
+using KaboomKit.Desktop.Rendering;
+using KaboomKit.Desktop.Sound;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Headless;
+using KaboomKit.Game.Content;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace KaboomKit.Desktop.Host;
+
+/// <summary>
+/// The game in a native window: a fixed 60 Hz loop of <see cref="Runtime.Frame"/>, the canvas drawn
+/// into an off-screen target and letterboxed into the window, sound, input and screenshots.
+/// </summary>
+public sealed class WindowHost : Microsoft.Xna.Framework.Game
+{
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Options _options;
+    private readonly GameLog _log;
+    private readonly InputScript? _script;
+    private readonly DesktopInput _input = new();
+    private readonly bool _deterministic;
+    private Runtime _runtime = null!;
+    private ScriptPlayer? _player;
+    private InputRecorder? _recorder;
+    private Renderer _renderer = null!;
+    private MonoGameAudio? _audio;
+    private RenderTarget2D _canvas = null!;
+    private SpriteBatch _present = null!;
+    private Rectangle _box;
+    private int _frames;
+    private bool _exitAfterDraw;
+    private bool _toggleHeld;
+
+    public WindowHost(Options options, GameLog log, InputScript? script)
+    {
+        _options = options;
+        _log = log;
+        _script = script;
+        _deterministic = options.Frames is not null || options.Replay is not null;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        MaxElapsedTime = TimeSpan.FromSeconds(0.25);
+        IsMouseVisible = true;
+        Window.Title = "Kaboom Kit";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        Deactivated += (_, _) => OnFocusLost();
+    }
+
+    /// <summary>Where the canvas is kept, for screenshots taken at the end of a frame.</summary>
+    public RenderTarget2D Canvas => _canvas;
+
+    public Exception? Failure { get; private set; }
+
+    protected override void LoadContent()
+    {
+        _audio = MonoGameAudio.TryOpen(Sounds.All, _options.Mute, _log.Info);
+        _runtime = GameBoot.Create(_options, _log, _audio);
+        var (scene, error) = GameBoot.FirstScene(_runtime, _options);
+        if (scene is null)
+        {
+            Failure = new ArgumentException(error);
+            Exit();
+            return;
+        }
+        using var kit = new ArtKit(FontFiles.LoadTypeface());
+        using var atlas = Atlas.Build(SpriteCatalogue.All, kit);
+        GalleryFit.AspectOf = name => atlas.Regions.TryGetValue(name, out var r) ? (float)r.Width / r.Height : 1f;
+        _renderer = new Renderer(GraphicsDevice, atlas, FontFiles.LoadBytes(), _log.Info);
+        _canvas = new RenderTarget2D(GraphicsDevice, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        _present = new SpriteBatch(GraphicsDevice);
+        _player = _script is null ? null : new ScriptPlayer(_script);
+        _recorder = _options.Record is null ? null : new InputRecorder();
+        _runtime.Scenes.LoadNow(scene);
+        OnResize();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_exitAfterDraw)
+            return;
+        HandleFullscreenKeys();
+        if (_player is null)
+            _input.Pump(_runtime.Input, IsActive, _box);
+        else
+            _player.Feed(_runtime, _frames);
+        _runtime.Frame(Runtime.FrameStep);
+        _recorder?.Capture(_runtime);
+        _frames++;
+        if (_options.Frames is int limit && _frames >= limit)
+            _exitAfterDraw = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var viewport = GraphicsDevice.PresentationParameters;
+        if (viewport.BackBufferWidth == 0 || viewport.BackBufferHeight == 0)
+            return;
+        GraphicsDevice.SetRenderTarget(_canvas);
+        _renderer.Draw(_runtime);
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Color.Black);
+        _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        _present.Draw(_canvas, _box, Color.White);
+        _present.End();
+        if (_exitAfterDraw)
+            Finish();
+    }
+
+    protected override void UnloadContent()
+    {
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _canvas?.Dispose();
+        _present?.Dispose();
+    }
+
+    private void Finish()
+    {
+        if (_options.Screenshot is not null)
+        {
+            Screenshot.Save(_canvas, _options.Screenshot);
+            _log.Info($"Screenshot saved to {_options.Screenshot}");
+        }
+        SaveRecording();
+        Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!_exitAfterDraw)
+            SaveRecording();
+        base.OnExiting(sender, args);
+    }
+
+    private void SaveRecording()
+    {
+        if (_recorder is not null && _options.Record is not null)
+            File.WriteAllText(_options.Record, _recorder.Text);
+    }
+
+    private void HandleFullscreenKeys()
+    {
+        var keys = Keyboard.GetState();
+        bool toggle = keys.IsKeyDown(Keys.F11) || ((keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt)) && keys.IsKeyDown(Keys.Enter));
+        if (toggle && !_toggleHeld && IsActive)
+        {
+            _graphics.ToggleFullScreen();
+            OnResize();
+        }
+        _toggleHeld = toggle;
+    }
+
+    private void OnResize()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0 && !_graphics.IsFullScreen &&
+            (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight))
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        _box = DesktopInput.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void OnFocusLost()
+    {
+        if (!_deterministic && _runtime is not null)
+            GameSetup.FocusLost(_runtime);
+    }
+}

@@ -1,0 +1,78 @@
+using KaboomKit.Desktop.Art;
+using KaboomKit.Desktop.Host;
+using KaboomKit.Engine.Device;
+
+namespace KaboomKit.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var (options, error) = Options.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+        try
+        {
+            if (options.ArtSheet is not null)
+            {
+                using var kit = new ArtKit(FontFiles.LoadTypeface());
+                ArtSheet.Write(options.ArtSheet, kit);
+                Console.WriteLine($"Art sheet written to {options.ArtSheet}");
+                return 0;
+            }
+            return options.Headless ? HeadlessMode.Run(options) : RunWindow(options);
+        }
+        catch (Exception e)
+        {
+            return CrashLog.Report(e, GameBoot.DataFolderOf(options));
+        }
+    }
+
+    private static int RunWindow(Options options)
+    {
+        var log = new GameLog { Capture = false };
+        log.AddListener(line => Console.Out.WriteLine(line.Text));
+        var script = GameBoot.LoadScript(options, out var scriptError);
+        if (scriptError is not null)
+        {
+            Console.Error.WriteLine(scriptError);
+            return 2;
+        }
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(options, log, script);
+        }
+        catch (Exception e) when (GraphicsProblem.IsOne(e))
+        {
+            Console.Error.WriteLine($"KaboomKit: no usable display or OpenGL graphics ({GraphicsProblem.Describe(e)}). Try --headless to run without a window.");
+            return 1;
+        }
+        using (host)
+        {
+            try
+            {
+                host.Run();
+            }
+            catch (Exception e) when (GraphicsProblem.IsOne(e))
+            {
+                Console.Error.WriteLine($"KaboomKit: no usable display or OpenGL graphics ({GraphicsProblem.Describe(e)}). Try --headless to run without a window.");
+                return 1;
+            }
+        }
+        if (host.Failure is not null)
+        {
+            Console.Error.WriteLine(host.Failure.Message);
+            return 2;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,103 @@
+using FontStashSharp;
+using KaboomKit.Desktop.Art;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace KaboomKit.Desktop.Rendering;
+
+/// <summary>
+/// Draws the frame's render list onto the logical canvas: the world through the scene's camera,
+/// then the interface on top, labels through FontStashSharp.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly Texture2D _atlas;
+    private readonly Dictionary<string, Rectangle> _regions;
+    private readonly FontSystem _fonts;
+    private readonly TextLayout _text;
+    private readonly RenderList _list = new();
+    private readonly HashSet<string> _missing = [];
+    private readonly Action<string> _warn;
+
+    public Renderer(GraphicsDevice device, Atlas atlas, byte[] font, Action<string> warn)
+    {
+        _device = device;
+        _warn = warn;
+        _batch = new SpriteBatch(device);
+        _atlas = new Texture2D(device, atlas.Image.Width, atlas.Image.Height, false, SurfaceFormat.Color);
+        _atlas.SetData(atlas.Image.Bytes);
+        _regions = atlas.Regions.ToDictionary(r => r.Key, r => new Rectangle(r.Value.X, r.Value.Y, r.Value.Width, r.Value.Height), StringComparer.Ordinal);
+        _fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 2f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
+        _fonts.AddFont(font);
+        _text = new TextLayout(_fonts);
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        _list.Gather(runtime);
+        _device.Clear(ToColor(_list.Background));
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        var camera = _list.Camera;
+        float ppu = camera is null ? 1f : RuntimeOptions.CanvasHeight / (2f * camera.OrthographicSize);
+        var cameraPosition = camera?.Transform.Position ?? default;
+        foreach (ref readonly var item in _list.Items)
+        {
+            XnaVector2 centre;
+            XnaVector2 size;
+            if (item.Interface)
+            {
+                centre = new XnaVector2(RuntimeOptions.CanvasWidth / 2f + item.Center.X, RuntimeOptions.CanvasHeight / 2f - item.Center.Y);
+                size = new XnaVector2(item.Size.X, item.Size.Y);
+            }
+            else
+            {
+                if (camera is null)
+                    continue;
+                centre = new XnaVector2(
+                    RuntimeOptions.CanvasWidth / 2f + (item.Center.X - cameraPosition.X) * ppu,
+                    RuntimeOptions.CanvasHeight / 2f - (item.Center.Y - cameraPosition.Y) * ppu);
+                size = new XnaVector2(item.Size.X * ppu, item.Size.Y * ppu);
+            }
+            if (item.Kind == DrawKind.Text)
+                _text.Draw(_batch, item, centre);
+            else
+                DrawSprite(item, centre, size);
+        }
+        _batch.End();
+    }
+
+    private void DrawSprite(in DrawItem item, XnaVector2 centre, XnaVector2 size)
+    {
+        if (item.Color.A <= 0f || size.X == 0f || size.Y == 0f)
+            return;
+        if (!_regions.TryGetValue(item.Sprite, out var source))
+        {
+            if (item.Sprite.Length > 0 && _missing.Add(item.Sprite))
+                _warn($"No artwork for sprite \"{item.Sprite}\"");
+            return;
+        }
+        var scale = new XnaVector2(size.X / source.Width, size.Y / source.Height);
+        var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
+        _batch.Draw(_atlas, centre, source, ToColor(item.Color), -MathHelper.ToRadians(item.Rotation), origin, scale, SpriteEffects.None, 0f);
+    }
+
+    public static Color ToColor(Color4 c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _atlas.Dispose();
+        _fonts.Dispose();
+    }
+}
