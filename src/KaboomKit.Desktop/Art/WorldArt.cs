@@ -143,11 +143,24 @@ public static class WorldArt
 
     private static void Flame(SKCanvas c)
     {
-        using (var outer = Radial(new SKPoint(48, 48), 50, Hex(0xFFF3B0), Hex(0xFF5A1F, 0)))
-            c.DrawCircle(48, 48, 50, outer);
-        using (var mid = Radial(new SKPoint(48, 48), 34, Hex(0xFFFFFF), Hex(0xFFB02E, 200)))
-            c.DrawCircle(48, 48, 32, mid);
-        Circle(c, 48, 48, 14, Hex(0xFFFFFF));
+        using (var outer = Radial(new SKPoint(48, 48), 48, Hex(0xFFB02E), Hex(0xFF3D00, 0)))
+            c.DrawCircle(48, 48, 48, outer);
+        using var petals = new SKPath();
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8f;
+            float r = i % 2 == 0 ? 44 : 30;
+            float x = 48 + r * MathF.Cos(a), y = 48 + r * MathF.Sin(a);
+            if (i == 0)
+                petals.MoveTo(x, y);
+            else
+                petals.LineTo(x, y);
+        }
+        petals.Close();
+        using (var fire = Radial(new SKPoint(48, 48), 44, Hex(0xFFF3B0), Hex(0xFF7A1A)))
+            c.DrawPath(petals, fire);
+        using (var core = Radial(new SKPoint(48, 48), 24, Hex(0xFFFFFF), Hex(0xFFE36B)))
+            c.DrawCircle(48, 48, 22, core);
     }
 
     private static void Bonus(SKCanvas c, SKColor light, SKColor dark, Action<SKCanvas> icon)
@@ -264,9 +277,9 @@ public static class WorldArt
             Circle(c, ex2 + (side ? -2 : 0), 37, 3.5f, Ink);
             using var beak = new SKPath();
             float bx = side ? 20 : 48;
-            beak.MoveTo(bx - 8, 46);
-            beak.LineTo(bx + 8, 46);
-            beak.LineTo(side ? bx - 14 : bx, side ? 52 : 56);
+            beak.MoveTo(bx - 8, 44);
+            beak.LineTo(bx + 8, 44);
+            beak.LineTo(side ? bx - 14 : bx, side ? 49 : 53);
             beak.Close();
             using var beakPaint = Fill(Hex(0xFF9F1C));
             c.DrawPath(beak, beakPaint);
@@ -275,11 +288,11 @@ public static class WorldArt
             if (!side)
                 Circle(c, 66, 50, 4, Hex(0xFF8FA3, 180));
         }
-        var scarf = new SKRect(20, 54, 76, 64);
+        var scarf = new SKRect(22, 60, 74, 69);
         using (var scarfPaint = Fill(Hex(0xE63946)))
         {
             c.DrawRoundRect(scarf, 5, 5, scarfPaint);
-            c.DrawRoundRect(new SKRect(facing == "up" ? 52 : 58, 58, facing == "up" ? 62 : 68, 76), 4, 4, scarfPaint);
+            c.DrawRoundRect(new SKRect(facing == "up" ? 50 : 56, 64, facing == "up" ? 59 : 65, 80), 4, 4, scarfPaint);
         }
         c.DrawRoundRect(scarf, 5, 5, edge);
         using (var wing = Fill(Hex(0x2A3560)))

@@ -1,7 +1,6 @@
 using FontStashSharp;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.UI;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -24,14 +23,14 @@ internal sealed class TextLayout(FontSystem fonts)
             TextAlignment.Right => measured.X,
             _ => measured.X / 2f,
         };
-        var origin = new XnaVector2(x, measured.Y / 2f);
-        float rotation = -MathHelper.ToRadians(item.Rotation);
+        // The font scales its origin with its resolution factor, so the text is placed by its corner instead.
+        var corner = centre - new XnaVector2(x, measured.Y / 2f);
         if (item.Outline.A > 0f)
         {
             int amount = Math.Max(2, size / 10);
-            font.DrawText(batch, text, centre, Renderer.ToColor(item.Outline), rotation, origin + new XnaVector2(amount, amount), effect: FontSystemEffect.Stroked, effectAmount: amount);
+            font.DrawText(batch, text, corner - new XnaVector2(amount, amount), Renderer.ToColor(item.Outline), effect: FontSystemEffect.Stroked, effectAmount: amount);
         }
-        font.DrawText(batch, text, centre, Renderer.ToColor(item.Color), rotation, origin);
+        font.DrawText(batch, text, corner, Renderer.ToColor(item.Color));
     }
 
     private string Wrap(DynamicSpriteFont font, string text, int size, int width)

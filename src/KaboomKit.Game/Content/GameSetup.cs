@@ -1,22 +1,22 @@
 using KaboomKit.Engine;
 using KaboomKit.Engine.Headless;
+using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Content;
 
 /// <summary>What a host needs to run the game: its scenes, the scene it opens on, its state for tools.</summary>
 public static class GameSetup
 {
-    public static string FirstScene => GalleryScene.Name;
+    public static string FirstScene => GameScene.Name;
 
-    public static void Register(Runtime runtime, IReadOnlyList<string> spriteNames) =>
-        GalleryScene.Register(runtime, spriteNames);
-
-    public static IEnumerable<IStateSection> StateSections(Runtime runtime)
+    public static void Register(Runtime runtime, IReadOnlyList<string> spriteNames)
     {
-        _ = runtime;
-        return [];
+        GameScene.Register(runtime);
+        GalleryScene.Register(runtime, spriteNames);
     }
 
+    public static IEnumerable<IStateSection> StateSections(Runtime runtime) => GameState.Sections(runtime);
+
     /// <summary>The window lost focus: a running game pauses as with its pause button.</summary>
-    public static void FocusLost(Runtime runtime) => _ = runtime;
+    public static void FocusLost(Runtime runtime) => KeyboardShortcuts.PauseIfRunning(runtime);
 }

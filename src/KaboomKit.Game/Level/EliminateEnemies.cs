@@ -1,0 +1,34 @@
+using KaboomKit.Engine.Physics;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Player;
+
+namespace KaboomKit.Game.Level;
+
+/// <summary>The blast's trigger: every enemy that stays inside it is counted, scored and removed, once.</summary>
+public sealed class EliminateEnemies : Component
+{
+    public LevelManager Manager = null!;
+
+    protected override void Awake() => Manager = Runtime.FindObjectOfType<LevelManager>()!;
+
+    protected override void OnTriggerEnter(Collider2D other) => OnTriggerStay(other);
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        var enemy = other.GameObject.GetComponent<EnemyMovement>();
+        if (enemy is null || enemy.dead)
+            return;
+        UIManager.KilledEnemies++;
+        UIManager.LevelScore += enemy.ScoreOnKill;
+        enemy.dead = true;
+        Manager.EnemiesDead++;
+        var cell = Manager.Block[enemy.BlockNumber];
+        // Two enemies can share a cell; only the one hit goes, so the level can still be cleared.
+        if (cell.Obj == other.GameObject)
+            Runtime.Destroy(cell.Obj);
+        cell.Obj = null;
+        cell.IsTaken = (int)BlockState.Free;
+        if (!other.GameObject.IsDestroyed)
+            Runtime.Destroy(other.GameObject);
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Player;
+
+namespace KaboomKit.Game.Level;
+
+/// <summary>
+/// Owns the block grid of a level: lays out the border and the pillars, then over the next frames
+/// the boxes with their bonuses and the enemies, and says when the level is ready.
+/// </summary>
+public sealed partial class LevelManager : Component
+{
+    public const string PlayerMissing = "Tilecraft Blaster: Couldn't find player's game object.";
+
+    /// <summary>The cell edge length shared by every component; only <see cref="Setup"/> writes it.</summary>
+    public static int BlockSize;
+
+    public Template? Box;
+    public Template? Obstacle;
+    public GameObject? Player;
+    public int NumberOfBoxes;
+    public int CreatedBoxs;
+    public int BoxScore = 1;
+    public int EnemySpeed = 10;
+    public bool bCallWin;
+    public EnemiesVars[] Enemy = [];
+    public int EnemiesAmount;
+    public int EnemiesDead;
+    public int BlocksPerRow;
+    public int Rows;
+    public int Blocksize;
+    public int NextObstacleRow;
+    public int NextObstacle;
+    public int FirstBlock;
+    public int LastBlock;
+    public int StartingBlock;
+    public bool GameReady;
+    public bool GamePaused;
+    public int iBombLimit = 1;
+    public BlockVars[] Block = [];
+    public BonusVars[] Bonus = [];
+    public bool KillAllEnemies;
+    public bool FindDoor;
+    public bool FindKey;
+    public bool DoorHidden = true;
+    public bool KeyHidden = true;
+    public Template? Key;
+    public bool KeyCreated;
+    public bool DoorCreated;
+    public Template? Door;
+
+    private readonly List<GameObject> _found = [];
+
+    protected override void Awake() => Setup();
+
+    /// <summary>Lays out a fresh grid: obstacles on the outer ring and the pillars, the player on the starting cell.</summary>
+    public void Setup()
+    {
+        BlockSize = Blocksize;
+        if (Player is null)
+        {
+            Runtime.FindWithTag("Player", _found);
+            if (_found.Count == 0)
+            {
+                Runtime.Log.Error(PlayerMissing);
+                Enabled = false;
+            }
+            else
+            {
+                Player = _found[^1];
+            }
+        }
+
+        int w = BlocksPerRow, r = Rows, s = BlockSize;
+        Block = new BlockVars[w * r];
+        int x0 = w * s / 2 - s / 2, y0 = r * s / 2 - s / 2;
+        for (int i = 0; i < Block.Length; i++)
+            Block[i] = new BlockVars { Pos = new Vector3(x0 - i % w * s, y0 - i / w * s, 0f) };
+
+        NextObstacleRow = 2;
+        NextObstacle = 2 * w + 2;
+        FirstBlock = w;
+        LastBlock = 2 * w - 1;
+        StartingBlock = 2 * w - 2;
+
+        for (int i = 0; i < Block.Length; i++)
+        {
+            if (i < w || i >= w * (r - 1))
+            {
+                MakeObstacle(i);
+            }
+            else if (i == FirstBlock)
+            {
+                MakeObstacle(i);
+                FirstBlock += w;
+            }
+            else if (i == LastBlock)
+            {
+                MakeObstacle(i);
+                LastBlock += w;
+            }
+            else if (i == NextObstacle)
+            {
+                MakeObstacle(i);
+                if (i + 1 == LastBlock || i + 2 == LastBlock)
+                {
+                    NextObstacleRow += 2;
+                    NextObstacle = w * NextObstacleRow + 2;
+                }
+                else
+                {
+                    NextObstacle += 2;
+                }
+            }
+        }
+
+        if (Player is not null)
+        {
+            Player.Transform.Position = Block[StartingBlock].Pos;
+            if (Player.GetComponent<Movement>() is { } movement)
+            {
+                movement.PlayerBlock = StartingBlock;
+                movement.StartingBlock = StartingBlock;
+                // A move still under way from the last level ends here, on the starting cell.
+                movement.Moving = false;
+            }
+        }
+        CreatedBoxs = 0;
+        _boxTarget = NumberOfBoxes;
+        Array.Clear(_enemyCapped);
+        if (_enemyCapped.Length != Enemy.Length)
+            _enemyCapped = new bool[Enemy.Length];
+    }
+
+    protected override void Update()
+    {
+        if (CreatedBoxs < _boxTarget)
+            CreateBoxs();
+        if (CreatedBoxs != _boxTarget)
+            return;
+        bool created = false;
+        for (int n = 0; n < Enemy.Length; n++)
+        {
+            if (Enemy[n].Created < Enemy[n].Amount && !_enemyCapped[n])
+            {
+                CreateEnemies(n);
+                created = true;
+            }
+        }
+        if (!created)
+            GameReady = true;
+    }
+
+    /// <summary>Empties the grid and the level's counters for a level change; <see cref="Reset"/> follows 3 s later.</summary>
+    public void Clear()
+    {
+        EnemiesAmount = 0;
+        EnemiesDead = 0;
+        foreach (var kind in Bonus)
+            kind.Created = 0;
+        foreach (var cell in Block)
+        {
+            cell.Obj = null;
+            cell.IsTaken = (int)BlockState.Free;
+        }
+        RemoveTagged("Destroyable");
+        RemoveTagged("Obstacle");
+        RemoveTagged("Enemy");
+        RemoveTagged("Bonus");
+        RemoveTagged("Bomb");
+        Invoke(nameof(Reset), 3f);
+    }
+
+    /// <summary>Allows the next level's win to be scheduled.</summary>
+    public void Reset() => bCallWin = false;
+
+    /// <summary>The number of cells holding a bomb.</summary>
+    public int BombCount()
+    {
+        int count = 0;
+        foreach (var cell in Block)
+        {
+            if (cell.IsTaken == (int)BlockState.Bomb)
+                count++;
+        }
+        return count;
+    }
+
+    private void RemoveTagged(string tag)
+    {
+        Runtime.FindWithTag(tag, _found);
+        foreach (var obj in _found)
+            Runtime.Destroy(obj);
+    }
+
+    private void MakeObstacle(int i)
+    {
+        var cell = Block[i];
+        if (Obstacle is not null)
+            cell.Obj = Place(Obstacle, cell.Pos, rotation: 0f);
+        cell.IsTaken = (int)BlockState.Obstacle;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> on a cell, scaled by the cell size.</summary>
+    private GameObject Place(Template template, Vector3 position, float? rotation)
+    {
+        var copy = Runtime.Instantiate(template, position, rotation);
+        copy.Transform.LocalScale = new Vector3(template.Scale.X * BlockSize, template.Scale.Y * BlockSize, template.Scale.Z);
+        return copy;
+    }
+}

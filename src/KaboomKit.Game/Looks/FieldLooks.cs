@@ -1,0 +1,126 @@
+using System.Numerics;
+using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Level;
+
+namespace KaboomKit.Game.Looks;
+
+/// <summary>An obstacle on the outer ring looks like a wall, one inside like a pillar.</summary>
+public sealed class ObstacleLook : Component
+{
+    protected override void Awake()
+    {
+        var level = Runtime.FindObjectOfType<LevelManager>();
+        if (level is null)
+            return;
+        var p = Transform.Position;
+        int size = LevelManager.BlockSize;
+        int x0 = level.BlocksPerRow * size / 2 - size / 2, y0 = level.Rows * size / 2 - size / 2;
+        float xMin = x0 - (level.BlocksPerRow - 1) * size, yMin = y0 - (level.Rows - 1) * size;
+        bool border = p.X >= x0 - 0.01f || p.X <= xMin + 0.01f || p.Y >= y0 - 0.01f || p.Y <= yMin + 0.01f;
+        if (border)
+            GameObject.GetComponent<SpriteRenderer>()!.Sprite = "wall";
+    }
+}
+
+/// <summary>A lit bomb swells and flashes faster as its fuse runs down.</summary>
+public sealed class BombLook : Component
+{
+    private Bomb _bomb = null!;
+    private SpriteRenderer _sprite = null!;
+    private float _phase;
+
+    protected override void Awake()
+    {
+        _bomb = GameObject.GetComponent<Bomb>()!;
+        _sprite = GameObject.GetComponent<SpriteRenderer>()!;
+    }
+
+    protected override void Update()
+    {
+        float left = _bomb.ExplosionReload <= 0f ? 0f : _bomb.ExplosionTimer / _bomb.ExplosionReload;
+        _phase += Runtime.Time.DeltaTime * (6f + 18f * (1f - left));
+        float pulse = 0.5f + 0.5f * MathF.Sin(_phase);
+        float size = 0.86f + 0.1f * pulse;
+        _sprite.Size = new Vector2(size, size);
+        float red = (1f - left) * pulse;
+        _sprite.Color = new Color4(1f, 1f - 0.6f * red, 1f - 0.7f * red);
+    }
+}
+
+/// <summary>A bonus lying in the open glows gently.</summary>
+public sealed class BonusLook : Component
+{
+    private SpriteRenderer _sprite = null!;
+    private float _phase;
+
+    protected override void Awake()
+    {
+        _sprite = GameObject.GetComponent<SpriteRenderer>()!;
+        _phase = Transform.Position.X + Transform.Position.Y;
+    }
+
+    protected override void Update()
+    {
+        _phase += Runtime.Time.DeltaTime * 4f;
+        float s = 0.9f + 0.06f * MathF.Sin(_phase);
+        _sprite.Size = new Vector2(s, s);
+    }
+}
+
+/// <summary>The flame of a blast flares up and fades out.</summary>
+public sealed class FlameFade : Component
+{
+    public float Duration { get; set; } = 0.5f;
+    private SpriteRenderer _sprite = null!;
+    private float _age;
+
+    protected override void Awake() => _sprite = GameObject.GetComponent<SpriteRenderer>()!;
+
+    protected override void Update()
+    {
+        _age += Runtime.Time.DeltaTime;
+        float t = Math.Min(1f, _age / Duration);
+        float size = 0.8f + 0.35f * MathF.Sin(MathF.Min(1f, t * 3f) * MathF.PI / 2f);
+        _sprite.Size = new Vector2(size, size);
+        _sprite.Color = Color4.White.WithAlpha(t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f);
+    }
+}
+
+/// <summary>A widget that fades with the sprite of its parent, such as the level banner's text.</summary>
+public sealed class FollowAlpha : Component
+{
+    private UiWidget _own = null!;
+    private UiWidget? _parent;
+
+    protected override void Awake()
+    {
+        _own = GameObject.GetComponent<UiWidget>()!;
+        _parent = Transform.Parent?.GameObject.GetComponent<UiWidget>();
+    }
+
+    protected override void Update()
+    {
+        if (_parent is not null)
+            _own.Alpha = _parent.Alpha;
+    }
+}
+
+/// <summary>The title artwork floats up and down.</summary>
+public sealed class TitleBob : Component
+{
+    public float Amplitude { get; set; } = 8f;
+    public float Speed { get; set; } = 2f;
+    private Vector3 _rest;
+    private float _phase;
+
+    protected override void Awake() => _rest = Transform.LocalPosition;
+
+    protected override void Update()
+    {
+        _phase += Runtime.Time.DeltaTime * Speed;
+        Transform.LocalPosition = _rest + new Vector3(0f, Amplitude * MathF.Sin(_phase), 0f);
+    }
+}

@@ -1,0 +1,70 @@
+using KaboomKit.Engine.UI;
+
+namespace KaboomKit.Game.State;
+
+/// <summary>The captions, share text and artwork of the device's language.</summary>
+public sealed partial class GameScript
+{
+    public const string TurkishInstructions = "Joystick ile Kabumcu Kit'u hareket ettirin, sağdaki butona basarak bomba yerleşin ve tüm düşmanları yok edin!";
+
+    public void DoLocalization()
+    {
+        var m = m_MainManager;
+        string languageName = Runtime.Device.SystemLanguage;
+        var language = GameLanguages.Of(languageName);
+        m.strLevel = "LEVEL";
+        m.strScore = "SCORE";
+        m.strBestScore = "BEST SCORE: ";
+        SetText("Label - Score Text", "SCORE");
+        SetText("Label - Highscore", "HIGHSCORE !");
+        SetSprite("03_play", "share_en");
+        SetSprite("info 1", "frame1");
+        m.strShare = "I got [POINT] points in KABOOM KIT! [LINK]";
+        m.bForJapan = false;
+        string code;
+        if (language == GameLanguage.Japanese)
+        {
+            m.bForJapan = true;
+            SetText("Label - Info Text", "");
+            SetSprite("info 1", "frame1_japanese");
+            m.strShare = "カブーム キットで[POINT]ポイントを獲得しました！ [LINK]";
+            code = "ja";
+        }
+        else if (language == GameLanguage.Turkish)
+        {
+            if (Find("Label - Info Text")?.GetComponent<UiLabel>() is { } info)
+            {
+                info.Text = TurkishInstructions;
+                info.FontSize = 25;
+            }
+            m.strLevel = "SEVIYE";
+            m.strScore = "SKOR";
+            m.strBestScore = "EN IYI SKOR: ";
+            SetText("Label - Score Text", "SKOR");
+            SetText("Label - Highscore", "YUKSEK SKOR !");
+            m.strShare = "KABUMCU KIT oyununda [POINT] puan aldım! [LINK]";
+            SetSprite("03_play", "share_tr");
+            code = "tr";
+        }
+        else
+        {
+            return;
+        }
+        SetSprite("title", "menu_" + languageName);
+        SetSprite("btn_start", "start_" + languageName);
+        SetSprite("btn_more", "moregames_" + code);
+        SetSprite("settings_bg", "settings_" + languageName + "@sprite");
+    }
+
+    private void SetText(string objectName, string text)
+    {
+        if (Find(objectName)?.GetComponent<UiLabel>() is { } label)
+            label.Text = text;
+    }
+
+    private void SetSprite(string objectName, string sprite)
+    {
+        if (Find(objectName)?.GetComponent<UiSprite>() is { } widget)
+            widget.SpriteName = sprite;
+    }
+}

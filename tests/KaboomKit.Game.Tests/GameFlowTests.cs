@@ -1,0 +1,186 @@
+using KaboomKit.Engine.Headless;
+using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.Store;
+using KaboomKit.Game.Player;
+using KaboomKit.Game.State;
+
+namespace KaboomKit.Game.Tests;
+
+public class GameFlowTests
+{
+    private static readonly string[] RunningOnly = ["Label - Timer", "clock", "Label - Score", "pause", "btn_play", "btn_replay", "Endpopup", "Settings", "Canvas", "Joystick2", "level"];
+    private static readonly string[] TitleScreen = ["black", "title", "btn_start", "penguin", "Infopopup", "btn_more", "btn_settings"];
+
+    [Fact]
+    public void The_scene_starts_on_the_title_screen_holding_the_level()
+    {
+        var play = Play.Open();
+        Assert.All(RunningOnly, name => Assert.False(play.Shown(name), name));
+        Assert.All(TitleScreen, name => Assert.True(play.Shown(name), name));
+        Assert.True(play.Level.GamePaused);
+        Assert.False(play.Main.bRunning);
+        Assert.Equal(1f, play.Runtime.Time.TimeScale);
+        Assert.False(play.Main.m_Player!.GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.Equal("0", play.Main.lblEndScore!.Text);
+        Assert.Contains("Highscore: 0", play.Log.Texts);
+        float before = play.Main.fTimeLeft;
+        play.Seconds(3);
+        Assert.Equal(before, play.Main.fTimeLeft);
+    }
+
+    [Fact]
+    public void The_start_button_runs_a_99_second_level_1_with_2_seconds_of_protection()
+    {
+        var play = Play.Open();
+        play.Tap("btn_start");
+        Assert.True(play.Main.bRunning);
+        Assert.False(play.Level.GamePaused);
+        Assert.InRange(play.Main.fTimeLeft, 98.9f, 99f);
+        Assert.Equal("LEVEL - 1", play.TextOf("Label - Level"));
+        Assert.All(["pause", "Label - Score", "Label - Timer", "clock", "Canvas", "Joystick2", "level"], n => Assert.True(play.Shown(n), n));
+        Assert.All(["black", "title", "btn_start", "penguin", "Infopopup", "btn_more", "btn_settings"], n => Assert.False(play.Shown(n), n));
+        Assert.True(play.Damage.Protection);
+        Assert.Contains("oneshot Player winning 1", play.Audio.Events);
+        Assert.Contains("Start Click", play.Log.Texts);
+        play.Seconds(2.1f);
+        Assert.False(play.Damage.Protection);
+        Assert.True(play.Main.m_Player!.GetComponent<SpriteRenderer>()!.Enabled);
+    }
+
+    [Fact]
+    public void Pausing_stops_game_time_and_resuming_finds_the_countdown_unchanged()
+    {
+        var play = Play.Open();
+        play.StartGame();
+        play.Seconds(1);
+        play.Tap("pause");
+        float left = play.Main.fTimeLeft;
+        Assert.Equal(0f, play.Runtime.Time.TimeScale);
+        Assert.True(play.Level.GamePaused);
+        Assert.True(play.Shown("btn_play") && play.Shown("btn_replay") && play.Shown("black"));
+        Assert.False(play.Shown("Canvas") || play.Shown("pause") || play.Shown("Label - Timer"));
+        play.Seconds(5);
+        Assert.Equal(left, play.Main.fTimeLeft);
+        play.Tap("btn_play");
+        Assert.Equal(1f, play.Runtime.Time.TimeScale);
+        Assert.False(play.Level.GamePaused);
+        Assert.True(play.Shown("Canvas") && play.Shown("pause") && play.Shown("Label - Timer") && play.Shown("clock"));
+        Assert.False(play.Shown("btn_play") || play.Shown("black"));
+    }
+
+    [Fact]
+    public void Restarting_from_the_pause_screen_lands_on_a_title_screen_at_normal_speed()
+    {
+        var play = Play.Open();
+        play.StartGame();
+        UIManager.LevelScore = 30;
+        play.Tap("pause");
+        play.Tap("btn_replay");
+        play.Frames(2);
+        Assert.Equal(1f, play.Runtime.Time.TimeScale);
+        Assert.True(play.Shown("btn_start"));
+        Assert.False(play.Main.bRunning);
+        Assert.Equal(0, UIManager.LevelScore);
+        Assert.Equal(1, play.Main.iLevel);
+        Assert.Single(play.Runtime.Objects, o => o.Name == "Main Manager");
+    }
+
+    [Fact]
+    public void The_settings_panel_opens_and_closes_without_touching_the_game()
+    {
+        var play = Play.Open();
+        play.Tap("btn_settings");
+        Assert.True(play.Shown("Settings") && play.Shown("black"));
+        Assert.False(play.Shown("btn_start") || play.Shown("title"));
+        play.Tap("btn_close");
+        Assert.False(play.Shown("Settings") || play.Shown("black"));
+        Assert.True(play.Shown("btn_start") && play.Shown("title") && play.Shown("btn_settings"));
+        Assert.True(play.Level.GamePaused);
+        Assert.False(play.Main.bRunning);
+    }
+
+    [Fact]
+    public void A_scripted_game_that_lets_99_seconds_pass_ends_on_time_out_in_the_same_frame()
+    {
+        var play = Play.Open();
+        var runner = new HeadlessRunner(play.Runtime, InputScript.Parse("5 tap btn_start"));
+        runner.Run(8);
+        Assert.True(play.Main.bRunning);
+        UIManager.LevelScore = 7;
+        bool ended = runner.RunUntil(() => !play.Main.bRunning, 99 * 60 + 10);
+        Assert.True(ended);
+        Assert.True(play.Main.bTimeOut);
+        Assert.True(play.Shown("Endpopup"));
+        Assert.Equal("00", play.Main.lblTimer!.Text);
+        Assert.Equal("7", play.TextOf("Label - End Score"));
+        Assert.True(play.Level.GamePaused);
+        Assert.False(play.Level.GameReady);
+        Assert.Equal("time_out", play.OneShots.Last());
+        Assert.Equal(7, play.Store.GetInt("HIGHSCORE"));
+        Assert.Contains("Game Over !", play.Log.Texts);
+        Assert.True(play.Shown("Canvas"));
+    }
+
+    [Theory]
+    [InlineData(0L, 0, false, false, null)]
+    [InlineData(340L, 340, true, false, 340)]
+    [InlineData(100L, 340, false, true, 340)]
+    [InlineData(5L, 0, true, false, 5)]
+    [InlineData(5_000_000_000L, 0, true, false, int.MaxValue)]
+    public void The_best_score_rule(long score, int stored, bool newBest, bool bestLine, int? storedAfter)
+    {
+        var store = new MemoryStore();
+        if (stored != 0)
+            store.SetInt("HIGHSCORE", stored);
+        var play = Play.Open(store: store);
+        play.Main.iScore = score;
+        play.Main.GameOver2();
+        play.Frames(1);
+        Assert.True(play.Shown("Endpopup"));
+        Assert.Equal(newBest, play.Shown("Label - Highscore"));
+        Assert.Equal(newBest, play.Shown("fx_effect"));
+        Assert.Equal(bestLine, play.Shown("Label - Best Score"));
+        if (bestLine)
+            Assert.Equal($"BEST SCORE: {stored}", play.TextOf("Label - Best Score"));
+        Assert.Equal(storedAfter.HasValue, store.HasKey("HIGHSCORE"));
+        if (storedAfter is int value)
+            Assert.Equal(value, store.GetInt("HIGHSCORE"));
+    }
+
+    [Fact]
+    public void Losing_the_last_life_shows_the_end_one_second_later_and_a_pause_holds_it()
+    {
+        var play = Play.Open();
+        play.StartGame();
+        play.Damage.Lives = 0;
+        play.Frames(1);
+        Assert.False(play.Main.bRunning);
+        Assert.False(play.Shown("Canvas") || play.Shown("Joystick2"));
+        Assert.Contains("Die", play.Log.Texts);
+        play.Frames(30);
+        play.Main.m_Black!.SetActive(false);
+        play.Runtime.Time.TimeScale = 0f;
+        play.Seconds(5);
+        Assert.False(play.Shown("Endpopup"));
+        play.Runtime.Time.TimeScale = 1f;
+        play.Frames(31);
+        Assert.True(play.Shown("Endpopup"));
+        Assert.Equal("end_game", play.OneShots.Last());
+        play.Main.GameOver();
+        Assert.False(play.Main.IsInvoking(nameof(MainManager.GameOver2)));
+    }
+
+    [Fact]
+    public void A_restart_while_the_end_is_pending_never_shows_the_end_popup_over_the_title()
+    {
+        var play = Play.Open();
+        play.StartGame();
+        play.Damage.Lives = 0;
+        play.Frames(10);
+        play.Main.btnReplay!.SetActive(true);
+        play.Tap("btn_replay");
+        play.Seconds(3);
+        Assert.True(play.Shown("btn_start"));
+        Assert.False(play.Shown("Endpopup"));
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using KaboomKit.Game.Content;
+using KaboomKit.Game.Level;
+
+namespace KaboomKit.Game.Tests;
+
+public class GridTests
+{
+    private static LevelManager Grid(int columns, int rows, int size = 1) =>
+        Play.Open(Play.Empty with { Columns = columns, Rows = rows, CellSize = size }).Level;
+
+    private static int[] Pillars(LevelManager level)
+    {
+        int w = level.BlocksPerRow, r = level.Rows;
+        return Enumerable.Range(0, level.Block.Length)
+            .Where(i => level.Block[i].IsTaken == (int)BlockState.Obstacle && i >= w && i < w * (r - 1) && i % w != 0 && i % w != w - 1)
+            .ToArray();
+    }
+
+    [Fact]
+    public void A_9_by_7_grid_has_its_ring_its_pillars_and_the_start_at_the_top_left()
+    {
+        var level = Grid(9, 7);
+        Assert.Equal(16, level.StartingBlock);
+        Assert.Equal([20, 22, 24, 38, 40, 42], Pillars(level));
+        Assert.Equal(new Vector3(4, 3, 0), level.Block[0].Pos);
+        Assert.Equal(new Vector3(-4, 3, 0), level.Block[8].Pos);
+        Assert.Equal(new Vector3(-4, -3, 0), level.Block[62].Pos);
+        Assert.Equal(new Vector3(-3, 2, 0), level.Block[16].Pos);
+        Assert.Equal(level.Block[16].Pos, level.Player!.Transform.Position);
+    }
+
+    [Fact]
+    public void A_7_by_7_grid_has_24_ring_obstacles_and_four_pillars()
+    {
+        var level = Grid(7, 7);
+        Assert.Equal(12, level.StartingBlock);
+        Assert.Equal([16, 18, 30, 32], Pillars(level));
+        Assert.Equal(28, level.Block.Count(c => c.IsTaken == (int)BlockState.Obstacle));
+    }
+
+    [Fact]
+    public void An_even_grid_puts_pillars_next_to_the_left_border_and_the_bottom_row_of_pillars_at_R_minus_2()
+    {
+        var level = Grid(8, 6);
+        var pillars = Pillars(level);
+        Assert.Equal([2, 4, 6], pillars.Where(i => i / 8 == 2).Select(i => i % 8));
+        Assert.Equal([2, 4, 6], pillars.Where(i => i / 8 == 4).Select(i => i % 8));
+        Assert.Equal(Enumerable.Range(0, 8).Select(c => 4f - c), Enumerable.Range(8, 8).Select(i => level.Block[i].Pos.X));
+    }
+
+    [Fact]
+    public void The_cell_size_spreads_the_grid()
+    {
+        var level = Grid(9, 7, size: 2);
+        Assert.Equal(new Vector3(8, 6, 0), level.Block[0].Pos);
+        Assert.Equal(2, LevelManager.BlockSize);
+        Assert.Equal(new Vector3(2, 2, 1), Play.Open(Play.Empty with { CellSize = 2 }).Level.Block[0].Obj!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_second_setup_leaves_every_cell_but_the_obstacles_free_and_empty()
+    {
+        var play = Play.Open();
+        play.PlaceBox(play.Cell(3, 3));
+        play.PlaceEnemy(play.Cell(5, 5));
+        play.Level.Block[play.Cell(1, 3)].HasBonus = true;
+        play.Level.Clear();
+        play.Level.Setup();
+        play.Frames(1);
+        foreach (var cell in play.Level.Block.Where(c => c.IsTaken != (int)BlockState.Obstacle))
+        {
+            Assert.Equal((int)BlockState.Free, cell.IsTaken);
+            Assert.Null(cell.Obj);
+            Assert.False(cell.HasBonus);
+        }
+        Assert.Empty(play.Runtime.FindWithTag("Destroyable"));
+        Assert.Equal(28 + 6, play.Runtime.FindWithTag("Obstacle").Count);
+    }
+
+    [Theory]
+    [InlineData(21, 13, 5.6f, -0.544f, 0.544f, -0.9f, 0.9f)]
+    [InlineData(9, 7, 5.6f, 0f, 0f, 0f, 0f)]
+    [InlineData(8, 6, 5.6f, 0.5f, 0.5f, 0.5f, 0.5f)]
+    public void The_camera_bounds_keep_the_view_over_the_grid(int columns, int rows, float half, float minX, float maxX, float minY, float maxY)
+    {
+        var (min, max) = GameScene.CameraBounds(columns, rows, 1, half, 16f / 9f);
+        Assert.Equal(minX, min.X, 2);
+        Assert.Equal(maxX, max.X, 2);
+        Assert.Equal(minY, min.Y, 2);
+        Assert.Equal(maxY, max.Y, 2);
+    }
+}
