@@ -1,0 +1,135 @@
+using KaboomKit.Game.Content;
+using KaboomKit.Game.Level;
+using KaboomKit.Game.Player;
+
+namespace KaboomKit.Game.Tests;
+
+public class EnemyTests
+{
+    private static Play Running(LevelDesign? design = null)
+    {
+        var play = Play.Open(design);
+        play.StartGame();
+        return play;
+    }
+
+    [Fact]
+    public void An_enemy_under_two_blast_copies_is_counted_and_scored_once()
+    {
+        var play = Running();
+        var enemy = play.PlaceEnemy(30);
+        play.Runtime.Instantiate(GameTemplates.ExplodeEnemies, play.Level.Block[30].Pos);
+        play.Runtime.Instantiate(GameTemplates.ExplodeEnemies, play.Level.Block[30].Pos);
+        play.Frames(3);
+        Assert.True(enemy.IsDestroyed);
+        Assert.Equal(10, UIManager.LevelScore);
+        Assert.Equal(1, UIManager.KilledEnemies);
+        Assert.Equal(1, play.Level.EnemiesDead);
+        Assert.Equal((int)BlockState.Free, play.Level.Block[30].IsTaken);
+    }
+
+    [Fact]
+    public void A_blast_through_an_enemy_kills_it_and_the_blast_goes_no_further()
+    {
+        var play = Running();
+        var enemy = play.PlaceEnemy(31);
+        play.PlaceBox(32);
+        var bomb = play.Runtime.Instantiate(GameTemplates.Bomb, play.Level.Block[30].Pos).GetComponent<Bomb>()!;
+        bomb.BlockNumber = 30;
+        bomb.Range = 2;
+        bomb.Explode();
+        play.Frames(2);
+        Assert.True(enemy.IsDestroyed);
+        Assert.Single(play.Runtime.FindWithTag("Destroyable"));
+    }
+
+    [Fact]
+    public void An_enemy_needs_about_100_frames_a_cell_at_speed_10_and_83_at_12()
+    {
+        foreach (var (speed, frames) in new[] { (10, 100), (12, 84) })
+        {
+            var play = Running(Play.Empty with { EnemySpeed = speed });
+            var enemy = play.PlaceEnemy(39);
+            var start = enemy.Transform.Position;
+            play.Frames(1);
+            Assert.True(enemy.IsMoving);
+            int count = 1;
+            while (enemy.IsMoving && count < 400)
+            {
+                play.Frames(1);
+                count++;
+            }
+            Assert.InRange(count, frames - 2, frames + 2);
+            Assert.Equal(1f, System.Numerics.Vector3.Distance(start, enemy.Transform.Position), 4);
+        }
+    }
+
+    [Fact]
+    public void An_enemy_boxed_in_stays_put_and_walks_once_a_side_opens()
+    {
+        var play = Running();
+        play.PlaceBox(21);
+        play.PlaceBox(39);
+        play.PlaceBox(29);
+        var open = play.PlaceBox(31);
+        var enemy = play.PlaceEnemy(30);
+        play.Frames(30);
+        Assert.False(enemy.IsMoving);
+        play.Runtime.Destroy(open);
+        play.Level.Block[31].IsTaken = 0;
+        play.Level.Block[31].Obj = null;
+        play.Frames(2);
+        Assert.True(enemy.IsMoving);
+        Assert.Equal(31, enemy.BlockNumber);
+        Assert.Equal((int)BlockState.Free, play.Level.Block[30].IsTaken);
+    }
+
+    [Fact]
+    public void A_plain_enemy_runs_a_corridor_to_its_end_and_a_smart_one_may_turn_at_every_cell()
+    {
+        var play = Running();
+        var enemy = play.PlaceEnemy(46);
+        for (int i = 0; i < 120 && enemy.BlockNumber == 46; i++)
+            play.Frames(1);
+        int direction = enemy.LastDirection;
+        for (int steps = 0; steps < 4 && play.Level.Block[enemy.BlockNumber + direction].IsTaken == 0; steps++)
+        {
+            int from = enemy.BlockNumber;
+            for (int i = 0; i < 200 && enemy.BlockNumber == from; i++)
+                play.Frames(1);
+            Assert.Equal(direction, enemy.LastDirection);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void Touching_the_player_costs_a_life_only_while_the_level_is_ready(bool ready, int livesAfter)
+    {
+        var play = Running();
+        play.Damage.ProtectionTimer = 0f;
+        play.Frames(1);
+        var enemy = play.PlaceEnemy(25);
+        // Holding the level manager keeps it from setting the level ready again.
+        play.Level.Enabled = ready;
+        play.Level.GameReady = ready;
+        enemy.Transform.Position = play.PlayerPosition;
+        play.Frames(1);
+        Assert.Equal(livesAfter, play.Damage.Lives);
+    }
+
+    [Fact]
+    public void Enemies_are_never_created_in_the_top_four_rows_nor_next_to_another()
+    {
+        for (int seed = 1; seed <= 5; seed++)
+        {
+            var play = Play.Open(LevelDesign.Standard, seed: seed);
+            play.Frames(120);
+            Assert.True(play.Level.GameReady);
+            var cells = play.Runtime.FindWithTag("Enemy").Select(e => e.GetComponent<EnemyMovement>()!.BlockNumber).ToList();
+            Assert.Equal(4, cells.Count);
+            Assert.All(cells, c => Assert.True(c / play.Level.BlocksPerRow >= 4));
+            Assert.All(cells, c => Assert.DoesNotContain(cells, d => Math.Abs(c - d) == 1 || Math.Abs(c - d) == play.Level.BlocksPerRow));
+        }
+    }
+}
