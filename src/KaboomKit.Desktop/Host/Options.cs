@@ -21,6 +21,7 @@ public sealed record Options
     public string? DumpState { get; init; }
     public string? ArtSheet { get; init; }
     public bool Help { get; init; }
+    public bool Measure { get; init; }
 
     public const string Usage = """
         Usage: KaboomKit [options]
@@ -40,6 +41,7 @@ public sealed record Options
           --input FILE        with --headless, the input script to play (as --replay)
           --dump-state FILE   with --headless, write a JSON snapshot after the last frame
           --art-sheet FILE    write a PNG contact sheet of every sprite and exit
+          --measure           print start-up time, frame cost and bytes allocated per frame at exit
           --help              show this text
         """;
 
@@ -74,6 +76,7 @@ public sealed record Options
                     "--headless" => o with { Headless = true },
                     "--dump-state" => o with { DumpState = Value() },
                     "--art-sheet" => o with { ArtSheet = Value() },
+                    "--measure" => o with { Measure = true },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new ArgumentException($"unknown option {arg}"),
                 };

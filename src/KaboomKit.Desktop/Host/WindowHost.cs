@@ -35,6 +35,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _exitAfterDraw;
     private bool _toggleHeld;
+    private readonly FrameMeter? _meter;
 
     public WindowHost(Options options, GameLog log, InputScript? script)
     {
@@ -42,6 +43,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _log = log;
         _script = script;
         _deterministic = options.Frames is not null || options.Replay is not null;
+        _meter = options.Measure ? new FrameMeter() : null;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -93,6 +95,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         if (_exitAfterDraw)
             return;
+        _meter?.BeginFrame();
         HandleFullscreenKeys();
         if (_player is null)
             _input.Pump(_runtime.Input, IsActive, _box);
@@ -117,6 +120,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         _present.Draw(_canvas, _box, Color.White);
         _present.End();
+        _meter?.EndFrame(_frames);
         if (_exitAfterDraw)
             Finish();
     }
@@ -137,6 +141,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _log.Info($"Screenshot saved to {_options.Screenshot}");
         }
         SaveRecording();
+        if (_meter is not null)
+            _log.Info(_meter.Report());
         Exit();
     }
 

@@ -47,8 +47,9 @@ public sealed class Renderer : IDisposable
         var camera = _list.Camera;
         float ppu = camera is null ? 1f : RuntimeOptions.CanvasHeight / (2f * camera.OrthographicSize);
         var cameraPosition = camera?.Transform.Position ?? default;
-        foreach (ref readonly var item in _list.Items)
+        for (int i = 0; i < _list.Count; i++)
         {
+            ref readonly var item = ref _list[i];
             XnaVector2 centre;
             XnaVector2 size;
             if (item.Interface)

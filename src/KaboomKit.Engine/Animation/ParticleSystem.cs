@@ -95,6 +95,8 @@ public sealed class ParticleSystem : Component
     protected internal override void Awake()
     {
         _particles = new Particle[Math.Max(1, MaxParticles)];
+        if (GameObject.GetComponent<SpriteRenderer>() is { } renderer)
+            renderer.Particles = this;
         // Its own generator, so effects never shift the game's draws.
         _random = new GameRandom(unchecked(Runtime.Random.Seed * 7919 + (int)GameObject.Id));
         if (PlayOnAwake)

@@ -37,13 +37,15 @@ public struct DrawItem
 /// </summary>
 public sealed class RenderList
 {
-    private static readonly ItemComparer Comparer = new();
     private DrawItem[] _items = new DrawItem[256];
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
 
     public int Count { get; private set; }
     public Color4 Background { get; private set; }
     public Camera? Camera { get; private set; }
-    public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, Count);
+    /// <summary>The <paramref name="index"/>-th item in drawing order.</summary>
+    public ref readonly DrawItem this[int index] => ref _items[_order[index]];
 
     public void Gather(Runtime runtime)
     {
@@ -72,13 +74,22 @@ public sealed class RenderList
                     break;
             }
         }
-        Array.Sort(_items, 0, Count, Comparer);
+        for (int i = 0; i < Count; i++)
+        {
+            _keys[i] = SortKey(_items[i]);
+            _order[i] = i;
+        }
+        Array.Sort(_keys, _order, 0, Count);
     }
 
     private ref DrawItem Next()
     {
         if (Count == _items.Length)
+        {
             Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _items.Length);
+            Array.Resize(ref _order, _items.Length);
+        }
         ref var item = ref _items[Count];
         item = default;
         item.Sequence = Count;
@@ -88,8 +99,8 @@ public sealed class RenderList
 
     private void AddWorld(SpriteRenderer sprite)
     {
-        var particles = sprite.GameObject.GetComponent<ParticleSystem>();
-        if (particles is not null)
+        var particles = sprite.Particles;
+        if (particles is not null && !particles.IsDestroyed)
         {
             AddParticles(sprite, particles);
             return;
@@ -192,17 +203,10 @@ public sealed class RenderList
         item.Rotation = label.Transform.Rotation;
     }
 
-    private sealed class ItemComparer : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            if (a.Interface != b.Interface)
-                return a.Interface ? 1 : -1;
-            if (a.Layer != b.Layer)
-                return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order)
-                return a.Order.CompareTo(b.Order);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+    /// <summary>Interface above world, then layer (or depth), then order, then the order of gathering.</summary>
+    private static long SortKey(in DrawItem item) =>
+        ((item.Interface ? 1L : 0L) << 62)
+        | ((long)(Math.Clamp(item.Layer, -32768, 32767) + 32768) << 44)
+        | ((long)(Math.Clamp(item.Order, -32768, 32767) + 32768) << 28)
+        | (uint)item.Sequence;
 }

@@ -27,6 +27,9 @@ public sealed class SpriteRenderer : Component, IColored, ITweenTarget
 
     internal int LayerRank { get; private set; } = SortingLayers.Rank("Default");
 
+    /// <summary>The particle system that draws through this renderer, if any.</summary>
+    internal Animation.ParticleSystem? Particles { get; set; }
+
     /// <summary>The drawn width and height in world units.</summary>
     public Vector2 DrawnSize
     {

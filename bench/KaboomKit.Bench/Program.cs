@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Running;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Rendering;
+
+namespace KaboomKit.Bench;
+
+public static class Program
+{
+    /// <summary>
+    /// "quick" measures the steady frames directly: bytes allocated per frame and frames per second.
+    /// Anything else goes to BenchmarkDotNet.
+    /// </summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "quick")
+        {
+            Quick("engine scene", Scenes.EngineScene(), gather: false);
+            Quick("busy level", Scenes.BusyLevel(), gather: false);
+            Quick("busy level + render list", Scenes.BusyLevel(), gather: true);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    private static void Quick(string name, Runtime runtime, bool gather)
+    {
+        var list = new RenderList();
+        const int frames = 20_000;
+        for (int i = 0; i < 2_000; i++)
+            Step(runtime, list, gather);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+            Step(runtime, list, gather);
+        clock.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{name,-26} {frames / clock.Elapsed.TotalSeconds,10:0} frames/s  {clock.Elapsed.TotalMilliseconds * 1000 / frames,8:0.0} µs/frame  {(double)bytes / frames,8:0.00} bytes/frame");
+    }
+
+    private static void Step(Runtime runtime, RenderList list, bool gather)
+    {
+        runtime.Frame(Runtime.FrameStep);
+        if (gather)
+            list.Gather(runtime);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Animation;
+using KaboomKit.Engine.Input;
+using KaboomKit.Engine.Physics;
+using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.Tweening;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Content;
+using KaboomKit.Game.Level;
+using KaboomKit.Game.Player;
+using KaboomKit.Game.State;
+
+namespace KaboomKit.Bench;
+
+/// <summary>The scenes the benchmarks run, each brought to a steady state first.</summary>
+public static class Scenes
+{
+    /// <summary>500 objects with sprites, 100 of them with trigger colliders, 20 tweens running for ever.</summary>
+    public static Runtime EngineScene()
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register("Bench", rt =>
+        {
+            var camera = rt.CreateObject("Main Camera").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(0, 0, -10);
+            for (int i = 0; i < 500; i++)
+            {
+                var o = rt.CreateObject("sprite " + i);
+                o.Transform.Position = new Vector3(i % 25 - 12, i / 25 - 10, 0);
+                o.AddComponent<SpriteRenderer>().Sprite = "box";
+                if (i % 5 == 0)
+                    o.AddComponent<BoxCollider2D>().IsTrigger = true;
+                if (i % 25 == 0)
+                {
+                    var tween = o.AddComponent<ScaleTweener>();
+                    tween.To = new Vector3(1.5f, 1.5f, 1);
+                    tween.Style = TweenStyle.PingPong;
+                }
+            }
+        });
+        runtime.Scenes.LoadNow("Bench");
+        for (int i = 0; i < 120; i++)
+            runtime.Frame(Runtime.FrameStep);
+        return runtime;
+    }
+
+    /// <summary>The standard level in play: every enemy moving, five lit bombs and blasts burning on screen.</summary>
+    public static Runtime BusyLevel()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
+        GameScene.Register(runtime);
+        runtime.Scenes.LoadNow(GameScene.Name);
+        runtime.Frame(Runtime.FrameStep);
+        var start = runtime.Find("btn_start")!.GetComponent<Button>()!;
+        start.Click();
+        for (int i = 0; i < 200; i++)
+            runtime.Frame(Runtime.FrameStep);
+        var level = runtime.FindObjectOfType<LevelManager>()!;
+        level.iBombLimit = 10;
+        foreach (var damage in new[] { runtime.FindObjectOfType<PlayerDamage>()! })
+            damage.MaxLives = damage.Lives = int.MaxValue;
+        int placed = 0;
+        for (int i = 0; i < level.Block.Length && placed < 5; i++)
+        {
+            if (level.Block[i].IsTaken != (int)BlockState.Free || i < level.BlocksPerRow * 4)
+                continue;
+            var bomb = runtime.Instantiate(GameTemplates.Bomb, level.Block[i].Pos);
+            bomb.GetComponent<Bomb>()!.ExplosionReload = float.MaxValue;
+            bomb.GetComponent<Bomb>()!.BlockNumber = i;
+            level.Block[i].IsTaken = (int)BlockState.Bomb;
+            level.Block[i].Obj = bomb;
+            var blast = runtime.Instantiate(GameTemplates.Explosion, level.Block[i + 1].Pos + new Vector3(0, 0, 100));
+            blast.GetComponent<ParticleSystem>()!.Looping = true;
+            blast.GetComponent<ParticleSystem>()!.EmissionRate = 30;
+            placed++;
+        }
+        runtime.FindObjectOfType<MainManager>()!.fTimeLeft = float.MaxValue;
+        for (int i = 0; i < 120; i++)
+            runtime.Frame(Runtime.FrameStep);
+        return runtime;
+    }
+}
