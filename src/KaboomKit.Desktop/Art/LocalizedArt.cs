@@ -17,7 +17,7 @@ public static class LocalizedArt
         new("Turkish", "tr", "KABUMCU KIT", "BAŞLA", "DİĞER OYUNLAR", "AYARLAR", "MÜZİK", "SES", "AÇIK", "KAPALI", "PAYLAŞ", "YÜKLENİYOR"),
     ];
 
-    public const string JapaneseInstructions = "ジョイスティックで動いて、右のボタンで爆弾を置こう！\n敵を全部やっつけよう！";
+    public const string JapaneseInstructions = "ジョイスティックで動いて、\n右のボタンで爆弾を置こう！\n敵を全部やっつけよう！";
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -122,11 +122,11 @@ public static class LocalizedArt
         k.Panel(c, new SKRect(8, 8, 612, 292), 36, new SKColor(255, 255, 255, 235), UiArt.Paper, 6, gloss: false);
         if (text is null)
             return;
-        float y = 120;
+        float y = 70;
         foreach (var line in text.Split('\n'))
         {
-            k.Text(c, line, 310, y, 34, Ink, maxWidth: 560);
-            y += 60;
+            k.Text(c, line, 310, y, 36, Ink, maxWidth: 560);
+            y += 54;
         }
     }
 }

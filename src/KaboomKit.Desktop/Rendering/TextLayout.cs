@@ -32,7 +32,7 @@ internal sealed class TextLayout(FontSystem fonts)
         if (item.Outline.A > 0f)
         {
             int amount = Math.Max(2, size / 10);
-            font.DrawText(batch, text, corner - new XnaVector2(amount, amount), Renderer.ToColor(item.Outline), effect: FontSystemEffect.Stroked, effectAmount: amount);
+            font.DrawText(batch, text, corner, Renderer.ToColor(item.Outline), effect: FontSystemEffect.Stroked, effectAmount: amount);
         }
         font.DrawText(batch, text, corner, Renderer.ToColor(item.Color));
     }

@@ -62,7 +62,7 @@ public static class GameTemplates
         particles.SpeedMin = 1.2f;
         particles.SpeedMax = 3.2f;
         particles.Drag = 3f;
-        particles.SizeStart = 0.55f;
+        particles.SizeStart = 0.75f;
         particles.SizeEnd = 0.1f;
         particles.ColorStart = Color4.FromHex("#FFF3B0");
         particles.ColorEnd = Color4.FromHex("#FF5A1F").WithAlpha(0f);

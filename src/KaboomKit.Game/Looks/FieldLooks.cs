@@ -83,7 +83,7 @@ public sealed class FlameFade : Component
     {
         _age += Runtime.Time.DeltaTime;
         float t = Math.Min(1f, _age / Duration);
-        float size = 0.8f + 0.35f * MathF.Sin(MathF.Min(1f, t * 3f) * MathF.PI / 2f);
+        float size = 0.95f + 0.35f * MathF.Sin(MathF.Min(1f, t * 3f) * MathF.PI / 2f);
         _sprite.Size = new Vector2(size, size);
         _sprite.Color = Color4.White.WithAlpha(t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f);
     }
