@@ -70,6 +70,7 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public IKeyValueStore Store { get; }
     public DeviceServices Device { get; }
+    public HostStats Stats { get; } = new();
     public GameRandom Random { get; }
     public SceneManager Scenes { get; }
     public IReadOnlyList<GameObject> Objects => _objects;

@@ -36,6 +36,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _exitAfterDraw;
     private bool _toggleHeld;
     private readonly FrameMeter? _meter;
+    private long _frameStart;
 
     public WindowHost(Options options, GameLog log, InputScript? script)
     {
@@ -95,6 +96,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         if (_exitAfterDraw)
             return;
+        _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _meter?.BeginFrame();
         HandleFullscreenKeys();
         if (_player is null)
@@ -120,6 +122,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         _present.Draw(_canvas, _box, Color.White);
         _present.End();
+        _runtime.Stats.FrameMilliseconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         _meter?.EndFrame(_frames);
         if (_exitAfterDraw)
             Finish();

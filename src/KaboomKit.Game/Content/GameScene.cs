@@ -151,6 +151,7 @@ public static partial class GameScene
         lives.Outline = Palette.Ink;
         lives.Depth = 5;
         controls.ScoreText = lives;
+        Build.Node(rt, "Debug Overlay").AddComponent<DebugOverlay>().Joystick = stick;
     }
 
     private static Engine.Scenes.GameObject Clickable<T>(Engine.Scenes.GameObject button) where T : Component, new()

@@ -1,0 +1,56 @@
+using KaboomKit.Desktop.Art;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Content;
+using KaboomKit.Game.Level;
+
+namespace KaboomKit.Desktop.Tests;
+
+public class ArtTests
+{
+    private static readonly HashSet<string> Known = SpriteCatalogue.All.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+
+    [Fact]
+    public void Sprite_names_are_unique()
+    {
+        Assert.Equal(SpriteCatalogue.All.Count, Known.Count);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Japanese")]
+    [InlineData("Turkish")]
+    public void Every_sprite_the_play_scene_shows_has_artwork(string language)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Device = new DeviceServices { SystemLanguage = language } });
+        GameSetup.Register(runtime, [.. Known]);
+        runtime.Scenes.LoadNow(GameScene.Name);
+        for (int i = 0; i < 3; i++)
+            runtime.Frame(Runtime.FrameStep);
+        foreach (var o in runtime.Objects)
+            o.SetActive(true);
+        runtime.Frame(Runtime.FrameStep);
+        var used = new HashSet<string>();
+        foreach (var o in runtime.Objects)
+        {
+            if (o.GetComponent<UiSprite>() is { } ui)
+                used.Add(ui.SpriteName);
+            if (o.GetComponent<SpriteRenderer>() is { } world)
+                used.Add(world.Sprite);
+        }
+        foreach (var kind in GameTemplates.Enemies().Select(k => k.Obj!).Concat(GameTemplates.Bonuses().Select(b => b.Obj!))
+                     .Append(GameTemplates.Bomb).Append(GameTemplates.Box).Append(GameTemplates.Key).Append(GameTemplates.Door))
+            used.Add(runtime.Instantiate(kind, default).GetComponent<SpriteRenderer>()!.Sprite);
+        foreach (var code in new[] { "en", "ja", "tr" })
+        {
+            used.Add("toggle_on_" + code);
+            used.Add("toggle_off_" + code);
+        }
+        used.UnionWith(["on_bg@sprite", "off_bg@sprite", "wall", "penguin_up", "penguin_left", "penguin_right", "loading_" + language]);
+        Assert.Equal([], used.Where(n => !Known.Contains(n)).Order(StringComparer.Ordinal));
+        Assert.NotEmpty(runtime.FindWithTag("Obstacle"));
+        Assert.NotNull(runtime.FindObjectOfType<LevelManager>());
+    }
+}
