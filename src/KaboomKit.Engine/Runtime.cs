@@ -6,6 +6,7 @@ using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Random;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Engine.Timing;
 using KaboomKit.Engine.Tweening;
@@ -44,6 +45,8 @@ public sealed class Runtime
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
         Store = options.Store ?? new MemoryStore();
         Device = options.Device ?? new DeviceServices();
+        Services = options.Services ?? new PlatformServices();
+        Settings = options.Settings ?? new Settings();
         Random = new GameRandom(options.Seed);
         Scenes = new SceneManager(this);
         Current = this;
@@ -71,6 +74,8 @@ public sealed class Runtime
     public IKeyValueStore Store { get; }
     public DeviceServices Device { get; }
     public HostStats Stats { get; } = new();
+    public PlatformServices Services { get; }
+    public Settings Settings { get; }
     public GameRandom Random { get; }
     public SceneManager Scenes { get; }
     public IReadOnlyList<GameObject> Objects => _objects;

@@ -1,5 +1,6 @@
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 
 namespace KaboomKit.Engine;
@@ -17,4 +18,6 @@ public sealed class RuntimeOptions
     public IAudioBackend? Audio { get; init; }
     public IKeyValueStore? Store { get; init; }
     public DeviceServices? Device { get; init; }
+    public PlatformServices? Services { get; init; }
+    public Settings? Settings { get; init; }
 }

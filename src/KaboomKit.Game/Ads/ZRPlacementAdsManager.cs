@@ -1,13 +1,84 @@
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.Services;
+using KaboomKit.Game.Services;
 
 namespace KaboomKit.Game.Ads;
 
-/// <summary>The advertising adapter of one network, started with the game state.</summary>
-public sealed class ZRPlacementAdsManager : Component
+/// <summary>The adapter of the network that addresses adverts by placement name.</summary>
+public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationListener, IPlacementLoadListener, IPlacementShowListener
 {
-    public static ZRPlacementAdsManager Instance => LazySingleton<ZRPlacementAdsManager>.Get("Placement Ads Manager");
+    public string interstitialAdUnitId = "Android_Interstitial";
+    public string rewardedAdUnitId = "Android_Rewarded";
+    public bool isInterstitialAdLoaded;
+    public bool isRewardedAdLoaded;
 
-    public bool Initialized { get; private set; }
+    public static ZRPlacementAdsManager Instance => LazySingleton<ZRPlacementAdsManager>.Get("PlacementAds Manager");
 
-    public void Init() => Initialized = true;
+    private IPlacementAdsSdk? Sdk => Runtime.Services.PlacementAds;
+
+    public void Init()
+    {
+        interstitialAdUnitId = "Android_Interstitial";
+        rewardedAdUnitId = "Android_Rewarded";
+        if (Sdk is null)
+            return;
+        Sdk.Initialize(BuildSettings.Get(Runtime.Settings, BuildSettings.PlacementGameId), testMode: false, this);
+        SetupInterstitialAd();
+    }
+
+    public void SetupInterstitialAd()
+    {
+        isInterstitialAdLoaded = false;
+        Sdk?.Load(interstitialAdUnitId, this);
+    }
+
+    public void ShowInterstitialAd()
+    {
+        Runtime.Log.Info("PlacementAds ShowInterstitialAd: " + (isInterstitialAdLoaded ? "True" : "False"));
+        if (isInterstitialAdLoaded)
+            Sdk!.Show(interstitialAdUnitId, this);
+        else
+            ZRAdManager.Instance.CheckInternetForNextInterstitialAd();
+    }
+
+    public void OnInitializationComplete() => Runtime.Log.Info("PlacementAds Initialization Complete");
+
+    public void OnInitializationFailed(PlacementError error, string message) =>
+        Runtime.Log.Info("PlacementAds Initialization Failed: " + error + " - " + message);
+
+    public void OnAdLoaded(string placementId)
+    {
+        Runtime.Log.Info("PlacementAds Ad Loaded: " + placementId);
+        if (placementId == interstitialAdUnitId)
+            isInterstitialAdLoaded = true;
+        else if (placementId == rewardedAdUnitId)
+            isRewardedAdLoaded = true;
+    }
+
+    public void OnAdFailedToLoad(string placementId, PlacementError error, string message) =>
+        Runtime.Log.Info("Error loading Ad Unit " + placementId + ": " + error + " - " + message);
+
+    public void OnShowStart(string placementId)
+    {
+        Runtime.Log.Info("PlacementAds Show Start: " + placementId);
+        ZRAdManager.Instance.PauseGame();
+    }
+
+    public void OnShowClick(string placementId) => Runtime.Log.Info("PlacementAds Show Click: " + placementId);
+
+    public void OnShowComplete(string placementId)
+    {
+        Runtime.Log.Info("PlacementAds Show Complete: " + placementId);
+        if (placementId == interstitialAdUnitId)
+            SetupInterstitialAd();
+        ZRAdManager.Instance.ResumeGame();
+    }
+
+    public void OnShowFailure(string placementId, PlacementError error, string message)
+    {
+        Runtime.Log.Info("Error showing Ad Unit " + placementId + ": " + error + " - " + message);
+        if (placementId == interstitialAdUnitId)
+            SetupInterstitialAd();
+        ZRAdManager.Instance.ResumeGame();
+    }
 }

@@ -3,6 +3,7 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Looks;
+using KaboomKit.Game.Services;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Content;
@@ -24,12 +25,14 @@ public static partial class GameScene
         Build.Sprite(rt, "info 1", info.Transform, 0, 0, 580, 280, "frame1", 20);
         var text = Build.Label(rt, "Label - Info Text", info.Transform, 0, 28, EnglishInstructions, 27, Palette.Ink, 21);
         text.WrapWidth = 520;
-        Build.Sprite(rt, "03_play", info.Transform, 0, -92, 200, 84, "share_en", 21);
+        Clickable<ShareClick>(Build.Button(rt, "03_play", info.Transform, 0, -92, 200, 84, "share_en", 21));
 
         var start = Clickable<StartClick>(Build.Button(rt, "btn_start", null, 190, -262, 340, 120, "start_English", 20));
         Breathing(start, 0.05f, 0.9f);
-        Build.Button(rt, "btn_more", null, -410, -296, 280, 90, "moregames_en", 20);
-        Clickable<SettingsClick>(Build.Button(rt, "btn_settings", null, 584, 302, 96, 104, "btn_settings", 20));
+        Clickable<MoreClick>(Build.Button(rt, "btn_more", null, -410, -296, 280, 90, "moregames_en", 20));
+        var settings = Clickable<SettingsClick>(Build.Button(rt, "btn_settings", null, 584, 302, 96, 104, "btn_settings", 20));
+        // The score button comes and goes with the settings button beside it.
+        Clickable<ScoreClick>(Build.Button(rt, "btn_score", settings.Transform, 0, -112, 96, 104, "btn_score", 20));
     }
 
     private static void LaySettings(Runtime rt)
@@ -103,7 +106,8 @@ public static partial class GameScene
         Build.Label(rt, "Label - End Score", popup.Transform, 0, 70, "0", 112, Palette.Gold, 22).Outline = Palette.Ink;
         Build.Label(rt, "Label - Highscore", popup.Transform, 0, -44, "HIGHSCORE !", 46, Color4.FromHex("#FF5C6C"), 22).Outline = Palette.Ink;
         Build.Label(rt, "Label - Best Score", popup.Transform, 0, -44, "BEST SCORE: 0", 38, Palette.Ink, 22);
-        Clickable<RestartClick>(Build.Button(rt, "btn_restart", popup.Transform, 0, -168, 150, 158, "btn_replay", 23));
+        Clickable<RestartClick>(Build.Button(rt, "btn_restart", popup.Transform, -90, -168, 150, 158, "btn_replay", 23));
+        Clickable<ShareClick>(Build.Button(rt, "btn_share", popup.Transform, 90, -168, 150, 158, "btn_share", 23));
         Celebration(popup, effect);
     }
 }

@@ -1,12 +1,52 @@
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Ads;
 
 namespace KaboomKit.Game.Services;
 
-/// <summary>The game-services wrapper behind the score button and the best-score report.</summary>
+/// <summary>
+/// The game-services wrapper behind the score button. Its leaderboard opens no leaderboard: it asks for
+/// the next full-screen advert. Reporting scores and progress does nothing; nothing leaves the device.
+/// </summary>
 public sealed class ZRGameServicesManager : Component
 {
+    private Action<bool, string>? _signedIn;
+
     public static ZRGameServicesManager Instance => LazySingleton<ZRGameServicesManager>.Get("GameServices Manager");
 
-    /// <summary>Leaderboards are not kept on the desktop: reporting a score does nothing.</summary>
+    public void Init()
+    {
+        Runtime.Log.Info("ZRGameServicesManager isAvailable: " + (IsAvailable() ? "True" : "False"));
+        Runtime.Log.Info("ZRGameServicesManager isAuthenticated: " + (IsAuthenticated() ? "True" : "False"));
+        if (IsAvailable() && !IsAuthenticated())
+            Runtime.Services.GameServices.Authenticate(_signedIn ??= OnSignedIn);
+    }
+
+    public void ShowLeaderboards() => ShowLeaderboard(null);
+
+    public void ShowLeaderboard(string? leaderboardGID)
+    {
+        _ = leaderboardGID;
+        ZRAdManager.Instance.ShowNextInterstitialAd();
+    }
+
     public void ReportScore(long score) => _ = score;
+
+    public void ReportScoreWithGlobalID(string leaderboardGID, int score) => _ = (leaderboardGID, score);
+
+    public void ReportProgressWithGlobalID(string achievementGID, int step) => _ = (achievementGID, step);
+
+    private bool IsAvailable() => Runtime.Services.GameServices.IsAvailable;
+
+    private bool IsAuthenticated() => Runtime.Services.GameServices.IsAuthenticated;
+
+    private void OnSignedIn(bool success, string error)
+    {
+        if (!success)
+        {
+            Runtime.Log.Info("Sign-In Failed with error " + error);
+            return;
+        }
+        Runtime.Log.Info("Sign-In Successfully");
+        Runtime.Log.Info("Local User Details : " + Runtime.Services.GameServices.LocalUserDescription);
+    }
 }
