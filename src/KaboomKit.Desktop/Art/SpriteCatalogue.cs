@@ -3,7 +3,7 @@ namespace KaboomKit.Desktop.Art;
 /// <summary>Every sprite the game draws, by name.</summary>
 public static class SpriteCatalogue
 {
-    public static IReadOnlyList<SpriteDef> All { get; } = [.. WorldArt.All(), .. UiArt.All(), .. LocalizedArt.All(), .. ExtraArt()];
+    public static IReadOnlyList<SpriteDef> All { get; } = [.. WorldArt.All(), .. UiArt.All(), .. LocalizedArt.All(), .. AdvertArt.All(), .. ExtraArt()];
 
     private static IEnumerable<SpriteDef> ExtraArt()
     {

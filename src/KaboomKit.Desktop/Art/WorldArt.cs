@@ -64,6 +64,23 @@ public static class WorldArt
 
     private static SpriteDef Tile(string name, Action<SKCanvas, ArtKit> draw) => new(name, Cell, Cell, draw);
 
+    /// <summary>Draws one of the enemies at cell size, for artwork that shows them.</summary>
+    public static void Draw(SKCanvas c, string enemy)
+    {
+        switch (enemy)
+        {
+            case "enemy_slime":
+                Slime(c);
+                break;
+            case "enemy_ghost":
+                Ghost(c);
+                break;
+            default:
+                Spiky(c);
+                break;
+        }
+    }
+
     private static void Floor(SKCanvas c, SKColor a, SKColor b)
     {
         c.Clear(a);

@@ -1,8 +1,11 @@
 using KaboomKit.Desktop.Art;
+using KaboomKit.Desktop.Services;
+using KaboomKit.Desktop.Services.HouseAds;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
+using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Content;
 
@@ -13,14 +16,23 @@ public static class GameBoot
 {
     public const string AppFolderName = "KaboomKit";
 
+    /// <summary>The setting that says what the house advert network does: fill, nofill, loadfail or showfail.</summary>
+    public const string AdsSetting = "ads.fill";
+
     public static string DataFolderOf(Options options) => options.DataDir ?? DataFolder.Default(AppFolderName);
 
-    public static Runtime Create(Options options, GameLog log, IAudioBackend? audio)
+    /// <summary>The runtime with offline services (nothing leaves the machine), as headless runs and tests use.</summary>
+    public static Runtime Create(Options options, GameLog log, IAudioBackend? audio) =>
+        Create(options, log, audio, new DeviceServices { Pinger = new ScriptedPinger() }, share: null);
+
+    public static Runtime Create(Options options, GameLog log, IAudioBackend? audio, DeviceServices device, IShareService? share)
     {
-        var store = new FileStore(DataFolderOf(options), log);
-        var device = new DeviceServices();
+        string folder = DataFolderOf(options);
+        var store = new FileStore(folder, log);
         if (options.Language is not null)
             device.SystemLanguage = options.Language;
+        var settings = new Settings(SettingsFile.Load(folder, log));
+        var ads = new HouseAdNetwork(AdFillOf(options, settings, log));
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -28,9 +40,26 @@ public static class GameBoot
             Audio = audio,
             Store = store,
             Device = device,
+            Settings = settings,
+            Services = new PlatformServices
+            {
+                Share = share ?? new RecordingShareService(),
+                AdMob = ads.AdMob,
+                AppLovin = ads.AppLovin,
+                PlacementAds = ads.PlacementAds,
+            },
         });
         GameSetup.Register(runtime, SpriteCatalogue.All.Select(s => s.Name).ToList());
         return runtime;
+    }
+
+    private static AdFill AdFillOf(Options options, Settings settings, GameLog log)
+    {
+        string mode = options.Ads ?? settings.Get(AdsSetting, "fill");
+        if (HouseAdNetwork.TryParse(mode, out var fill))
+            return fill;
+        log.Info($"Unknown advert mode \"{mode}\" (fill, nofill, loadfail or showfail); adverts fill.");
+        return AdFill.Fill;
     }
 
     /// <summary>The scene to open on, or an error line when --scene names none.</summary>

@@ -22,6 +22,7 @@ public sealed record Options
     public string? ArtSheet { get; init; }
     public bool Help { get; init; }
     public bool Measure { get; init; }
+    public string? Ads { get; init; }
 
     public const string Usage = """
         Usage: KaboomKit [options]
@@ -41,6 +42,7 @@ public sealed record Options
           --input FILE        with --headless, the input script to play (as --replay)
           --dump-state FILE   with --headless, write a JSON snapshot after the last frame
           --art-sheet FILE    write a PNG contact sheet of every sprite and exit
+          --ads MODE          what the house adverts do: fill, nofill, loadfail or showfail
           --measure           print start-up time, frame cost and bytes allocated per frame at exit
           --help              show this text
         """;
@@ -77,6 +79,7 @@ public sealed record Options
                     "--dump-state" => o with { DumpState = Value() },
                     "--art-sheet" => o with { ArtSheet = Value() },
                     "--measure" => o with { Measure = true },
+                    "--ads" => o with { Ads = AdMode(arg, Value()) },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new ArgumentException($"unknown option {arg}"),
                 };
@@ -93,6 +96,9 @@ public sealed record Options
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min
             ? v
             : throw new ArgumentException($"{option} takes a whole number{(min > 0 ? $" of at least {min}" : "")}, not \"{text}\"");
+
+    private static string AdMode(string option, string text) =>
+        text is "fill" or "nofill" or "loadfail" or "showfail" ? text : throw new ArgumentException($"{option} takes fill, nofill, loadfail or showfail, not \"{text}\"");
 
     private static Options WithWindow(Options o, string option, string text)
     {

@@ -1,6 +1,7 @@
 using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Input;
 using KaboomKit.Desktop.Rendering;
+using KaboomKit.Desktop.Services;
 using KaboomKit.Desktop.Sound;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
@@ -29,6 +30,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private InputRecorder? _recorder;
     private Renderer _renderer = null!;
     private MonoGameAudio? _audio;
+    private DesktopShareService _share = null!;
     private RenderTarget2D _canvas = null!;
     private SpriteBatch _present = null!;
     private Rectangle _box;
@@ -72,7 +74,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _audio = MonoGameAudio.TryOpen(Sounds.All, _options.Mute, _log.Info);
-        _runtime = GameBoot.Create(_options, _log, _audio);
+        _share = new DesktopShareService(_log);
+        var device = new DeviceServices { UrlOpener = new DesktopUrlOpener(_log), Reachability = new DesktopReachability(), Pinger = new IcmpPinger() };
+        _runtime = GameBoot.Create(_options, _log, _audio, device, _share);
         var (scene, error) = GameBoot.FirstScene(_runtime, _options);
         if (scene is null)
         {
@@ -124,6 +128,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _present.End();
         _runtime.Stats.FrameMilliseconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         _meter?.EndFrame(_frames);
+        if (_share.HasPending)
+            CompleteShare();
         if (_exitAfterDraw)
             Finish();
     }
@@ -134,6 +140,17 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _renderer?.Dispose();
         _canvas?.Dispose();
         _present?.Dispose();
+    }
+
+    /// <summary>The share sheet takes the picture of the frame just drawn.</summary>
+    private void CompleteShare()
+    {
+        var pixels = new Color[_canvas.Width * _canvas.Height];
+        _canvas.GetData(pixels);
+        var picture = new Texture2D(GraphicsDevice, _canvas.Width, _canvas.Height);
+        picture.SetData(pixels);
+        _renderer.SetSprite(DesktopShareService.ScreenshotSprite, picture);
+        _share.Complete(Screenshot.Capture(_canvas));
     }
 
     private void Finish()

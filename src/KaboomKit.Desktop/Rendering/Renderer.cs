@@ -19,7 +19,7 @@ public sealed class Renderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly Texture2D _atlas;
-    private readonly Dictionary<string, Rectangle> _regions;
+    private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> _sprites;
     private readonly FontSystem _fonts;
     private readonly TextLayout _text;
     private readonly RenderList _list = new();
@@ -33,7 +33,7 @@ public sealed class Renderer : IDisposable
         _batch = new SpriteBatch(device);
         _atlas = new Texture2D(device, atlas.Image.Width, atlas.Image.Height, false, SurfaceFormat.Color);
         _atlas.SetData(atlas.Image.Bytes);
-        _regions = atlas.Regions.ToDictionary(r => r.Key, r => new Rectangle(r.Value.X, r.Value.Y, r.Value.Width, r.Value.Height), StringComparer.Ordinal);
+        _sprites = atlas.Regions.ToDictionary(r => r.Key, r => (_atlas, new Rectangle(r.Value.X, r.Value.Y, r.Value.Width, r.Value.Height)), StringComparer.Ordinal);
         _fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 2f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
         _fonts.AddFont(font);
         _text = new TextLayout(_fonts);
@@ -78,15 +78,24 @@ public sealed class Renderer : IDisposable
     {
         if (item.Color.A <= 0f || size.X == 0f || size.Y == 0f)
             return;
-        if (!_regions.TryGetValue(item.Sprite, out var source))
+        if (!_sprites.TryGetValue(item.Sprite, out var sprite))
         {
             if (item.Sprite.Length > 0 && _missing.Add(item.Sprite))
                 _warn($"No artwork for sprite \"{item.Sprite}\"");
             return;
         }
+        var source = sprite.Source;
         var scale = new XnaVector2(size.X / source.Width, size.Y / source.Height);
         var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
-        _batch.Draw(_atlas, centre, source, ToColor(item.Color), -MathHelper.ToRadians(item.Rotation), origin, scale, SpriteEffects.None, 0f);
+        _batch.Draw(sprite.Texture, centre, source, ToColor(item.Color), -MathHelper.ToRadians(item.Rotation), origin, scale, SpriteEffects.None, 0f);
+    }
+
+    /// <summary>Makes a picture made at run time, such as a screenshot, drawable by name; the renderer owns it from then on.</summary>
+    public void SetSprite(string name, Texture2D texture)
+    {
+        if (_sprites.TryGetValue(name, out var old) && old.Texture != _atlas)
+            old.Texture.Dispose();
+        _sprites[name] = (texture, new Rectangle(0, 0, texture.Width, texture.Height));
     }
 
     public static Color ToColor(Color4 c)
@@ -97,6 +106,11 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var (texture, _) in _sprites.Values)
+        {
+            if (texture != _atlas)
+                texture.Dispose();
+        }
         _batch.Dispose();
         _atlas.Dispose();
         _fonts.Dispose();

@@ -1,0 +1,108 @@
+using KaboomKit.Engine;
+using KaboomKit.Engine.Scenes;
+
+namespace KaboomKit.Desktop.Services.HouseAds;
+
+/// <summary>What the house network does with requests, chosen by the "ads.fill" setting.</summary>
+public enum AdFill
+{
+    Fill,
+    NoFill,
+    LoadFailure,
+    ShowFailure,
+}
+
+/// <summary>
+/// The desktop's own advert network behind the three network shapes: adverts for the game's other modes,
+/// shown full screen over the game with a close button after a few seconds. Its events arrive in frames,
+/// counted in real time, so that they go on while the game is frozen.
+/// </summary>
+public sealed class HouseAdNetwork
+{
+    public const float LoadSeconds = 0.3f;
+
+    public HouseAdNetwork(AdFill fill)
+    {
+        Fill = fill;
+        AdMob = new HouseAdMob(this);
+        AppLovin = new HouseAppLovin(this);
+        PlacementAds = new HousePlacementAds(this);
+    }
+
+    public AdFill Fill { get; }
+    public HouseAdMob AdMob { get; }
+    public HouseAppLovin AppLovin { get; }
+    public HousePlacementAds PlacementAds { get; }
+
+    private int _shown;
+
+    public static bool TryParse(string text, out AdFill fill)
+    {
+        fill = text switch
+        {
+            "fill" => AdFill.Fill,
+            "nofill" => AdFill.NoFill,
+            "loadfail" => AdFill.LoadFailure,
+            "showfail" => AdFill.ShowFailure,
+            _ => (AdFill)(-1),
+        };
+        return Enum.IsDefined(fill);
+    }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time, in a frame.</summary>
+    internal static void After(float seconds, Action action) => Clock().Add(seconds, action);
+
+    /// <summary>Loads end after a moment: with an advert, or with the failure the setting asks for.</summary>
+    internal void Load(Action loaded, Action<string> failed) =>
+        After(LoadSeconds, () =>
+        {
+            switch (Fill)
+            {
+                case AdFill.NoFill:
+                    failed("No fill");
+                    break;
+                case AdFill.LoadFailure:
+                    failed("Network error");
+                    break;
+                default:
+                    loaded();
+                    break;
+            }
+        });
+
+    /// <summary>Shows an advert over everything; <paramref name="failed"/> instead when the setting asks for display failures.</summary>
+    internal void Show(Action opened, Action closed, Action clicked, Action<string> failed)
+    {
+        if (Fill == AdFill.ShowFailure)
+        {
+            After(0f, () => failed("Display failed"));
+            return;
+        }
+        HouseAdOverlay.Open(_shown++ % HouseAdOverlay.Adverts, closed, clicked);
+        opened();
+    }
+
+    private static HouseAdClock Clock() => LazySingleton<HouseAdClock>.Get("House Ads");
+}
+
+/// <summary>Runs the house network's timed events in frames, in real time.</summary>
+public sealed class HouseAdClock : Component
+{
+    private readonly List<(double Due, Action Action)> _due = [];
+    private double _now;
+
+    public void Add(float seconds, Action action) => _due.Add((_now + seconds, action));
+
+    protected override void Update()
+    {
+        _now += Runtime.Time.UnscaledDeltaTime;
+        for (int i = 0; i < _due.Count; i++)
+        {
+            if (_due[i].Due > _now)
+                continue;
+            var action = _due[i].Action;
+            _due.RemoveAt(i--);
+            action();
+        }
+    }
+}

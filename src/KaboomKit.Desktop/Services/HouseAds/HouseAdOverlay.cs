@@ -1,0 +1,90 @@
+using System.Numerics;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.UI;
+
+namespace KaboomKit.Desktop.Services.HouseAds;
+
+/// <summary>A house advert covering the window: the artwork, a countdown, then a close button.</summary>
+public sealed class HouseAdOverlay : Component
+{
+    public const int Adverts = 3;
+    public const float CloseAfter = 3f;
+    private const int Depth = 2000;
+
+    private Action _closed = static () => { };
+    private GameObject _close = null!;
+    private UiLabel _countdown = null!;
+    private float _shownFor;
+    private int _lastSecond = -1;
+
+    public static void Open(int advert, Action closed, Action clicked)
+    {
+        var rt = Runtime.Current;
+        var root = rt.CreateObject("House Advert");
+        rt.DontDestroyOnLoad(root);
+        var overlay = root.AddComponent<HouseAdOverlay>();
+        overlay._closed = closed;
+        var backdrop = Sprite(rt, root, "House Advert - Backdrop", 0, 0, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, "black", Depth);
+        backdrop.Color = Color4.Black.WithAlpha(0.88f);
+        backdrop.GameObject.AddComponent<Button>();
+        var art = Sprite(rt, root, "House Advert - Art", 0, -10, 1000, 600, "house_ad_" + (advert + 1), Depth + 1);
+        art.GameObject.AddComponent<Button>();
+        art.GameObject.AddComponent<ClickRelay>().Action = clicked;
+        var label = rt.CreateObject("House Advert - Countdown", root.Transform).AddComponent<UiLabel>();
+        label.Transform.LocalPosition = new Vector3(0, 318, 0);
+        label.FontSize = 24;
+        label.Color = Color4.White.WithAlpha(0.8f);
+        label.Depth = Depth + 2;
+        overlay._countdown = label;
+        var close = Sprite(rt, root, "House Advert - Close", 540, 290, 84, 92, "btn_close", Depth + 3);
+        close.GameObject.AddComponent<Button>();
+        close.GameObject.AddComponent<ClickRelay>().Action = overlay.Close;
+        close.GameObject.SetActive(false);
+        overlay._close = close.GameObject;
+    }
+
+    protected override void Update()
+    {
+        _shownFor += Runtime.Time.UnscaledDeltaTime;
+        int left = (int)MathF.Ceiling(CloseAfter - _shownFor);
+        if (left > 0)
+        {
+            if (left != _lastSecond)
+                _countdown.Text = "ADVERT · " + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _lastSecond = left;
+            return;
+        }
+        if (!_close.ActiveSelf)
+        {
+            _close.SetActive(true);
+            _countdown.Text = "ADVERT";
+        }
+    }
+
+    private void Close()
+    {
+        Runtime.Destroy(GameObject);
+        _closed();
+    }
+
+    private static UiSprite Sprite(Runtime rt, GameObject root, string name, float x, float y, float w, float h, string sprite, int depth)
+    {
+        var s = rt.CreateObject(name, root.Transform).AddComponent<UiSprite>();
+        s.Transform.LocalPosition = new Vector3(x, y, 0);
+        s.SpriteName = sprite;
+        s.Width = w;
+        s.Height = h;
+        s.Depth = depth;
+        return s;
+    }
+
+    /// <summary>Calls an action when its button is tapped.</summary>
+    private sealed class ClickRelay : Component, IClickHandler
+    {
+        public Action Action { get; set; } = static () => { };
+
+        public void OnClick() => Action();
+    }
+}
