@@ -1,0 +1,91 @@
+using KaboomKit.Desktop.Host;
+using KaboomKit.Desktop.Services;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Content;
+
+namespace KaboomKit.Desktop.Tests;
+
+public sealed class ServicesTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-services-" + Guid.NewGuid().ToString("N"));
+
+    public ServicesTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("{\"store.link\": \"https://example.org/s\", \"ads.fill\": 3}", "https://example.org/s", 1)]
+    [InlineData("{ broken", null, 1)]
+    [InlineData("[\"not\", \"an object\"]", null, 1)]
+    public void The_settings_file_is_read_and_a_damaged_one_gives_one_line_and_the_defaults(string json, string? link, int lines)
+    {
+        File.WriteAllText(Path.Combine(_folder, SettingsFile.FileName), json);
+        var log = new GameLog();
+        var values = SettingsFile.Load(_folder, log);
+        Assert.Equal(link, values.GetValueOrDefault("store.link"));
+        Assert.Equal(lines, log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("--help")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("not a url")]
+    public void Only_web_pages_are_opened(string url)
+    {
+        var log = new GameLog();
+        new DesktopUrlOpener(log).Open(url);
+        Assert.Contains("only http and https", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+    }
+
+    private Runtime Game(string ads)
+    {
+        var runtime = GameBoot.Create(new Options { DataDir = _folder, Ads = ads, Language = "English" }, new GameLog(), audio: null);
+        runtime.Scenes.LoadNow(GameScene.Name);
+        Frames(runtime, 60);
+        return runtime;
+    }
+
+    private static void Frames(Runtime runtime, int n)
+    {
+        for (int i = 0; i < n; i++)
+            runtime.Frame(Runtime.FrameStep);
+    }
+
+    private static void Click(Runtime runtime, string name) => runtime.Find(name)!.GetComponent<Button>()!.Click();
+
+    [Fact]
+    public void A_house_advert_freezes_the_game_and_its_close_button_comes_after_a_few_seconds()
+    {
+        var runtime = Game("fill");
+        Click(runtime, "btn_score");
+        Frames(runtime, 1);
+        Assert.NotNull(runtime.Find("House Advert"));
+        Assert.Equal(0f, runtime.Time.TimeScale);
+        Assert.Equal(0f, runtime.Audio.ListenerVolume);
+        Assert.Null(runtime.Find("House Advert - Close"));
+        Frames(runtime, 200);
+        Click(runtime, "House Advert - Close");
+        Frames(runtime, 1);
+        Assert.Null(runtime.Find("House Advert"));
+        Assert.Equal(1f, runtime.Time.TimeScale);
+        Assert.Equal(1f, runtime.Audio.ListenerVolume);
+        Assert.Contains("ADMOB: HandleOnInterstitialAdClosed event received", runtime.Log.Texts);
+    }
+
+    [Theory]
+    [InlineData("nofill", "ADMOB: HandleOnInterstitialAdFailedToLoad event received with message: No fill")]
+    [InlineData("loadfail", "AppLovin OnInterstitialLoadFailedEvent: house-applovin-interstitial Network error")]
+    [InlineData("showfail", "ADMOB: HandleOnInterstitialAdFailedToShow event received")]
+    public void The_fill_setting_chooses_what_goes_wrong(string mode, string line)
+    {
+        var runtime = Game(mode);
+        Click(runtime, "btn_score");
+        Frames(runtime, 30);
+        Assert.Contains(line, runtime.Log.Texts);
+        Assert.Null(runtime.Find("House Advert"));
+        Assert.Equal(1f, runtime.Time.TimeScale);
+    }
+}
