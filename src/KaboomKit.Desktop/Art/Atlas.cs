@@ -21,6 +21,19 @@ public sealed class Atlas : IDisposable
 
     public static Atlas Build(IReadOnlyList<SpriteDef> sprites, ArtKit kit, int width = 4096)
     {
+        Atlas? made = null;
+        foreach (var _ in BuildInSteps(sprites, kit, atlas => made = atlas, sprites.Count, width))
+        {
+        }
+        return made!;
+    }
+
+    /// <summary>The number of steps <see cref="BuildInSteps"/> takes for a catalogue.</summary>
+    public static int StepCount(int sprites, int perStep) => (sprites + perStep - 1) / perStep;
+
+    /// <summary>Packs the sprites, then draws <paramref name="perStep"/> of them a step, reporting the fraction drawn.</summary>
+    public static IEnumerable<float> BuildInSteps(IReadOnlyList<SpriteDef> sprites, ArtKit kit, Action<Atlas> done, int perStep, int width = 4096)
+    {
         var placed = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
         var order = sprites.OrderByDescending(s => s.Height).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
         int x = Padding, y = Padding, shelf = 0;
@@ -38,19 +51,25 @@ public sealed class Atlas : IDisposable
         }
         int height = NextPowerOfTwo(y + shelf + Padding);
         var image = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(image);
-        canvas.Clear(SKColors.Transparent);
-        foreach (var s in sprites)
+        using (var canvas = new SKCanvas(image))
         {
-            var r = placed[s.Name];
-            canvas.Save();
-            canvas.ClipRect(new SKRect(r.X, r.Y, r.X + r.Width, r.Y + r.Height));
-            canvas.Translate(r.X, r.Y);
-            s.Draw(canvas, kit);
-            canvas.Restore();
+            canvas.Clear(SKColors.Transparent);
+            for (int i = 0; i < sprites.Count; i++)
+            {
+                var s = sprites[i];
+                var r = placed[s.Name];
+                canvas.Save();
+                canvas.ClipRect(new SKRect(r.X, r.Y, r.X + r.Width, r.Y + r.Height));
+                canvas.Translate(r.X, r.Y);
+                s.Draw(canvas, kit);
+                canvas.Restore();
+                if ((i + 1) % perStep == 0 && i + 1 < sprites.Count)
+                    yield return (i + 1f) / sprites.Count;
+            }
+            canvas.Flush();
         }
-        canvas.Flush();
-        return new Atlas(image, placed);
+        done(new Atlas(image, placed));
+        yield return 1f;
     }
 
     private static int NextPowerOfTwo(int v)

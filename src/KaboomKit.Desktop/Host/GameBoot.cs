@@ -62,6 +62,18 @@ public static class GameBoot
         return AdFill.Fill;
     }
 
+    /// <summary>
+    /// The assets load alongside the frames when the run opens on the logo or loading scene; a run that
+    /// opens on any other scene prepares them before its first frame.
+    /// </summary>
+    public static void PrepareAssets(Runtime runtime, string firstScene, AssetPreparation preparation)
+    {
+        if (firstScene is LogoScene.Name or LogoScene.LoadingName)
+            runtime.Scenes.LoadWork = preparation.Steps;
+        else
+            preparation.RunAll();
+    }
+
     /// <summary>The scene to open on, or an error line when --scene names none.</summary>
     public static (string? Scene, string? Error) FirstScene(Runtime runtime, Options options)
     {

@@ -18,6 +18,7 @@ public static class HeadlessMode
         var (scene, sceneError) = GameBoot.FirstScene(runtime, options);
         if (scene is null)
             return Fail(sceneError!);
+        GameBoot.PrepareAssets(runtime, scene, AssetPreparation.Headless());
         runtime.Scenes.LoadNow(scene);
         var recorder = options.Record is null ? null : new InputRecorder();
         var runner = new HeadlessRunner(runtime, script) { Recorder = recorder };

@@ -30,6 +30,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private InputRecorder? _recorder;
     private Renderer _renderer = null!;
     private MonoGameAudio? _audio;
+    private ArtKit? _kit;
     private DesktopShareService _share = null!;
     private RenderTarget2D _canvas = null!;
     private SpriteBatch _present = null!;
@@ -73,7 +74,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _audio = MonoGameAudio.TryOpen(Sounds.All, _options.Mute, _log.Info);
+        _audio = MonoGameAudio.TryOpen(_options.Mute, _log.Info);
         _share = new DesktopShareService(_log);
         var device = new DeviceServices { UrlOpener = new DesktopUrlOpener(_log), Reachability = new DesktopReachability(), Pinger = new IcmpPinger() };
         _runtime = GameBoot.Create(_options, _log, _audio, device, _share);
@@ -84,10 +85,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
-        using var kit = new ArtKit(FontFiles.LoadTypeface());
-        using var atlas = Atlas.Build(SpriteCatalogue.All, kit);
-        GalleryFit.AspectOf = name => atlas.Regions.TryGetValue(name, out var r) ? (float)r.Width / r.Height : 1f;
-        _renderer = new Renderer(GraphicsDevice, atlas, FontFiles.LoadBytes(), _log.Info);
+        _kit = new ArtKit(FontFiles.LoadTypeface());
+        using (var boot = Atlas.Build(SpriteCatalogue.Boot, _kit))
+            _renderer = new Renderer(GraphicsDevice, boot, FontFiles.LoadBytes(), _log.Info);
+        var sizes = SpriteCatalogue.All.ToDictionary(s => s.Name, s => (float)s.Width / s.Height, StringComparer.Ordinal);
+        GalleryFit.AspectOf = name => sizes.GetValueOrDefault(name, 1f);
+        var preparation = new AssetPreparation(_renderer, _audio, _kit);
+        GameBoot.PrepareAssets(_runtime, scene, preparation);
         _canvas = new RenderTarget2D(GraphicsDevice, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);
         _present = new SpriteBatch(GraphicsDevice);
         _player = _script is null ? null : new ScriptPlayer(_script);
@@ -136,6 +140,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _kit?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
         _canvas?.Dispose();

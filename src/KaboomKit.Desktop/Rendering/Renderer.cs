@@ -18,7 +18,7 @@ public sealed class Renderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
-    private readonly Texture2D _atlas;
+    private readonly List<Texture2D> _atlases = [];
     private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> _sprites;
     private readonly FontSystem _fonts;
     private readonly TextLayout _text;
@@ -31,9 +31,8 @@ public sealed class Renderer : IDisposable
         _device = device;
         _warn = warn;
         _batch = new SpriteBatch(device);
-        _atlas = new Texture2D(device, atlas.Image.Width, atlas.Image.Height, false, SurfaceFormat.Color);
-        _atlas.SetData(atlas.Image.Bytes);
-        _sprites = atlas.Regions.ToDictionary(r => r.Key, r => (_atlas, new Rectangle(r.Value.X, r.Value.Y, r.Value.Width, r.Value.Height)), StringComparer.Ordinal);
+        _sprites = new Dictionary<string, (Texture2D Texture, Rectangle Source)>(StringComparer.Ordinal);
+        AddAtlas(atlas);
         _fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 2f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
         _fonts.AddFont(font);
         _text = new TextLayout(_fonts);
@@ -90,10 +89,20 @@ public sealed class Renderer : IDisposable
         _batch.Draw(sprite.Texture, centre, source, ToColor(item.Color), -MathHelper.ToRadians(item.Rotation), origin, scale, SpriteEffects.None, 0f);
     }
 
+    /// <summary>Makes every sprite of an atlas drawable; a later atlas takes over the names it shares with an earlier one.</summary>
+    public void AddAtlas(Atlas atlas)
+    {
+        var texture = new Texture2D(_device, atlas.Image.Width, atlas.Image.Height, false, SurfaceFormat.Color);
+        texture.SetData(atlas.Image.Bytes);
+        _atlases.Add(texture);
+        foreach (var (name, r) in atlas.Regions)
+            _sprites[name] = (texture, new Rectangle(r.X, r.Y, r.Width, r.Height));
+    }
+
     /// <summary>Makes a picture made at run time, such as a screenshot, drawable by name; the renderer owns it from then on.</summary>
     public void SetSprite(string name, Texture2D texture)
     {
-        if (_sprites.TryGetValue(name, out var old) && old.Texture != _atlas)
+        if (_sprites.TryGetValue(name, out var old) && !_atlases.Contains(old.Texture))
             old.Texture.Dispose();
         _sprites[name] = (texture, new Rectangle(0, 0, texture.Width, texture.Height));
     }
@@ -108,11 +117,12 @@ public sealed class Renderer : IDisposable
     {
         foreach (var (texture, _) in _sprites.Values)
         {
-            if (texture != _atlas)
+            if (!_atlases.Contains(texture))
                 texture.Dispose();
         }
+        foreach (var atlas in _atlases)
+            atlas.Dispose();
         _batch.Dispose();
-        _atlas.Dispose();
         _fonts.Dispose();
     }
 }

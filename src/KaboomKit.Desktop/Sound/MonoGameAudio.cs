@@ -14,30 +14,33 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         _clips = clips;
         _muted = muted;
-        SoundEffect.MasterVolume = muted ? 0f : 1f;
     }
 
-    /// <summary>Opens the audio device and makes every clip; null when there is no device.</summary>
-    public static MonoGameAudio? TryOpen(IEnumerable<AudioClip> clips, bool muted, Action<string> log)
+    /// <summary>Opens the audio device; null when there is none. Clips are made later, one by one, with <see cref="Prepare"/>.</summary>
+    public static MonoGameAudio? TryOpen(bool muted, Action<string> log)
     {
         try
         {
             SoundEffect.Initialize();
-            var made = new Dictionary<string, SoundEffect>(StringComparer.Ordinal);
-            foreach (var clip in clips)
-            {
-                var samples = Synth.Make(clip.Name);
-                var bytes = new byte[samples.Length * 2];
-                Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
-                made[clip.Name] = new SoundEffect(bytes, Synth.Rate, AudioChannels.Mono);
-            }
-            return new MonoGameAudio(made, muted);
+            SoundEffect.MasterVolume = muted ? 0f : 1f;
+            return new MonoGameAudio([], muted);
         }
-        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or InstancePlayLimitException or InvalidOperationException or TypeInitializationException)
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or InvalidOperationException or TypeInitializationException)
         {
             log($"No audio device ({e.GetType().Name}): playing silently.");
             return null;
         }
+    }
+
+    /// <summary>Synthesizes a clip; a clip asked for before it is made plays nothing.</summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (_clips.ContainsKey(clip.Name))
+            return;
+        var samples = Synth.Make(clip.Name);
+        var bytes = new byte[samples.Length * 2];
+        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+        _clips[clip.Name] = new SoundEffect(bytes, Synth.Rate, AudioChannels.Mono);
     }
 
     public void Play(AudioSource source)

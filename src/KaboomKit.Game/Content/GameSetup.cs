@@ -7,11 +7,13 @@ namespace KaboomKit.Game.Content;
 /// <summary>What a host needs to run the game: its scenes, the scene it opens on, its state for tools.</summary>
 public static class GameSetup
 {
-    public static string FirstScene => GameScene.Name;
+    public static string FirstScene => LogoScene.Name;
 
     public static void Register(Runtime runtime, IReadOnlyList<string> spriteNames)
     {
+        LogoScene.Register(runtime);
         GameScene.Register(runtime);
+        PresentationScenes.Register(runtime);
         GalleryScene.Register(runtime, spriteNames);
     }
 

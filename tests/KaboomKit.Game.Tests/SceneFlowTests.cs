@@ -1,0 +1,254 @@
+using System.Numerics;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Animation;
+using KaboomKit.Engine.Headless;
+using KaboomKit.Engine.Input;
+using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Content;
+using KaboomKit.Game.Scenes;
+
+namespace KaboomKit.Game.Tests;
+
+public class SceneFlowTests
+{
+    private static Runtime Open(string scene, Func<IEnumerable<float>>? work = null, string language = "English")
+    {
+        var runtime = new Runtime(new RuntimeOptions { Device = new Engine.Device.DeviceServices { SystemLanguage = language } });
+        GameSetup.Register(runtime, []);
+        runtime.Scenes.LoadWork = work;
+        runtime.Scenes.LoadNow(scene);
+        return runtime;
+    }
+
+    private static void Frames(Runtime runtime, int n)
+    {
+        for (int i = 0; i < n; i++)
+            runtime.Frame(Runtime.FrameStep);
+    }
+
+    [Fact]
+    public void The_game_opens_on_the_logo_scene()
+    {
+        Assert.Equal(LogoScene.Name, GameSetup.FirstScene);
+    }
+
+    [Fact]
+    public void The_logo_opens_shows_its_text_at_half_a_second_fades_at_2_8_and_loads_the_game_from_3()
+    {
+        var runtime = Open(LogoScene.Name);
+        var animator = runtime.Find("Logo Panel")!.GetComponent<Animator>()!;
+        Frames(runtime, 1);
+        Assert.Equal("Panel Open", animator.CurrentState);
+        Frames(runtime, 28);
+        Assert.Null(runtime.Find("Logo Text"));
+        Frames(runtime, 2);
+        Assert.NotNull(runtime.Find("Logo Text"));
+        Frames(runtime, 136);
+        Assert.Equal("Panel Open", animator.CurrentState);
+        Frames(runtime, 2);
+        Assert.Equal("Panel Close", animator.CurrentState);
+        Assert.Null(runtime.Find("Loading Animation"));
+        Frames(runtime, 10);
+        Assert.DoesNotContain(ZRLoadingManager.TrackingNotExamined, runtime.Log.Texts);
+        Assert.Equal(LogoScene.Name, runtime.Scenes.CurrentName);
+        Frames(runtime, 3);
+        Assert.Single(runtime.Log.Texts, ZRLoadingManager.TrackingNotExamined);
+        Frames(runtime, 2);
+        Assert.Equal(GameScene.Name, runtime.Scenes.CurrentName);
+        Assert.InRange(runtime.Time.Time, 3.0, 3.2);
+    }
+
+    [Fact]
+    public void The_loading_screen_logs_progress_after_each_wait_and_done_last()
+    {
+        var runtime = Open(LogoScene.LoadingName, work: () => [0.3f, 0.6f, 0.9f], language: "Turkish");
+        var sprite = runtime.Find("loading")!.GetComponent<UiSprite>()!;
+        Frames(runtime, 1);
+        Assert.Equal("loading_Turkish", sprite.SpriteName);
+        Frames(runtime, 11);
+        var lines = runtime.Log.Texts.Where(l => l.StartsWith("Loading", StringComparison.Ordinal)).ToList();
+        Assert.Equal("Loading Start", lines[0]);
+        Assert.Equal("Loading done", lines[^1]);
+        Assert.Equal(["Loading progress: 0.3", "Loading progress: 0.6", "Loading progress: 0.9", "Loading progress: 1"], lines.Skip(1).SkipLast(1));
+        Assert.Equal(GameScene.Name, runtime.Scenes.CurrentName);
+    }
+
+    [Fact]
+    public void A_load_done_in_its_first_frame_logs_done_without_progress()
+    {
+        var runtime = Open(LogoScene.LoadingName);
+        Frames(runtime, 3);
+        Assert.Equal(["Loading Start", "Loading done"], runtime.Log.Texts.Where(l => l.StartsWith("Loading", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("01_Title")]
+    [InlineData("02_Play")]
+    [InlineData("03_Stage")]
+    [InlineData("04_Endpopup")]
+    [InlineData("05_Animation")]
+    public void Every_presentation_scene_reaches_every_other(string from)
+    {
+        foreach (var (scene, _, _) in PresentationScenes.Screens)
+        {
+            var runtime = Open(from);
+            Frames(runtime, 1);
+            runtime.Find("btn_" + scene)!.GetComponent<Button>()!.Click();
+            Frames(runtime, 1);
+            Assert.Equal(scene, runtime.Scenes.CurrentName);
+        }
+    }
+
+    [Fact]
+    public void Only_the_title_switch_restores_normal_game_time()
+    {
+        var runtime = Open("03_Stage");
+        Frames(runtime, 1);
+        runtime.Time.TimeScale = 0f;
+        runtime.Find("btn_02_Play")!.GetComponent<Button>()!.Click();
+        Frames(runtime, 1);
+        Assert.Equal(0f, runtime.Time.TimeScale);
+        runtime.Find("btn_01_Title")!.GetComponent<Button>()!.Click();
+        Frames(runtime, 1);
+        Assert.Equal(1f, runtime.Time.TimeScale);
+    }
+
+    /// <summary>A pointer press at a world position of a presentation scene (one unit to the pixel).</summary>
+    private static void Press(Runtime runtime, float x, float y)
+    {
+        runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerDown, x + 640, y + 360));
+        Frames(runtime, 1);
+        runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerUp, x + 640, y + 360));
+        Frames(runtime, 1);
+    }
+
+    [Fact]
+    public void The_achievements_popup_opens_items_dim_and_the_badge_counts_down_then_goes()
+    {
+        var runtime = Open("01_Title");
+        Frames(runtime, 1);
+        var achievement = runtime.FindObjectOfType<Achivement>()!;
+        var badge = runtime.Find("alramImageOut")!;
+        Press(runtime, 330, 110);
+        Assert.NotNull(runtime.Find("Popup"));
+        Frames(runtime, 60);
+        Assert.Equal(1f, runtime.Find("Popup")!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
+        Assert.Equal(0f, runtime.Find("onoffPaner")!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
+        Press(runtime, 330 - 110, 130);
+        Assert.Equal(1, achievement.UnseenCount);
+        Assert.NotNull(runtime.Find("heart_btn - seen"));
+        Assert.NotNull(runtime.Find("progress_02_dim"));
+        Assert.Equal("achivement_alram_01@sprite", badge.GetComponent<UiSprite>()!.SpriteName);
+        Press(runtime, 330 - 110, 130);
+        Assert.Equal(0, achievement.UnseenCount);
+        Assert.True(badge.IsDestroyed);
+        Press(runtime, 330 + 110, 130);
+        Assert.Equal(-1, achievement.UnseenCount);
+        Assert.Contains("coins", runtime.Log.Texts);
+        Press(runtime, 330 - 190, 220);
+        Frames(runtime, 50);
+        Assert.NotNull(runtime.Find("Popup"));
+        Frames(runtime, 12);
+        Assert.Null(runtime.Find("Popup"));
+    }
+
+    [Fact]
+    public void A_tap_on_nothing_still_runs_the_badge_step_and_names_match_by_substring()
+    {
+        var runtime = Open("02_Play");
+        Frames(runtime, 1);
+        var messages = runtime.FindObjectOfType<Messages>()!;
+        Press(runtime, 0, 80);
+        Frames(runtime, 60);
+        runtime.Find("heart_normal")!.Name = "heart_normal (2)";
+        Press(runtime, -170, 100);
+        Assert.Equal(1, messages.UnseenCount);
+        Assert.Equal("count_01@sprite", runtime.Find("alramImageIn")!.GetComponent<UiSprite>()!.SpriteName);
+        Assert.Equal("message_alram_01@sprite", runtime.Find("alramImageOut")!.GetComponent<UiSprite>()!.SpriteName);
+        Press(runtime, 600, 300);
+        Assert.Equal(1, messages.UnseenCount);
+        Press(runtime, -170, -20);
+        Assert.Null(runtime.Find("alramImageIn"));
+        Assert.Null(runtime.Find("alramImageOut"));
+    }
+
+    [Fact]
+    public void The_bars_swing_between_their_ends_and_a_bar_in_between_never_moves()
+    {
+        var runtime = Open("03_Stage");
+        runtime.Find("redBar")!.GetComponent<UiProgressBar>()!.Value = 0.5f;
+        Frames(runtime, 1);
+        var green = runtime.Find("greenBar")!.GetComponent<UiProgressBar>()!;
+        var loading = runtime.Find("loadingBar")!.GetComponent<UiProgressBar>()!;
+        var yellow = runtime.Find("yellowBar")!.GetComponent<UiProgressBar>()!;
+        var red = runtime.Find("redBar")!.GetComponent<UiProgressBar>()!;
+        Frames(runtime, 73);
+        Assert.Equal(1f, green.Value, 3);
+        Assert.True(loading.Value is > 0.3f and < 1f);
+        Frames(runtime, 20);
+        Assert.True(yellow.Value < 0.1f);
+        Frames(runtime, 60);
+        Assert.True(green.Value < 0.9f);
+        Assert.Equal(0.5f, red.Value);
+    }
+
+    [Fact]
+    public void The_end_popup_pops_past_full_size_at_0_2_s_and_settles_at_0_4_s_and_the_stars_follow()
+    {
+        var runtime = Open("04_Endpopup");
+        var popup = runtime.Find("Endpopup")!;
+        Frames(runtime, 13);
+        Assert.True(popup.Transform.LocalScale.X > 1f);
+        Frames(runtime, 13);
+        Assert.Equal(Vector3.One, popup.Transform.LocalScale);
+        Assert.Null(runtime.Find("star 2"));
+        Assert.NotNull(runtime.Find("star 1"));
+        Frames(runtime, 10);
+        Assert.NotNull(runtime.Find("star 2"));
+        Frames(runtime, 160);
+        Assert.Equal(Vector3.One, runtime.Find("fx_effect")!.Transform.LocalScale);
+        float turned = runtime.Find("fx_effect")!.Transform.LocalRotation;
+        Frames(runtime, 60);
+        Assert.Equal(turned - 50f, runtime.Find("fx_effect")!.Transform.LocalRotation, 1);
+    }
+
+    [Fact]
+    public void Stopped_time_holds_the_effect_and_the_stars()
+    {
+        var runtime = Open("04_Endpopup");
+        runtime.Time.TimeScale = 0f;
+        Frames(runtime, 120);
+        Assert.Null(runtime.Find("star 1"));
+        Assert.Equal(0f, runtime.Find("fx_effect")!.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void A_one_shot_burst_removes_its_object_in_the_first_frame_after_its_last_particle()
+    {
+        var play = Play.Open();
+        var blast = play.Runtime.Instantiate(GameTemplates.Explosion, new Vector3(0, 0, 100));
+        var particles = blast.GetComponent<ParticleSystem>()!;
+        Assert.Equal("Bomb", blast.GetComponent<SpriteRenderer>()!.SortingLayer);
+        int frames = 0;
+        while (!blast.IsDestroyed && frames < 200)
+        {
+            bool aliveBefore = particles.IsAlive();
+            play.Frames(1);
+            frames++;
+            if (!blast.IsDestroyed)
+                Assert.True(particles.IsAlive() || aliveBefore);
+        }
+        Assert.True(blast.IsDestroyed);
+        Assert.InRange(frames, 18, 40);
+        Assert.Equal(0, particles.ParticleCount);
+    }
+
+    [Fact]
+    public void A_looping_effect_is_never_removed()
+    {
+        var runtime = Open("05_Animation");
+        Frames(runtime, 600);
+        Assert.NotNull(runtime.Find("Blast"));
+    }
+}
