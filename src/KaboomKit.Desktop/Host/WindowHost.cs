@@ -108,9 +108,22 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _meter?.BeginFrame();
         HandleFullscreenKeys();
         if (_player is null)
+        {
             _input.Pump(_runtime.Input, IsActive, _box);
+        }
         else
-            _player.Feed(_runtime, _frames);
+        {
+            try
+            {
+                _player.Feed(_runtime, _frames);
+            }
+            catch (InvalidOperationException e) when (e.Message.StartsWith("line ", StringComparison.Ordinal))
+            {
+                Failure = new ArgumentException($"KaboomKit: {_options.Replay}: {e.Message}");
+                Exit();
+                return;
+            }
+        }
         _runtime.Frame(Runtime.FrameStep);
         _recorder?.Capture(_runtime);
         _frames++;

@@ -36,8 +36,7 @@ public static class PresentationScenes
 
     private static void Lay(Runtime rt, int index, Action<Runtime> content)
     {
-        Build.Camera(rt, RuntimeOptions.CanvasHeight / 2f, Color4.FromHex("#3B6FD6"));
-        Build.Sprite(rt, "backdrop", null, 0, 0, 1280, 720, "white", -10).Color = Color4.FromHex("#4F8BEA");
+        Build.Camera(rt, RuntimeOptions.CanvasHeight / 2f, Color4.FromHex("#4F8BEA"));
         var header = Build.Label(rt, "Label - Screen", null, 0, 318, Screens[index].Caption, 46, Palette.White, 5);
         header.Outline = Palette.Ink;
         for (int i = 0; i < Screens.Length; i++)
@@ -212,19 +211,26 @@ public static class PresentationScenes
         stars.starObj02 = star2;
     }
 
+    /// <summary>The game's moving pieces on a world stage, where particle effects draw.</summary>
     private static void AnimationScreen(Runtime rt)
     {
-        Panel(rt, "Stage Panel", 0, 20, 900, 470, 1f);
-        var penguin = Build.Sprite(rt, "penguin", null, -300, 20, 260, 260, "penguin", 12).GameObject;
+        var stage = Build.Node(rt, "Stage Panel", null, 0, 20);
+        Build.WorldSprite(stage, "panel", "Background").Size = new Vector2(900, 470);
+        var penguin = Build.Node(rt, "penguin", null, -300, 20);
+        Build.WorldSprite(penguin, "penguin", "Characters").Size = new Vector2(260, 260);
         penguin.AddComponent<TitleBob>().Amplitude = 20f;
         var names = new[] { "enemy_slime", "enemy_ghost", "enemy_spiky" };
         for (int i = 0; i < names.Length; i++)
         {
-            var enemy = Build.Sprite(rt, names[i], null, -20 + i * 150, 100, 120, 120, names[i], 12).GameObject;
+            var enemy = Build.Node(rt, names[i], null, -20 + i * 150, 100);
+            Build.WorldSprite(enemy, names[i], "Characters").Size = new Vector2(120, 120);
             var bob = enemy.AddComponent<TitleBob>();
             bob.Speed = 3f + i;
             bob.Amplitude = 12f;
         }
+        var bomb = Build.Node(rt, "bomb", null, 130, -120);
+        Build.WorldSprite(bomb, "bomb", "Items").Size = new Vector2(110, 110);
+        bomb.AddComponent<TitleBob>().Speed = 6f;
         var fire = Build.Node(rt, "Blast", null, 130, -120);
         Build.WorldSprite(fire, "spark", "Bomb", 2);
         var particles = fire.AddComponent<ParticleSystem>();
@@ -241,6 +247,5 @@ public static class PresentationScenes
         particles.ColorStart = Color4.FromHex("#FFF3B0");
         particles.ColorEnd = Color4.FromHex("#FF5A1F").WithAlpha(0f);
         fire.AddComponent<ParticleSortingLayer>();
-        Build.Sprite(rt, "bomb", null, 130, -120, 110, 110, "bomb", 12).GameObject.AddComponent<TitleBob>().Speed = 6f;
     }
 }
