@@ -5,7 +5,8 @@ namespace KaboomKit.Desktop.Host;
 /// <summary>Measures the window's start-up, the cost of a frame (update and draw) and what a frame allocates, after a warm-up.</summary>
 public sealed class FrameMeter
 {
-    private const int WarmUp = 120;
+    /// <summary>Frames left out at the start: the logo and the loading work come first.</summary>
+    private const int WarmUp = 420;
     private long _frameStart;
     private double _firstFrameMs = -1;
     private double _busyMs;
