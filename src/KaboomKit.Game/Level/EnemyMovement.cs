@@ -44,24 +44,7 @@ public sealed class EnemyMovement : Component
         }
         if (Manager.GamePaused || !Manager.GameReady)
             return;
-        var p = Transform.Position;
-        if (p.X == NextPos.X && p.Y == NextPos.Y)
-        {
-            IsMoving = false;
-            return;
-        }
-        p = new Vector3(p.X + MovingAmount.X, p.Y + MovingAmount.Y, p.Z);
-        if (MovingAmount.X > 0 && p.X + MovingAmount.X >= NextPos.X || MovingAmount.X < 0 && p.X + MovingAmount.X <= NextPos.X)
-        {
-            p.X = NextPos.X;
-            IsMoving = false;
-        }
-        if (MovingAmount.Y > 0 && p.Y + MovingAmount.Y >= NextPos.Y || MovingAmount.Y < 0 && p.Y + MovingAmount.Y <= NextPos.Y)
-        {
-            p.Y = NextPos.Y;
-            IsMoving = false;
-        }
-        Transform.Position = p;
+        IsMoving = GridGlide.Step(Transform, MovingAmount, NextPos);
     }
 
     /// <summary>Gathers the open cells the enemy may step to and picks one.</summary>

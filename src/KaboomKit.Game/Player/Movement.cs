@@ -80,7 +80,7 @@ public sealed partial class Movement : Component
         else if (Animate)
             animator?.SetInteger("Movement", 0);
         if (Moving)
-            Step();
+            Moving = GridGlide.Step(MyTransform, MovingAmount, NextPos);
     }
 
     private void ReadKeys()
@@ -103,28 +103,6 @@ public sealed partial class Movement : Component
             animator?.SetInteger("Movement", 0);
         if (Animate && input.WasReleased(Up) && input.WasReleased(Down) && input.WasReleased(Right) && input.WasReleased(Left))
             animator?.SetInteger("Movement", 0);
-    }
-
-    private void Step()
-    {
-        var p = MyTransform.Position;
-        if (p.X == NextPos.X && p.Y == NextPos.Y)
-        {
-            Moving = false;
-            return;
-        }
-        p = new Vector3(p.X + MovingAmount.X, p.Y + MovingAmount.Y, p.Z);
-        if (MovingAmount.X > 0 && p.X + MovingAmount.X >= NextPos.X || MovingAmount.X < 0 && p.X + MovingAmount.X <= NextPos.X)
-        {
-            p.X = NextPos.X;
-            Moving = false;
-        }
-        if (MovingAmount.Y > 0 && p.Y + MovingAmount.Y >= NextPos.Y || MovingAmount.Y < 0 && p.Y + MovingAmount.Y <= NextPos.Y)
-        {
-            p.Y = NextPos.Y;
-            Moving = false;
-        }
-        MyTransform.Position = p;
     }
 
     private void PickUp(BlockVars cell)

@@ -3,6 +3,7 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Content;
 
 namespace KaboomKit.Desktop.Services.HouseAds;
 
@@ -26,19 +27,14 @@ public sealed class HouseAdOverlay : Component
         rt.DontDestroyOnLoad(root);
         var overlay = root.AddComponent<HouseAdOverlay>();
         overlay._closed = closed;
-        var backdrop = Sprite(rt, root, "House Advert - Backdrop", 0, 0, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, "black", Depth);
+        var backdrop = Build.Sprite(rt, "House Advert - Backdrop", root.Transform, 0, 0, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, "black", Depth);
         backdrop.Color = Color4.Black.WithAlpha(0.88f);
         backdrop.GameObject.AddComponent<Button>();
-        var art = Sprite(rt, root, "House Advert - Art", 0, -10, 1000, 600, "house_ad_" + (advert + 1), Depth + 1);
+        var art = Build.Sprite(rt, "House Advert - Art", root.Transform, 0, -10, 1000, 600, "house_ad_" + (advert + 1), Depth + 1);
         art.GameObject.AddComponent<Button>();
         art.GameObject.AddComponent<ClickRelay>().Action = clicked;
-        var label = rt.CreateObject("House Advert - Countdown", root.Transform).AddComponent<UiLabel>();
-        label.Transform.LocalPosition = new Vector3(0, 318, 0);
-        label.FontSize = 24;
-        label.Color = Color4.White.WithAlpha(0.8f);
-        label.Depth = Depth + 2;
-        overlay._countdown = label;
-        var close = Sprite(rt, root, "House Advert - Close", 540, 290, 84, 92, "btn_close", Depth + 3);
+        overlay._countdown = Build.Label(rt, "House Advert - Countdown", root.Transform, 0, 318, "", 24, Color4.White.WithAlpha(0.8f), Depth + 2);
+        var close = Build.Sprite(rt, "House Advert - Close", root.Transform, 540, 290, 84, 92, "btn_close", Depth + 3);
         close.GameObject.AddComponent<Button>();
         close.GameObject.AddComponent<ClickRelay>().Action = overlay.Close;
         close.GameObject.SetActive(false);
@@ -67,17 +63,6 @@ public sealed class HouseAdOverlay : Component
     {
         Runtime.Destroy(GameObject);
         _closed();
-    }
-
-    private static UiSprite Sprite(Runtime rt, GameObject root, string name, float x, float y, float w, float h, string sprite, int depth)
-    {
-        var s = rt.CreateObject(name, root.Transform).AddComponent<UiSprite>();
-        s.Transform.LocalPosition = new Vector3(x, y, 0);
-        s.SpriteName = sprite;
-        s.Width = w;
-        s.Height = h;
-        s.Depth = depth;
-        return s;
     }
 
     /// <summary>Calls an action when its button is tapped.</summary>
