@@ -1,10 +1,8 @@
 using System.Numerics;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Animation;
-using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Rendering;
-using KaboomKit.Engine.Tweening;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Content;
 using KaboomKit.Game.Level;

@@ -1,6 +1,5 @@
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
-using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Ads;
 using KaboomKit.Game.Content;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
-using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.State;
 

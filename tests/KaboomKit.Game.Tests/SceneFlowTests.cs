@@ -1,7 +1,6 @@
 using System.Numerics;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Animation;
-using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.UI;

@@ -1,6 +1,5 @@
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Store;
-using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Tests;
 

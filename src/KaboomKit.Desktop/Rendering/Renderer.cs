@@ -3,7 +3,6 @@ using KaboomKit.Desktop.Art;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Rendering;
-using KaboomKit.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;

@@ -2,7 +2,6 @@ using System.Numerics;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Mathematics;
-using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Tweening;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Looks;

@@ -1,5 +1,3 @@
-using KaboomKit.Engine.Scenes;
-
 namespace KaboomKit.Game.Level;
 
 /// <summary>The boxes, bonuses, key, door and enemies of a level, laid out a pass per frame.</summary>

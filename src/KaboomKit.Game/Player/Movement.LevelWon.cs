@@ -1,4 +1,3 @@
-using KaboomKit.Engine.Scenes;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Player;

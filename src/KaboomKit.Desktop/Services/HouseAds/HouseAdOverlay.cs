@@ -1,4 +1,3 @@
-using System.Numerics;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Scenes;
