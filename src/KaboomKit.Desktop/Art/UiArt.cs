@@ -22,7 +22,6 @@ public static class UiArt
         yield return Round("pause", 96, Orange, OrangeDark, PauseBars);
         yield return Round("btn_play", 170, Green, GreenDark, Triangle);
         yield return Round("btn_replay", 170, Blue, BlueDark, Replay);
-        yield return Round("btn_home", 130, Orange, OrangeDark, Replay);
         yield return Round("btn_bomb", 190, Red, RedDark, BombIcon);
         yield return Round("btn_score", 110, Purple, PurpleDark, Trophy);
         yield return Round("btn_share", 110, Green, GreenDark, ShareIcon);

@@ -13,7 +13,7 @@ public static class GraphicsProblem
                 return true;
             var text = x.Message;
             if (text.Contains("SDL", StringComparison.OrdinalIgnoreCase) || text.Contains("OpenGL", StringComparison.OrdinalIgnoreCase)
-                || text.Contains("GL context", StringComparison.OrdinalIgnoreCase) || text.Contains("display", StringComparison.OrdinalIgnoreCase))
+                || text.Contains("GL context", StringComparison.OrdinalIgnoreCase))
                 return true;
         }
         return false;

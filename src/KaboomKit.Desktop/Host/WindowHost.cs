@@ -24,6 +24,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly GameLog _log;
     private readonly InputScript? _script;
     private readonly DesktopInput _input = new();
+    private readonly TouchScreen _touch = new();
     private readonly bool _deterministic;
     private Runtime _runtime = null!;
     private ScriptPlayer? _player;
@@ -110,6 +111,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (_player is null)
         {
             _input.Pump(_runtime.Input, IsActive, _box);
+            var pp = GraphicsDevice.PresentationParameters;
+            _touch.Pump(_runtime.Input, _box, new Point(pp.BackBufferWidth, pp.BackBufferHeight));
         }
         else
         {

@@ -34,12 +34,10 @@ public sealed class IcmpPinger : IPinger
         }
 
         public bool IsDone => _reply is { IsCompletedSuccessfully: true } && _reply.Result.Status == IPStatus.Success;
-        public int Time => IsDone ? (int)_reply!.Result.RoundtripTime : -1;
     }
 
     private sealed class Unanswered : IPingProbe
     {
         public bool IsDone => false;
-        public int Time => -1;
     }
 }

@@ -28,8 +28,6 @@ public sealed class Animator : Component
 
     public void AddState(AnimationState state) => _states[state.Name] = state;
 
-    public bool HasState(string name) => _states.ContainsKey(name);
-
     public void SetInteger(string name, int value) => _integers[name] = value;
 
     public int GetInteger(string name) => _integers.TryGetValue(name, out var v) ? v : 0;

@@ -86,8 +86,6 @@ public sealed class ParticleSystem : Component
             child.Play();
     }
 
-    public void Stop() => IsPlaying = false;
-
     public Color4 ColorAt(in Particle p) => Color4.Lerp(ColorStart, ColorEnd, p.Age / p.Lifetime);
 
     public float SizeAt(in Particle p) => SizeStart + (SizeEnd - SizeStart) * (p.Age / p.Lifetime);

@@ -25,9 +25,6 @@ public interface IReachability
 public interface IPingProbe
 {
     bool IsDone { get; }
-
-    /// <summary>Round trip in milliseconds, or -1 when no answer came.</summary>
-    int Time { get; }
 }
 
 public interface IPinger
@@ -51,21 +48,20 @@ public sealed class FixedReachability(Reachability value) : IReachability
 public sealed class ScriptedPinger : IPinger
 {
     public int PollsUntilDone { get; set; } = 1;
-    public int ResultTime { get; set; } = 1;
     public List<string> Targets { get; } = [];
 
     public IPingProbe Start(string address)
     {
         Targets.Add(address);
-        return new Probe(PollsUntilDone, ResultTime);
+        return new Probe(PollsUntilDone);
     }
 
-    private sealed class Probe(int polls, int time) : IPingProbe
+    /// <summary>Each look at <see cref="IsDone"/> is one poll.</summary>
+    private sealed class Probe(int polls) : IPingProbe
     {
         private int _left = polls;
 
         public bool IsDone => _left >= 0 && --_left < 0;
-        public int Time => time;
     }
 }
 

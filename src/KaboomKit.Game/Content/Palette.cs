@@ -6,8 +6,6 @@ namespace KaboomKit.Game.Content;
 public static class Palette
 {
     public static readonly Color4 Ink = Color4.FromHex("#2B233D");
-    public static readonly Color4 Sky = Color4.FromHex("#6FC3FF");
-    public static readonly Color4 Grass = Color4.FromHex("#5FB35A");
     public static readonly Color4 White = Color4.White;
     public static readonly Color4 Gold = Color4.FromHex("#FFD23F");
     public static readonly Color4 Cream = Color4.FromHex("#FFF6E0");

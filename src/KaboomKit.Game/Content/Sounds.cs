@@ -14,7 +14,6 @@ public static class Sounds
     public static readonly AudioClip EndGame = new("end_game", 1.5f);
     public static readonly AudioClip TimeOut = new("time_out", 1.2f);
     public static readonly AudioClip Winning = new("winning", 1.2f);
-    public static readonly AudioClip Click = new("click", 0.1f);
 
-    public static IReadOnlyList<AudioClip> All { get; } = [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning, Click];
+    public static IReadOnlyList<AudioClip> All { get; } = [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning];
 }
