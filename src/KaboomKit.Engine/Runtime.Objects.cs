@@ -1,0 +1,252 @@
+using System.Numerics;
+using KaboomKit.Engine.Scenes;
+
+namespace KaboomKit.Engine;
+
+/// <summary>The objects of the scene: creating, finding, waking, hiding and removing them.</summary>
+public sealed partial class Runtime
+{
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name) { Id = _nextId++ };
+        if (parent is not null)
+            obj.Transform.SetParent(parent);
+        _objects.Add(obj);
+        if (_building > 0)
+            _built.Add(obj);
+        return obj;
+    }
+
+    public GameObject Instantiate(Template template, Vector3 position, float? rotation = null, Transform? parent = null)
+    {
+        GameObject? made = null;
+        Build(() =>
+        {
+            made = CreateObject(template.Name, parent);
+            template.Recipe(made);
+            made.Transform.LocalScale = template.Scale;
+            made.Transform.Position = position;
+            made.Transform.Rotation = rotation ?? template.Rotation;
+        });
+        return made!;
+    }
+
+    /// <summary>Removes the object and its children at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(GameObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed)
+            return;
+        if (delay > 0f)
+        {
+            _timedRemovals.Add((target, Time.Time + delay));
+            return;
+        }
+        target.PendingDestroy = true;
+        _removalsPending = true;
+    }
+
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        target.Transform.SetParent(null);
+        target.Survives = true;
+    }
+
+    /// <summary>The shown object with exactly this name; hidden objects are not found.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var obj in _objects)
+        {
+            if (obj.Name == name && !obj.IsDestroyed && obj.ActiveInHierarchy)
+                return obj;
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the shown objects carrying <paramref name="tag"/>, in creation order.</summary>
+    public void FindWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        foreach (var obj in _objects)
+        {
+            if (obj.Tag == tag && !obj.IsDestroyed && obj.ActiveInHierarchy)
+                into.Add(obj);
+        }
+    }
+
+    public List<GameObject> FindWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        FindWithTag(tag, found);
+        return found;
+    }
+
+    /// <summary>The scene's one component of type <typeparamref name="T"/> on a shown object.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T match && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+                return match;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in _components)
+        {
+            if (c is T match && !c.IsDestroyed)
+                into.Add(match);
+        }
+    }
+
+    internal IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>Builds objects without waking them, then wakes the active ones in creation order.</summary>
+    internal void Build(Action build)
+    {
+        _building++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _building--;
+        }
+        if (_building > 0)
+            return;
+        var made = _built.ToArray();
+        _built.Clear();
+        foreach (var obj in made)
+        {
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
+                WakeOne(obj);
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        _components.Add(component);
+        if (_building == 0 && component.GameObject.ActiveInHierarchy)
+            Wake(component);
+    }
+
+    internal void OnActiveChanged(GameObject obj, bool active)
+    {
+        if (_building > 0)
+            return;
+        if (active)
+            WakeTree(obj);
+        else
+            DisableTree(obj);
+    }
+
+    internal void UnloadScene()
+    {
+        foreach (var obj in _objects)
+        {
+            if (!IsSurvivor(obj))
+                obj.PendingDestroy = true;
+        }
+        _timedRemovals.Clear();
+        RemovePending();
+    }
+
+    private static bool IsSurvivor(GameObject obj)
+    {
+        var t = obj.Transform;
+        while (t.Parent is not null)
+            t = t.Parent;
+        return t.GameObject.Survives;
+    }
+
+    private void WakeTree(GameObject obj)
+    {
+        if (!obj.ActiveSelf)
+            return;
+        WakeOne(obj);
+        foreach (var child in obj.Transform.Children.ToArray())
+            WakeTree(child.GameObject);
+    }
+
+    private void WakeOne(GameObject obj)
+    {
+        foreach (var component in obj.Components.ToArray())
+            Wake(component);
+    }
+
+    private static void Wake(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            component.Awake();
+        }
+        if (component.Enabled && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            component.OnEnable();
+    }
+
+    private static void DisableTree(GameObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component.Awoken && component.Enabled)
+                component.OnDisable();
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            if (child.GameObject.ActiveSelf)
+                DisableTree(child.GameObject);
+        }
+    }
+
+    private void RemovePending()
+    {
+        _removalsPending = false;
+        // A pending parent takes its children with it.
+        foreach (var obj in _objects)
+        {
+            if (!obj.PendingDestroy && HasPendingAncestor(obj))
+                obj.PendingDestroy = true;
+        }
+        foreach (var obj in _objects)
+        {
+            if (!obj.PendingDestroy)
+                continue;
+            obj.IsDestroyed = true;
+            foreach (var component in obj.Components)
+            {
+                if (component.IsDestroyed)
+                    continue;
+                component.IsDestroyed = true;
+                if (component.Awoken)
+                    component.OnDestroy();
+            }
+        }
+        foreach (var obj in _objects)
+        {
+            if (obj.IsDestroyed)
+                obj.Transform.DetachFromParent();
+        }
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _timedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
+        Scheduler.Forget(static c => c.IsDestroyed);
+        Tweens.Forget();
+    }
+
+    private static bool HasPendingAncestor(GameObject obj)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.PendingDestroy)
+                return true;
+        }
+        return false;
+    }
+}
