@@ -40,12 +40,12 @@ public static class AdvertArt
         k.Text(c, "PLAY FREE", 300, 443, 52, SKColors.White, outline: 9, maxWidth: 320);
         c.Save();
         c.Translate(560, 150);
-        WorldArt.Penguin(c, 340, mode.Hero);
+        CharacterArt.Penguin(c, 340, mode.Hero);
         c.Restore();
         c.Save();
         c.Translate(840, 380);
         c.Scale(1.5f);
-        WorldArt.Draw(c, mode.Enemy);
+        CharacterArt.Enemy(c, mode.Enemy);
         c.Restore();
         k.Text(c, "AD", 950, 42, 22, new SKColor(255, 255, 255, 200));
     }

@@ -11,6 +11,6 @@ public static class SpriteCatalogue
 
     private static IEnumerable<SpriteDef> ExtraArt()
     {
-        yield return new SpriteDef("penguin", 340, 340, (c, _) => WorldArt.Penguin(c, 340, "down"));
+        yield return new SpriteDef("penguin", 340, 340, (c, _) => CharacterArt.Penguin(c, 340, "down"));
     }
 }
