@@ -1,11 +1,9 @@
 using System.Numerics;
 using KaboomKit.Engine.Animation;
-using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Looks;
-using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Content;
 
@@ -52,21 +50,10 @@ public static class GameTemplates
 
     public static readonly Template Explosion = new("Explosion", o =>
     {
-        Build.WorldSprite(o, "spark", "Bomb", 2);
-        var particles = o.AddComponent<ParticleSystem>();
+        var particles = Fire.Sparks(o, 1f);
         particles.Duration = 0.05f;
         particles.Bursts = [new ParticleBurst(0f, 14)];
         particles.MaxParticles = 16;
-        particles.LifetimeMin = 0.3f;
-        particles.LifetimeMax = 0.55f;
-        particles.SpeedMin = 1.2f;
-        particles.SpeedMax = 3.2f;
-        particles.Drag = 3f;
-        particles.SizeStart = 0.75f;
-        particles.SizeEnd = 0.1f;
-        particles.ColorStart = Color4.FromHex("#FFF3B0");
-        particles.ColorEnd = Color4.FromHex("#FF5A1F").WithAlpha(0f);
-        o.AddComponent<ParticleSortingLayer>();
         var flame = o.Runtime.CreateObject("Flame", o.Transform);
         Build.WorldSprite(flame, "flame", "Bomb", 1);
         flame.AddComponent<FlameFade>();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using KaboomKit.Engine;
-using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Scenes;
@@ -232,20 +231,11 @@ public static class PresentationScenes
         Build.WorldSprite(bomb, "bomb", "Items").Size = new Vector2(110, 110);
         bomb.AddComponent<TitleBob>().Speed = 6f;
         var fire = Build.Node(rt, "Blast", null, 130, -120);
-        Build.WorldSprite(fire, "spark", "Bomb", 2);
-        var particles = fire.AddComponent<ParticleSystem>();
+        var particles = Fire.Sparks(fire, 70f);
         particles.Looping = true;
         particles.Duration = 1f;
         particles.EmissionRate = 60f;
         particles.MaxParticles = 80;
-        particles.SpeedMin = 60f;
-        particles.SpeedMax = 160f;
-        particles.SizeStart = 60f;
-        particles.SizeEnd = 10f;
-        particles.LifetimeMin = 0.4f;
         particles.LifetimeMax = 0.9f;
-        particles.ColorStart = Color4.FromHex("#FFF3B0");
-        particles.ColorEnd = Color4.FromHex("#FF5A1F").WithAlpha(0f);
-        fire.AddComponent<ParticleSortingLayer>();
     }
 }
