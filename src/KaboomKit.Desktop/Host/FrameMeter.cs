@@ -7,15 +7,13 @@ public sealed class FrameMeter
 {
     /// <summary>Frames left out at the start: the logo and the loading work come first.</summary>
     private const int WarmUp = 420;
-    private long _frameStart;
     private double _firstFrameMs = -1;
     private double _busyMs;
     private long _allocatedFrom = -1;
     private int _measured;
 
-    public void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
-
-    public void EndFrame(int frame)
+    /// <summary>A frame ended that took <paramref name="milliseconds"/> of update and draw.</summary>
+    public void EndFrame(int frame, double milliseconds)
     {
         if (_firstFrameMs < 0)
             _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -26,7 +24,7 @@ public sealed class FrameMeter
             _allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
-        _busyMs += Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        _busyMs += milliseconds;
         _measured++;
     }
 

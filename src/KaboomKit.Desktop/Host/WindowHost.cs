@@ -68,9 +68,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Deactivated += (_, _) => OnFocusLost();
     }
 
-    /// <summary>Where the canvas is kept, for screenshots taken at the end of a frame.</summary>
-    public RenderTarget2D Canvas => _canvas;
-
     public Exception? Failure { get; private set; }
 
     protected override void LoadContent()
@@ -103,10 +100,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_exitAfterDraw)
+        if (_exitAfterDraw || Failure is not null)
             return;
         _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        _meter?.BeginFrame();
         HandleFullscreenKeys();
         if (_player is null)
         {
@@ -137,7 +133,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var viewport = GraphicsDevice.PresentationParameters;
-        if (viewport.BackBufferWidth == 0 || viewport.BackBufferHeight == 0)
+        if (Failure is not null || viewport.BackBufferWidth == 0 || viewport.BackBufferHeight == 0)
             return;
         GraphicsDevice.SetRenderTarget(_canvas);
         _renderer.Draw(_runtime);
@@ -146,8 +142,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         _present.Draw(_canvas, _box, Color.White);
         _present.End();
-        _runtime.Stats.FrameMilliseconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
-        _meter?.EndFrame(_frames);
+        float frameMs = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        _runtime.Stats.FrameMilliseconds = frameMs;
+        _meter?.EndFrame(_frames, frameMs);
         if (_share.HasPending)
             CompleteShare();
         if (_exitAfterDraw)
