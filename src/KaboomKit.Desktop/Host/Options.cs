@@ -36,7 +36,7 @@ public sealed record Options
           --mute              no sound
           --record FILE       write this session's input to FILE as an input script
           --replay FILE       play the input script FILE
-          --frames N          exit after N frames
+          --frames N          exit after N frames (a headless run stops after 600 unless told)
           --screenshot FILE   save a PNG of the last frame drawn
           --headless          no window, no graphics, no sound: run the game and print its log
           --input FILE        with --headless, the input script to play (as --replay)

@@ -22,9 +22,11 @@ public sealed class DesktopInput
     public void Pump(InputState input, bool focused, Rectangle canvasBox)
     {
         var keyboard = Keyboard.GetState();
+        // Alt+Enter belongs to the window (fullscreen), not to the game.
+        bool alt = keyboard.IsKeyDown(XnaKeys.LeftAlt) || keyboard.IsKeyDown(XnaKeys.RightAlt);
         for (int i = 0; i < KeyMap.Length; i++)
         {
-            bool down = focused && keyboard.IsKeyDown(KeyMap[i].From);
+            bool down = focused && keyboard.IsKeyDown(KeyMap[i].From) && !(alt && KeyMap[i].To == Key.Enter);
             if (down == _held[i])
                 continue;
             _held[i] = down;
