@@ -20,9 +20,8 @@ public static class GalleryScene
 
     private static void Lay(Runtime rt, IReadOnlyList<string> names)
     {
-        Engine.Scenes.GameObject root = null!;
         Build.Camera(rt, 5f, Palette.Night);
-        root = Build.Node(rt, "Gallery");
+        var root = Build.Node(rt, "Gallery");
         Build.Label(rt, "Label - Title", root.Transform, 0, 320, "Kaboom Kit · Art gallery", 40, Palette.Gold).Outline = Palette.Ink;
         Build.Label(rt, "Label - English", root.Transform, -420, -300, "SCORE: 120", 30, Palette.White);
         Build.Label(rt, "Label - Japanese", root.Transform, -120, -300, "カブーム キット", 30, Palette.White);

@@ -29,11 +29,13 @@ public sealed class ZRGameServicesManager : Component
         ZRAdManager.Instance.ShowNextInterstitialAd();
     }
 
-    public void ReportScore(long score) => _ = score;
+#pragma warning disable IDE0060 // Reporting is a no-op by design; the parameters are the service's shape.
+    public void ReportScore(long score) { }
 
-    public void ReportScoreWithGlobalID(string leaderboardGID, int score) => _ = (leaderboardGID, score);
+    public void ReportScoreWithGlobalID(string leaderboardGID, int score) { }
 
-    public void ReportProgressWithGlobalID(string achievementGID, int step) => _ = (achievementGID, step);
+    public void ReportProgressWithGlobalID(string achievementGID, int step) { }
+#pragma warning restore IDE0060
 
     private bool IsAvailable() => Runtime.Services.GameServices.IsAvailable;
 
