@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using KaboomKit.Engine;
 using KaboomKit.Engine.Input;
 using Microsoft.Xna.Framework;
 

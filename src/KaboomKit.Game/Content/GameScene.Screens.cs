@@ -97,17 +97,9 @@ public static partial class GameScene
 
     private static void LayEndPopup(Runtime rt)
     {
-        var popup = Build.Node(rt, "Endpopup", null, 0, -10);
-        popup.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        var effect = Build.Sprite(rt, "fx_effect", popup.Transform, 0, 60, 640, 640, "fx_effect", 18).GameObject;
-        effect.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
-        Build.Sprite(rt, "popup_bg", popup.Transform, 0, 0, 640, 500, "endpopup", 20);
-        Build.Label(rt, "Label - Score Text", popup.Transform, 0, 206, "SCORE", 40, Palette.White, 22).Outline = Palette.Ink;
-        Build.Label(rt, "Label - End Score", popup.Transform, 0, 70, "0", 112, Palette.Gold, 22).Outline = Palette.Ink;
-        Build.Label(rt, "Label - Highscore", popup.Transform, 0, -44, "HIGHSCORE !", 46, Color4.FromHex("#FF5C6C"), 22).Outline = Palette.Ink;
+        var popup = EndPopupLayout.Lay(rt, "0");
         Build.Label(rt, "Label - Best Score", popup.Transform, 0, -44, "BEST SCORE: 0", 38, Palette.Ink, 22);
         Clickable<RestartClick>(Build.Button(rt, "btn_restart", popup.Transform, -90, -168, 150, 158, "btn_replay", 23));
         Clickable<ShareClick>(Build.Button(rt, "btn_share", popup.Transform, 90, -168, 150, 158, "btn_share", 23));
-        Celebration(popup, effect);
     }
 }

@@ -10,7 +10,6 @@ using KaboomKit.Engine.UI;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Looks;
 using KaboomKit.Game.Player;
-using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Content;
@@ -169,13 +168,5 @@ public static partial class GameScene
         tween.Style = TweenStyle.PingPong;
         tween.Ease = EaseType.EaseInOutSine;
         return tween;
-    }
-
-    private static FxParticle Celebration(Engine.Scenes.GameObject popup, Engine.Scenes.GameObject effect)
-    {
-        var fx = popup.AddComponent<FxParticle>();
-        fx.endPopup = popup;
-        fx.fxEffect = effect;
-        return fx;
     }
 }

@@ -77,8 +77,8 @@ public static class PresentationScenes
         var popup = Panel(rt, "Popup", 330, 30, 460, 460, 0f);
         popup.SetActive(false);
         var scroll = Build.Node(rt, "scrollBox", popup.Transform);
-        var (heart, heartDim) = Item(rt, scroll, "heart_btn", -110, "heart");
-        var (coins, coinsDim) = Item(rt, scroll, "coins_btn", 110, "star");
+        var (heart, heartDim) = Item(rt, scroll, "heart_btn", -110, 100, 110, "heart");
+        var (coins, coinsDim) = Item(rt, scroll, "coins_btn", 110, 100, 110, "star");
         var (entry2, entry2Dim) = Entry(rt, scroll, "progress_02", -30, "Collect 10 hearts");
         var (entry3, entry3Dim) = Entry(rt, scroll, "progress_03", -110, "Collect 100 coins");
         Tappable(rt, "Btn_back", popup.Transform, -190, 190, 80, 88, "btn_back", 14);
@@ -110,17 +110,11 @@ public static class PresentationScenes
         popup.SetActive(false);
         var scroll = Build.Node(rt, "scrollBox", popup.Transform);
         var badgeIn = Build.Sprite(rt, "alramImageIn", popup.Transform, 230, 200, 56, 56, "count_02@sprite", 14).GameObject;
-        var heart = Tappable(rt, "heart_normal", scroll.Transform, -170, 80, 90, 90, "heart", 12);
-        var heartDim = Build.Sprite(rt, "heart_dim", scroll.Transform, -170, 80, 90, 90, "heart", 12);
-        heartDim.Color = new Color4(0.5f, 0.5f, 0.5f, 0.6f);
-        var coins = Tappable(rt, "conis_normal", scroll.Transform, -170, -40, 90, 90, "star", 12);
-        var coinsDim = Build.Sprite(rt, "conis_dim", scroll.Transform, -170, -40, 90, 90, "star", 12);
-        coinsDim.Color = new Color4(0.5f, 0.5f, 0.5f, 0.6f);
+        var (heart, heartDim) = Item(rt, scroll, "heart_normal", -170, 80, 90, "heart");
+        var (coins, coinsDim) = Item(rt, scroll, "conis_normal", -170, -40, 90, "star");
         var (list1, list1Dim) = Entry(rt, scroll, "list01", 80, "A gift of hearts!", x: 60);
         var (list2, list2Dim) = Entry(rt, scroll, "list02", -40, "Coins for your streak!", x: 60);
         Tappable(rt, "button_back", popup.Transform, -240, 190, 80, 88, "btn_back", 14);
-        heartDim.GameObject.SetActive(false);
-        coinsDim.GameObject.SetActive(false);
 
         var messages = Build.Node(rt, "Messages").AddComponent<Messages>();
         messages.Popup = popup;
@@ -129,9 +123,9 @@ public static class PresentationScenes
         messages.alramImageIn = badgeIn;
         messages.alramImageOut = badgeOut;
         messages.heartNormal = heart;
-        messages.heartDim = heartDim.GameObject;
+        messages.heartDim = heartDim;
         messages.coinsNormal = coins;
-        messages.conisDim = coinsDim.GameObject;
+        messages.conisDim = coinsDim;
         messages.list01Normal = list1;
         messages.list01Dim = list1Dim;
         messages.list02Normal = list2;
@@ -139,12 +133,12 @@ public static class PresentationScenes
     }
 
     /// <summary>A tappable item that stays tappable once seen: its collider holds both looks.</summary>
-    private static (GameObject Normal, GameObject Dim) Item(Runtime rt, GameObject scroll, string name, float x, string sprite)
+    private static (GameObject Normal, GameObject Dim) Item(Runtime rt, GameObject scroll, string name, float x, float y, float size, string sprite)
     {
-        var item = Build.Node(rt, name, scroll.Transform, x, 100);
-        item.AddComponent<BoxCollider2D>().Size = new Vector2(110, 110);
-        var normal = Build.Sprite(rt, name + " - normal", item.Transform, 0, 0, 110, 110, sprite, 12);
-        var dim = Build.Sprite(rt, name + " - seen", item.Transform, 0, 0, 110, 110, sprite, 12);
+        var item = Build.Node(rt, name, scroll.Transform, x, y);
+        item.AddComponent<BoxCollider2D>().Size = new Vector2(size, size);
+        var normal = Build.Sprite(rt, name + " - normal", item.Transform, 0, 0, size, size, sprite, 12);
+        var dim = Build.Sprite(rt, name + " - seen", item.Transform, 0, 0, size, size, sprite, 12);
         dim.Color = new Color4(0.5f, 0.5f, 0.5f, 0.6f);
         dim.GameObject.SetActive(false);
         return (normal.GameObject, dim.GameObject);
@@ -190,21 +184,11 @@ public static class PresentationScenes
 
     private static void EndPopupScreen(Runtime rt)
     {
-        var popup = Build.Node(rt, "Endpopup", null, 0, 0);
-        popup.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-        var effect = Build.Sprite(rt, "fx_effect", popup.Transform, 0, 60, 640, 640, "fx_effect", 8).GameObject;
-        effect.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-        Build.Sprite(rt, "popup_bg", popup.Transform, 0, 0, 640, 500, "endpopup", 10);
-        Build.Label(rt, "Label - Score Text", popup.Transform, 0, 206, "SCORE", 40, Palette.White, 12).Outline = Palette.Ink;
-        Build.Label(rt, "Label - End Score", popup.Transform, 0, 60, "1250", 112, Palette.Gold, 12).Outline = Palette.Ink;
-        Build.Label(rt, "Label - Highscore", popup.Transform, 0, -60, "HIGHSCORE !", 46, Color4.FromHex("#FF5C6C"), 12).Outline = Palette.Ink;
-        var star1 = Build.Sprite(rt, "star 1", popup.Transform, -200, 100, 110, 110, "star", 13).GameObject;
-        var star2 = Build.Sprite(rt, "star 2", popup.Transform, 200, 100, 110, 110, "star", 13).GameObject;
+        var popup = EndPopupLayout.Lay(rt, "1250", y: 0);
+        var star1 = Build.Sprite(rt, "star 1", popup.Transform, -200, 100, 110, 110, "star", 23).GameObject;
+        var star2 = Build.Sprite(rt, "star 2", popup.Transform, 200, 100, 110, 110, "star", 23).GameObject;
         star1.SetActive(false);
         star2.SetActive(false);
-        var fx = popup.AddComponent<FxParticle>();
-        fx.endPopup = popup;
-        fx.fxEffect = effect;
         var stars = popup.AddComponent<starManager>();
         stars.starObj01 = star1;
         stars.starObj02 = star2;
