@@ -39,68 +39,46 @@ public sealed class ToggleButton : Component, IClickHandler
     {
         var p = Transform.LocalPosition;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"ToggleMove : ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})"));
-        string which = type.ToString(CultureInfo.InvariantCulture);
-        if (p.X == 19f)
-        {
-            Runtime.Log.Info("ToggleMove OFF: " + which);
-            if (type != 0)
-                SoundOff();
-            else
-                MusicOff();
-            Show(false);
-        }
+        bool wasOn = p.X == 19f;
+        Runtime.Log.Info((wasOn ? "ToggleMove OFF: " : "ToggleMove ON: ") + type.ToString(CultureInfo.InvariantCulture));
+        if (type != 0)
+            SetSound(!wasOn);
         else
-        {
-            Runtime.Log.Info("ToggleMove ON: " + which);
-            if (type != 0)
-                SoundOn();
-            else
-                MusicOn();
-            Show(true);
-        }
+            SetMusic(!wasOn);
+        Show(!wasOn);
     }
 
-    public void MusicOn()
+    public void MusicOn() => SetMusic(true);
+
+    public void MusicOff() => SetMusic(false);
+
+    public void SoundOn() => SetSound(true);
+
+    public void SoundOff() => SetSound(false);
+
+    /// <summary>Music on restarts the clip at its volume; off only silences it.</summary>
+    private void SetMusic(bool on)
     {
         var m = MainManager.Instance;
-        Runtime.Log.Info("MusicOn");
+        Runtime.Log.Info(on ? "MusicOn" : "MusicOff");
         if (m.m_MusicSource is not null)
         {
-            m.m_MusicSource.Volume = GameScript.MusicVolume;
-            m.m_MusicSource.Play();
+            m.m_MusicSource.Volume = on ? GameScript.MusicVolume : 0f;
+            if (on)
+                m.m_MusicSource.Play();
         }
-        Runtime.Store.SetInt(GameScript.MusicKey, 1);
-        m.bMusic = true;
+        Runtime.Store.SetInt(GameScript.MusicKey, on ? 1 : 0);
+        m.bMusic = on;
     }
 
-    public void MusicOff()
+    private void SetSound(bool on)
     {
         var m = MainManager.Instance;
-        Runtime.Log.Info("MusicOff");
-        if (m.m_MusicSource is not null)
-            m.m_MusicSource.Volume = 0f;
-        Runtime.Store.SetInt(GameScript.MusicKey, 0);
-        m.bMusic = false;
-    }
-
-    public void SoundOn()
-    {
-        var m = MainManager.Instance;
-        Runtime.Log.Info("SoundOn");
+        Runtime.Log.Info(on ? "SoundOn" : "SoundOff");
         if (m.m_SoundSource is not null)
-            m.m_SoundSource.Volume = 1f;
-        Runtime.Store.SetInt(GameScript.SoundKey, 1);
-        m.bSound = true;
-    }
-
-    public void SoundOff()
-    {
-        var m = MainManager.Instance;
-        Runtime.Log.Info("SoundOff");
-        if (m.m_SoundSource is not null)
-            m.m_SoundSource.Volume = 0f;
-        Runtime.Store.SetInt(GameScript.SoundKey, 0);
-        m.bSound = false;
+            m.m_SoundSource.Volume = on ? 1f : 0f;
+        Runtime.Store.SetInt(GameScript.SoundKey, on ? 1 : 0);
+        m.bSound = on;
     }
 
     private void Show(bool on)
