@@ -70,6 +70,24 @@ public sealed class ArtKit(SKTypeface typeface) : IDisposable
         c.DrawText(text, cx - width / 2f, baseline, font, fill);
     }
 
+    /// <summary>A closed star of <paramref name="points"/> tips between two radii, the first tip at <paramref name="start"/> radians.</summary>
+    public static SKPath StarPath(float cx, float cy, int points, float outer, float inner, float start)
+    {
+        var path = new SKPath();
+        for (int i = 0; i < points * 2; i++)
+        {
+            float a = start + i * MathF.PI / points;
+            float r = i % 2 == 0 ? outer : inner;
+            float x = cx + r * MathF.Cos(a), y = cy + r * MathF.Sin(a);
+            if (i == 0)
+                path.MoveTo(x, y);
+            else
+                path.LineTo(x, y);
+        }
+        path.Close();
+        return path;
+    }
+
     public static SKRect Inset(SKRect r, float d) => new(r.Left + d, r.Top + d, r.Right - d, r.Bottom - d);
 
     public static SKRect Offset(SKRect r, float dx, float dy) => new(r.Left + dx, r.Top + dy, r.Right + dx, r.Bottom + dy);

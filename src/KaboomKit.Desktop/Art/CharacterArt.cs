@@ -131,18 +131,7 @@ public static class CharacterArt
     private static void Spiky(SKCanvas c)
     {
         Circle(c, 48, 88, 24, new SKColor(0, 0, 0, 50));
-        using var star = new SKPath();
-        for (int i = 0; i < 20; i++)
-        {
-            float a = i * MathF.PI / 10f;
-            float r = i % 2 == 0 ? 42 : 31;
-            float x = 48 + r * MathF.Cos(a), y = 50 + r * MathF.Sin(a);
-            if (i == 0)
-                star.MoveTo(x, y);
-            else
-                star.LineTo(x, y);
-        }
-        star.Close();
+        using var star = StarPath(48, 50, 10, 42, 31, 0f);
         using (var body = Radial(new SKPoint(40, 40), 48, Hex(0xFFD166), Hex(0xF07C1E)))
             c.DrawPath(star, body);
         using (var edge = Stroke(Ink, 4.5f))

@@ -238,18 +238,7 @@ public static class UiArt
 
     public static void Star(SKCanvas c, float cx, float cy, float radius, SKColor color)
     {
-        using var path = new SKPath();
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float r = i % 2 == 0 ? radius : radius * 0.45f;
-            float x = cx + r * MathF.Cos(a), y = cy + r * MathF.Sin(a);
-            if (i == 0)
-                path.MoveTo(x, y);
-            else
-                path.LineTo(x, y);
-        }
-        path.Close();
+        using var path = StarPath(cx, cy, 5, radius, radius * 0.45f, -MathF.PI / 2);
         using var fill = Fill(color);
         c.DrawPath(path, fill);
         using var edge = Stroke(Ink, MathF.Max(3, radius * 0.1f));

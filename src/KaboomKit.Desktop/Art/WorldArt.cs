@@ -144,18 +144,7 @@ public static class WorldArt
     {
         using (var outer = Radial(new SKPoint(48, 48), 48, Hex(0xFFB02E), Hex(0xFF3D00, 0)))
             c.DrawCircle(48, 48, 48, outer);
-        using var petals = new SKPath();
-        for (int i = 0; i < 16; i++)
-        {
-            float a = i * MathF.PI / 8f;
-            float r = i % 2 == 0 ? 44 : 30;
-            float x = 48 + r * MathF.Cos(a), y = 48 + r * MathF.Sin(a);
-            if (i == 0)
-                petals.MoveTo(x, y);
-            else
-                petals.LineTo(x, y);
-        }
-        petals.Close();
+        using var petals = StarPath(48, 48, 8, 44, 30, 0f);
         using (var fire = Radial(new SKPoint(48, 48), 44, Hex(0xFFF3B0), Hex(0xFF7A1A)))
             c.DrawPath(petals, fire);
         using (var core = Radial(new SKPoint(48, 48), 24, Hex(0xFFFFFF), Hex(0xFFE36B)))
