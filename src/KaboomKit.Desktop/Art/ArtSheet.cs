@@ -28,9 +28,6 @@ public static class ArtSheet
             kit.Text(canvas, sprites[i].Name, x + cell / 2f, y + cell - 22, 17, SKColors.White, maxWidth: cell - 16);
         }
         using var png = sheet.Encode(SKEncodedImageFormat.Png, 100);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, png.ToArray());
+        Host.OutputFile.Write(path, png.ToArray());
     }
 }

@@ -4,14 +4,20 @@ using SkiaSharp;
 
 namespace KaboomKit.Desktop.Host;
 
-/// <summary>Saves what was drawn on the canvas as a PNG.</summary>
+/// <summary>What was drawn on the canvas: its pixels, as a PNG, or saved to a file.</summary>
 public static class Screenshot
 {
-    public static byte[] Capture(RenderTarget2D canvas)
+    public static Color[] Pixels(RenderTarget2D canvas)
     {
         var pixels = new Color[canvas.Width * canvas.Height];
         canvas.GetData(pixels);
-        using var bitmap = new SKBitmap(new SKImageInfo(canvas.Width, canvas.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        return pixels;
+    }
+
+    /// <summary>Encodes the pixels as an opaque PNG.</summary>
+    public static byte[] Png(Color[] pixels, int width, int height)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var bytes = new byte[pixels.Length * 4];
         for (int i = 0; i < pixels.Length; i++)
         {
@@ -25,11 +31,6 @@ public static class Screenshot
         return data.ToArray();
     }
 
-    public static void Save(RenderTarget2D canvas, string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, Capture(canvas));
-    }
+    public static void Save(RenderTarget2D canvas, string path) =>
+        OutputFile.Write(path, Png(Pixels(canvas), canvas.Width, canvas.Height));
 }

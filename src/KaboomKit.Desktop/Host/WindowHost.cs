@@ -163,12 +163,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>The share sheet takes the picture of the frame just drawn.</summary>
     private void CompleteShare()
     {
-        var pixels = new Color[_canvas.Width * _canvas.Height];
-        _canvas.GetData(pixels);
+        var pixels = Screenshot.Pixels(_canvas);
         var picture = new Texture2D(GraphicsDevice, _canvas.Width, _canvas.Height);
         picture.SetData(pixels);
         _renderer.SetSprite(DesktopShareService.ScreenshotSprite, picture);
-        _share.Complete(Screenshot.Capture(_canvas));
+        _share.Complete(Screenshot.Png(pixels, _canvas.Width, _canvas.Height));
     }
 
     private void Finish()

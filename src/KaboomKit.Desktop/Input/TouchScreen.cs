@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using KaboomKit.Desktop.Host;
 using KaboomKit.Engine.Input;
 using Microsoft.Xna.Framework;
 
@@ -32,8 +33,6 @@ public sealed class TouchScreen
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetTouchFinger(long touchId, int index);
 
-    private static readonly string[] Libraries = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib"];
-
     private readonly GetNumTouchDevices? _devices;
     private readonly GetTouchDevice? _device;
     private readonly GetNumTouchFingers? _fingers;
@@ -45,16 +44,10 @@ public sealed class TouchScreen
 
     public TouchScreen()
     {
-        foreach (var name in Libraries)
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(TouchScreen).Assembly, null, out var sdl))
-                continue;
-            _devices = Export<GetNumTouchDevices>(sdl, "SDL_GetNumTouchDevices");
-            _device = Export<GetTouchDevice>(sdl, "SDL_GetTouchDevice");
-            _fingers = Export<GetNumTouchFingers>(sdl, "SDL_GetNumTouchFingers");
-            _finger = Export<GetTouchFinger>(sdl, "SDL_GetTouchFinger");
-            return;
-        }
+        _devices = SdlLibrary.Export<GetNumTouchDevices>("SDL_GetNumTouchDevices");
+        _device = SdlLibrary.Export<GetTouchDevice>("SDL_GetTouchDevice");
+        _fingers = SdlLibrary.Export<GetNumTouchFingers>("SDL_GetNumTouchFingers");
+        _finger = SdlLibrary.Export<GetTouchFinger>("SDL_GetTouchFinger");
     }
 
     /// <summary>Feeds the fingers that came down, moved or lifted since the last frame.</summary>
@@ -103,9 +96,6 @@ public sealed class TouchScreen
         foreach (var key in _gone)
             _down.Remove(key);
     }
-
-    private static T? Export<T>(IntPtr library, string name) where T : Delegate =>
-        NativeLibrary.TryGetExport(library, name, out var function) ? Marshal.GetDelegateForFunctionPointer<T>(function) : null;
 
     private static System.Numerics.Vector2 Clamp(Point window, Rectangle box)
     {
