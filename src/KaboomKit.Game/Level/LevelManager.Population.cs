@@ -9,7 +9,6 @@ public sealed partial class LevelManager
     /// <summary>One pass over the grid: each free cell away from the start may receive a box (1 in 20).</summary>
     public void CreateBoxs()
     {
-        int w = BlocksPerRow, sb = StartingBlock;
         if (!AnyCellTakesABox())
         {
             Runtime.Log.Info($"Only {CreatedBoxs} of {NumberOfBoxes} boxes fit on this grid; the level goes on with {CreatedBoxs}.");
@@ -20,11 +19,9 @@ public sealed partial class LevelManager
         {
             if (CreatedBoxs == NumberOfBoxes)
                 return;
+            if (!IsOpenForBoxes(i) || Runtime.Random.Range(20) != 0)
+                continue;
             var cell = Block[i];
-            if (i == sb || i == sb - 1 || i == sb + w || cell.IsTaken != (int)BlockState.Free)
-                continue;
-            if (Runtime.Random.Range(20) != 0)
-                continue;
             if (!KeyCreated && FindKey)
             {
                 KeyCreated = true;
@@ -38,7 +35,7 @@ public sealed partial class LevelManager
                 cell.DoorObj = Door is null ? null : Place(Door, cell.Pos, Door.Rotation);
             }
             bool plain = !cell.HasKey && !cell.HasDoor;
-            if (plain || (cell.HasKey && cell.HasDoor && !KeyHidden && !DoorHidden))
+            if (GetsABox(cell))
             {
                 if (Box is not null)
                     cell.Obj = Place(Box, cell.Pos, rotation: 0f);
@@ -97,17 +94,23 @@ public sealed partial class LevelManager
         }
     }
 
+    /// <summary>A free cell other than the starting cell, its right-hand neighbour and the cell below it.</summary>
+    private bool IsOpenForBoxes(int i)
+    {
+        int sb = StartingBlock;
+        return i != sb && i != sb - 1 && i != sb + BlocksPerRow && Block[i].IsTaken == (int)BlockState.Free;
+    }
+
+    /// <summary>A box covers a cell with neither key nor door, or both when neither is hidden.</summary>
+    private bool GetsABox(BlockVars cell) =>
+        (!cell.HasKey && !cell.HasDoor) || (cell.HasKey && cell.HasDoor && !KeyHidden && !DoorHidden);
+
     private bool AnyCellTakesABox()
     {
-        int w = BlocksPerRow, sb = StartingBlock;
+        bool itemOwed = (!KeyCreated && FindKey) || (!DoorCreated && FindDoor);
         for (int i = 0; i < Block.Length; i++)
         {
-            var cell = Block[i];
-            if (i == sb || i == sb - 1 || i == sb + w || cell.IsTaken != (int)BlockState.Free)
-                continue;
-            bool plain = !cell.HasKey && !cell.HasDoor;
-            bool doorOwed = !DoorCreated && FindDoor, keyOwed = !KeyCreated && FindKey;
-            if (plain || keyOwed || doorOwed || (cell.HasKey && cell.HasDoor && !KeyHidden && !DoorHidden))
+            if (IsOpenForBoxes(i) && (itemOwed || GetsABox(Block[i])))
                 return true;
         }
         return false;
