@@ -29,11 +29,7 @@ public class AdvertTests
         public ZRAdManager Ads => ZRAdManager.Instance;
         public IEnumerable<string> Log => Runtime.Log.Texts;
 
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-                Runtime.Frame(Runtime.FrameStep);
-        }
+        public void Frames(int n) => Runtime.Frames(n);
 
         public void CloseAll()
         {

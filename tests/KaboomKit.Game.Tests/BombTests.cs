@@ -7,13 +7,6 @@ namespace KaboomKit.Game.Tests;
 
 public class BombTests
 {
-    private static Play Running()
-    {
-        var play = Play.Open();
-        play.StartGame();
-        return play;
-    }
-
     private static Bomb BombAt(Play play, int cell, int range)
     {
         var copy = play.Runtime.Instantiate(GameTemplates.Bomb, play.Level.Block[cell].Pos);
@@ -28,7 +21,7 @@ public class BombTests
     [Fact]
     public void A_bomb_dropped_by_key_breaks_the_box_beside_it_three_seconds_later()
     {
-        var play = Running();
+        var play = Play.Running();
         var box = play.PlaceBox(14);
         play.Walk(Key.Right);
         Assert.Equal(15, play.Player.PlayerBlock);
@@ -65,7 +58,7 @@ public class BombTests
     [MemberData(nameof(Rays))]
     public void Blast_rays_end_on_boxes_and_enemies_and_before_pillars_and_bombs(string scenery, int at, int range, int[] covered)
     {
-        var play = Running();
+        var play = Play.Running();
         var words = scenery.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length == 2)
         {
@@ -85,7 +78,7 @@ public class BombTests
     [Fact]
     public void Boxes_score_once_each_and_whatever_they_hid_stays_in_view()
     {
-        var play = Running();
+        var play = Play.Running();
         play.PlaceBox(21);
         play.PlaceBox(29);
         play.PlaceBox(31);
@@ -101,7 +94,7 @@ public class BombTests
     [Fact]
     public void A_blast_on_the_players_cell_takes_one_life()
     {
-        var play = Running();
+        var play = Play.Running();
         play.Damage.Protection = false;
         play.Damage.ProtectionTimer = 0f;
         BombAt(play, 16, 1).Explode();
@@ -111,7 +104,7 @@ public class BombTests
     [Fact]
     public void A_fuse_that_lands_exactly_on_zero_still_explodes()
     {
-        var play = Running();
+        var play = Play.Running();
         var bomb = BombAt(play, 30, 1);
         play.Frames(1);
         bomb.ExplosionTimer = play.Runtime.Time.DeltaTime;
@@ -126,7 +119,7 @@ public class BombTests
     [Fact]
     public void The_bomb_key_waits_for_the_limit_the_reload_and_a_player_at_rest()
     {
-        var play = Running();
+        var play = Play.Running();
         play.Press(Key.Space);
         play.Frames(1);
         Assert.Equal(1, play.Level.BombCount());
@@ -147,7 +140,7 @@ public class BombTests
     [Fact]
     public void The_drop_bomb_button_places_a_bomb_on_the_block_the_player_moves_to()
     {
-        var play = Running();
+        var play = Play.Running();
         play.Press(Key.Right);
         play.Frames(2);
         play.Release(Key.Right);
@@ -161,7 +154,7 @@ public class BombTests
     [Fact]
     public void A_range_bonus_reaches_new_bombs_only()
     {
-        var play = Running();
+        var play = Play.Running();
         var first = BombAt(play, 30, play.Bombs.BombRange);
         play.Bombs.BombRange++;
         play.Bombs.SpawnBomb();

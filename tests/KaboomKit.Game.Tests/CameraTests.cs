@@ -39,8 +39,7 @@ public class CameraTests
     {
         var (runtime, follow, player) = Follow(minX, maxX, minY, maxY);
         player.Transform.Position = new Vector3(px, py, 0);
-        for (int i = 0; i < 600; i++)
-            runtime.Frame(Runtime.FrameStep);
+        runtime.Frames(600);
         var p = follow.Transform.Position;
         Assert.Equal(cx, p.X, 3);
         Assert.Equal(cy, p.Y, 3);
@@ -63,8 +62,7 @@ public class CameraTests
         var (runtime, follow, player) = Follow(-5, 5, -5, 5);
         player.Transform.Position = new Vector3(4, 0, 0);
         runtime.Time.TimeScale = 0f;
-        for (int i = 0; i < 60; i++)
-            runtime.Frame(Runtime.FrameStep);
+        runtime.Frames(60);
         Assert.Equal(0f, follow.Transform.Position.X);
     }
 }

@@ -6,17 +6,10 @@ namespace KaboomKit.Game.Tests;
 
 public class EnemyTests
 {
-    private static Play Running(LevelDesign? design = null)
-    {
-        var play = Play.Open(design);
-        play.StartGame();
-        return play;
-    }
-
     [Fact]
     public void An_enemy_under_two_blast_copies_is_counted_and_scored_once()
     {
-        var play = Running();
+        var play = Play.Running();
         var enemy = play.PlaceEnemy(30);
         play.Runtime.Instantiate(GameTemplates.ExplodeEnemies, play.Level.Block[30].Pos);
         play.Runtime.Instantiate(GameTemplates.ExplodeEnemies, play.Level.Block[30].Pos);
@@ -31,7 +24,7 @@ public class EnemyTests
     [Fact]
     public void A_blast_through_an_enemy_kills_it_and_the_blast_goes_no_further()
     {
-        var play = Running();
+        var play = Play.Running();
         var enemy = play.PlaceEnemy(31);
         play.PlaceBox(32);
         var bomb = play.Runtime.Instantiate(GameTemplates.Bomb, play.Level.Block[30].Pos).GetComponent<Bomb>()!;
@@ -48,7 +41,7 @@ public class EnemyTests
     {
         foreach (var (speed, frames) in new[] { (10, 100), (12, 84) })
         {
-            var play = Running(Play.Empty with { EnemySpeed = speed });
+            var play = Play.Running(Play.Empty with { EnemySpeed = speed });
             var enemy = play.PlaceEnemy(39);
             var start = enemy.Transform.Position;
             play.Frames(1);
@@ -67,7 +60,7 @@ public class EnemyTests
     [Fact]
     public void An_enemy_boxed_in_stays_put_and_walks_once_a_side_opens()
     {
-        var play = Running();
+        var play = Play.Running();
         play.PlaceBox(21);
         play.PlaceBox(39);
         play.PlaceBox(29);
@@ -87,7 +80,7 @@ public class EnemyTests
     [Fact]
     public void A_plain_enemy_runs_a_corridor_to_its_end_and_a_smart_one_may_turn_at_every_cell()
     {
-        var play = Running();
+        var play = Play.Running();
         var enemy = play.PlaceEnemy(46);
         for (int i = 0; i < 120 && enemy.BlockNumber == 46; i++)
             play.Frames(1);
@@ -106,7 +99,7 @@ public class EnemyTests
     [InlineData(false, 3)]
     public void Touching_the_player_costs_a_life_only_while_the_level_is_ready(bool ready, int livesAfter)
     {
-        var play = Running();
+        var play = Play.Running();
         play.Damage.ProtectionTimer = 0f;
         play.Frames(1);
         var enemy = play.PlaceEnemy(25);

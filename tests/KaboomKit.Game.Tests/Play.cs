@@ -65,6 +65,14 @@ internal sealed class Play
         return play;
     }
 
+    /// <summary>A game started from the title screen, its level ready.</summary>
+    public static Play Running(LevelDesign? design = null)
+    {
+        var play = Open(design);
+        play.StartGame();
+        return play;
+    }
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)

@@ -7,20 +7,13 @@ namespace KaboomKit.Game.Tests;
 
 public class PlayerTests
 {
-    private static Play Running(LevelDesign? design = null)
-    {
-        var play = Play.Open(design);
-        play.StartGame();
-        return play;
-    }
-
     [Theory]
     [InlineData(10f, 19, 20)]
     [InlineData(12f, 16, 17)]
     [InlineData(14f, 14, 15)]
     public void A_move_takes_a_fixed_number_of_frames_for_a_speed(float speed, int least, int most)
     {
-        var play = Running();
+        var play = Play.Running();
         play.Player.Speed = speed;
         play.Press(Key.Right);
         play.Frames(1);
@@ -38,7 +31,7 @@ public class PlayerTests
     [Fact]
     public void Two_keys_at_once_request_nothing_and_blocked_cells_cannot_be_entered()
     {
-        var play = Running();
+        var play = Play.Running();
         play.Press(Key.Right);
         play.Press(Key.Down);
         play.Frames(5);
@@ -60,7 +53,7 @@ public class PlayerTests
     [Fact]
     public void The_player_walks_off_its_bomb_but_cannot_walk_back_onto_it()
     {
-        var play = Running();
+        var play = Play.Running();
         play.Bombs.SpawnBomb();
         play.Walk(Key.Right);
         Assert.Equal(15, play.Player.PlayerBlock);
@@ -71,7 +64,7 @@ public class PlayerTests
     [Fact]
     public void A_move_under_way_completes_during_a_pause()
     {
-        var play = Running();
+        var play = Play.Running();
         play.Press(Key.Right);
         play.Frames(2);
         play.Release(Key.Right);
@@ -93,7 +86,7 @@ public class PlayerTests
     [MemberData(nameof(Bonuses))]
     public void A_pick_up_adds_50_and_exactly_one_effect(int speedBonus, int rangeBonus, float speed, float speedAfter, int limitAfter, int rangeAfter, string line)
     {
-        var play = Running();
+        var play = Play.Running();
         play.Player.Speed = speed;
         var cell = play.Level.Block[15];
         cell.HasBonus = true;
@@ -117,7 +110,7 @@ public class PlayerTests
     [Fact]
     public void Three_hits_end_the_game_with_the_right_sounds()
     {
-        var play = Running();
+        var play = Play.Running();
         for (int i = 0; i < 3; i++)
         {
             play.Damage.TakeLife();
@@ -133,7 +126,7 @@ public class PlayerTests
     [Fact]
     public void With_protection_allowed_a_second_hit_in_the_period_is_absorbed()
     {
-        var play = Running();
+        var play = Play.Running();
         play.Damage.AllowProtection = true;
         play.Seconds(2.5f);
         play.Damage.TakeLife();
@@ -148,7 +141,7 @@ public class PlayerTests
     [Fact]
     public void The_sprite_blinks_during_protection_and_stays_visible_after()
     {
-        var play = Running();
+        var play = Play.Running();
         var sprite = play.Main.m_Player!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
         var seen = new HashSet<bool>();
         for (int i = 0; i < 60; i++)
@@ -166,7 +159,7 @@ public class PlayerTests
     [Fact]
     public void The_lives_and_score_line()
     {
-        var play = Running();
+        var play = Play.Running();
         UIManager.LevelScore = 110;
         play.Frames(1);
         Assert.Equal("x 3 - Score: 110", play.Controls.ScoreText!.Text);
@@ -183,7 +176,7 @@ public class PlayerTests
             KillAllEnemies = true,
             Enemies = () => [new EnemiesVars { Obj = GameTemplates.Enemies()[0].Obj, Amount = 2 }, new EnemiesVars { Obj = GameTemplates.Enemies()[1].Obj, Amount = 1 }],
         };
-        var play = Running(design);
+        var play = Play.Running(design);
         Assert.Equal(3, play.Level.EnemiesAmount);
         var blasts = play.Runtime.FindWithTag("Enemy").Select(e => play.Runtime.Instantiate(GameTemplates.ExplodeEnemies, e.Transform.Position)).ToList();
         play.Frames(2);
@@ -213,7 +206,7 @@ public class PlayerTests
     public void The_countdown_stops_while_the_win_is_pending()
     {
         var design = Play.Empty with { KillAllEnemies = true, Enemies = () => [new EnemiesVars { Obj = GameTemplates.Enemies()[0].Obj, Amount = 1 }] };
-        var play = Running(design);
+        var play = Play.Running(design);
         play.Main.fTimeLeft = 1.5f;
         foreach (var enemy in play.Runtime.FindWithTag("Enemy"))
             play.Runtime.Instantiate(GameTemplates.ExplodeEnemies, enemy.Transform.Position);
@@ -226,7 +219,7 @@ public class PlayerTests
     [Fact]
     public void A_move_under_way_when_the_next_level_is_laid_out_ends_on_the_starting_block()
     {
-        var play = Running();
+        var play = Play.Running();
         play.Walk(Key.Right);
         play.Press(Key.Right);
         play.Frames(3);
@@ -259,7 +252,7 @@ public class PlayerTests
     [Fact]
     public void Drop_bomb_respects_the_limit_and_the_reload_and_pause_toggles()
     {
-        var play = Running();
+        var play = Play.Running();
         play.Controls.DropBomb();
         Assert.Equal(1, play.Level.BombCount());
         Assert.Equal(1f, play.Bombs.BombingTimer);
@@ -288,7 +281,7 @@ public class PlayerTests
     [InlineData(0f, -0.2f, 41)]
     public void A_drag_moves_by_its_larger_axis(float x, float y, int target)
     {
-        var play = Running();
+        var play = Play.Running();
         play.Player.PlayerBlock = 32;
         play.Player.Transform.Position = play.Level.Block[32].Pos;
         play.Controls.JoystickMove(new System.Numerics.Vector3(x, y, 0));

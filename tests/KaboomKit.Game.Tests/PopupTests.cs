@@ -34,24 +34,18 @@ public class PopupTests
         return (runtime, popups, pause);
     }
 
-    private static void Frames(Runtime runtime, int n)
-    {
-        for (int i = 0; i < n; i++)
-            runtime.Frame(Runtime.FrameStep);
-    }
-
     [Fact]
     public void A_popup_grows_from_nothing_and_closing_hides_its_container_at_once()
     {
         var (runtime, popups, _) = Rig();
         popups.PopupOpen();
         Assert.True(popups.containBox!.ActiveSelf);
-        Frames(runtime, 13);
+        runtime.Frames(13);
         Assert.Equal(Vector3.One, popups.popUp!.Transform.LocalScale);
         Assert.Equal(Color4.White, popups._sprite!.Color);
         popups.PopupClose();
         Assert.False(popups.containBox.ActiveSelf);
-        Frames(runtime, 13);
+        runtime.Frames(13);
         Assert.Equal(Vector3.Zero, popups.popUp.Transform.LocalScale);
         Assert.Equal(Color4.Clear, popups._sprite.Color);
     }
@@ -62,9 +56,9 @@ public class PopupTests
         var (runtime, _, pause) = Rig();
         pause.PopupOpen();
         Assert.True(pause.popUp!.ActiveSelf);
-        Frames(runtime, 11);
+        runtime.Frames(11);
         Assert.Equal(1f, runtime.Time.TimeScale);
-        Frames(runtime, 2);
+        runtime.Frames(2);
         Assert.Equal(0f, runtime.Time.TimeScale);
         pause.PopupClose();
         Assert.Equal(1f, runtime.Time.TimeScale);
@@ -76,9 +70,9 @@ public class PopupTests
     {
         var (runtime, _, pause) = Rig();
         pause.PopupOpen();
-        Frames(runtime, 5);
+        runtime.Frames(5);
         pause.PopupClose();
-        Frames(runtime, 60);
+        runtime.Frames(60);
         Assert.Equal(1f, runtime.Time.TimeScale);
         Assert.False(pause.popUp!.ActiveSelf);
     }

@@ -20,12 +20,6 @@ public class SceneFlowTests
         return runtime;
     }
 
-    private static void Frames(Runtime runtime, int n)
-    {
-        for (int i = 0; i < n; i++)
-            runtime.Frame(Runtime.FrameStep);
-    }
-
     [Fact]
     public void The_game_opens_on_the_logo_scene()
     {
@@ -37,23 +31,23 @@ public class SceneFlowTests
     {
         var runtime = Open(LogoScene.Name);
         var animator = runtime.Find("Logo Panel")!.GetComponent<Animator>()!;
-        Frames(runtime, 1);
+        runtime.Frames(1);
         Assert.Equal("Panel Open", animator.CurrentState);
-        Frames(runtime, 28);
+        runtime.Frames(28);
         Assert.Null(runtime.Find("Logo Text"));
-        Frames(runtime, 2);
+        runtime.Frames(2);
         Assert.NotNull(runtime.Find("Logo Text"));
-        Frames(runtime, 136);
+        runtime.Frames(136);
         Assert.Equal("Panel Open", animator.CurrentState);
-        Frames(runtime, 2);
+        runtime.Frames(2);
         Assert.Equal("Panel Close", animator.CurrentState);
         Assert.Null(runtime.Find("Loading Animation"));
-        Frames(runtime, 10);
+        runtime.Frames(10);
         Assert.DoesNotContain(ZRLoadingManager.TrackingNotExamined, runtime.Log.Texts);
         Assert.Equal(LogoScene.Name, runtime.Scenes.CurrentName);
-        Frames(runtime, 3);
+        runtime.Frames(3);
         Assert.Single(runtime.Log.Texts, ZRLoadingManager.TrackingNotExamined);
-        Frames(runtime, 2);
+        runtime.Frames(2);
         Assert.Equal(GameScene.Name, runtime.Scenes.CurrentName);
         Assert.InRange(runtime.Time.Time, 3.0, 3.2);
     }
@@ -63,9 +57,9 @@ public class SceneFlowTests
     {
         var runtime = Open(LogoScene.LoadingName, work: () => [0.3f, 0.6f, 0.9f], language: "Turkish");
         var sprite = runtime.Find("loading")!.GetComponent<UiSprite>()!;
-        Frames(runtime, 1);
+        runtime.Frames(1);
         Assert.Equal("loading_Turkish", sprite.SpriteName);
-        Frames(runtime, 11);
+        runtime.Frames(11);
         var lines = runtime.Log.Texts.Where(l => l.StartsWith("Loading", StringComparison.Ordinal)).ToList();
         Assert.Equal("Loading Start", lines[0]);
         Assert.Equal("Loading done", lines[^1]);
@@ -77,7 +71,7 @@ public class SceneFlowTests
     public void A_load_done_in_its_first_frame_logs_done_without_progress()
     {
         var runtime = Open(LogoScene.LoadingName);
-        Frames(runtime, 3);
+        runtime.Frames(3);
         Assert.Equal(["Loading Start", "Loading done"], runtime.Log.Texts.Where(l => l.StartsWith("Loading", StringComparison.Ordinal)));
     }
 
@@ -92,9 +86,9 @@ public class SceneFlowTests
         foreach (var (scene, _, _) in PresentationScenes.Screens)
         {
             var runtime = Open(from);
-            Frames(runtime, 1);
+            runtime.Frames(1);
             runtime.Find("btn_" + scene)!.GetComponent<Button>()!.Click();
-            Frames(runtime, 1);
+            runtime.Frames(1);
             Assert.Equal(scene, runtime.Scenes.CurrentName);
         }
     }
@@ -103,13 +97,13 @@ public class SceneFlowTests
     public void Only_the_title_switch_restores_normal_game_time()
     {
         var runtime = Open("03_Stage");
-        Frames(runtime, 1);
+        runtime.Frames(1);
         runtime.Time.TimeScale = 0f;
         runtime.Find("btn_02_Play")!.GetComponent<Button>()!.Click();
-        Frames(runtime, 1);
+        runtime.Frames(1);
         Assert.Equal(0f, runtime.Time.TimeScale);
         runtime.Find("btn_01_Title")!.GetComponent<Button>()!.Click();
-        Frames(runtime, 1);
+        runtime.Frames(1);
         Assert.Equal(1f, runtime.Time.TimeScale);
     }
 
@@ -117,21 +111,21 @@ public class SceneFlowTests
     private static void Press(Runtime runtime, float x, float y)
     {
         runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerDown, x + 640, y + 360));
-        Frames(runtime, 1);
+        runtime.Frames(1);
         runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerUp, x + 640, y + 360));
-        Frames(runtime, 1);
+        runtime.Frames(1);
     }
 
     [Fact]
     public void The_achievements_popup_opens_items_dim_and_the_badge_counts_down_then_goes()
     {
         var runtime = Open("01_Title");
-        Frames(runtime, 1);
+        runtime.Frames(1);
         var achievement = runtime.FindObjectOfType<Achivement>()!;
         var badge = runtime.Find("alramImageOut")!;
         Press(runtime, 330, 110);
         Assert.NotNull(runtime.Find("Popup"));
-        Frames(runtime, 60);
+        runtime.Frames(60);
         Assert.Equal(1f, runtime.Find("Popup")!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
         Assert.Equal(0f, runtime.Find("onoffPaner")!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
         Press(runtime, 330 - 110, 130);
@@ -146,9 +140,9 @@ public class SceneFlowTests
         Assert.Equal(-1, achievement.UnseenCount);
         Assert.Contains("coins", runtime.Log.Texts);
         Press(runtime, 330 - 190, 220);
-        Frames(runtime, 50);
+        runtime.Frames(50);
         Assert.NotNull(runtime.Find("Popup"));
-        Frames(runtime, 12);
+        runtime.Frames(12);
         Assert.Null(runtime.Find("Popup"));
     }
 
@@ -156,10 +150,10 @@ public class SceneFlowTests
     public void A_tap_on_nothing_still_runs_the_badge_step_and_names_match_by_substring()
     {
         var runtime = Open("02_Play");
-        Frames(runtime, 1);
+        runtime.Frames(1);
         var messages = runtime.FindObjectOfType<Messages>()!;
         Press(runtime, 0, 80);
-        Frames(runtime, 60);
+        runtime.Frames(60);
         runtime.Find("heart_normal")!.Name = "heart_normal (2)";
         Press(runtime, -170, 100);
         Assert.Equal(1, messages.UnseenCount);
@@ -177,17 +171,17 @@ public class SceneFlowTests
     {
         var runtime = Open("03_Stage");
         runtime.Find("redBar")!.GetComponent<UiProgressBar>()!.Value = 0.5f;
-        Frames(runtime, 1);
+        runtime.Frames(1);
         var green = runtime.Find("greenBar")!.GetComponent<UiProgressBar>()!;
         var loading = runtime.Find("loadingBar")!.GetComponent<UiProgressBar>()!;
         var yellow = runtime.Find("yellowBar")!.GetComponent<UiProgressBar>()!;
         var red = runtime.Find("redBar")!.GetComponent<UiProgressBar>()!;
-        Frames(runtime, 73);
+        runtime.Frames(73);
         Assert.Equal(1f, green.Value, 3);
         Assert.True(loading.Value is > 0.3f and < 1f);
-        Frames(runtime, 20);
+        runtime.Frames(20);
         Assert.True(yellow.Value < 0.1f);
-        Frames(runtime, 60);
+        runtime.Frames(60);
         Assert.True(green.Value < 0.9f);
         Assert.Equal(0.5f, red.Value);
     }
@@ -197,18 +191,18 @@ public class SceneFlowTests
     {
         var runtime = Open("04_Endpopup");
         var popup = runtime.Find("Endpopup")!;
-        Frames(runtime, 13);
+        runtime.Frames(13);
         Assert.True(popup.Transform.LocalScale.X > 1f);
-        Frames(runtime, 13);
+        runtime.Frames(13);
         Assert.Equal(Vector3.One, popup.Transform.LocalScale);
         Assert.Null(runtime.Find("star 2"));
         Assert.NotNull(runtime.Find("star 1"));
-        Frames(runtime, 10);
+        runtime.Frames(10);
         Assert.NotNull(runtime.Find("star 2"));
-        Frames(runtime, 160);
+        runtime.Frames(160);
         Assert.Equal(Vector3.One, runtime.Find("fx_effect")!.Transform.LocalScale);
         float turned = runtime.Find("fx_effect")!.Transform.LocalRotation;
-        Frames(runtime, 60);
+        runtime.Frames(60);
         Assert.Equal(turned - 50f, runtime.Find("fx_effect")!.Transform.LocalRotation, 1);
     }
 
@@ -217,7 +211,7 @@ public class SceneFlowTests
     {
         var runtime = Open("04_Endpopup");
         runtime.Time.TimeScale = 0f;
-        Frames(runtime, 120);
+        runtime.Frames(120);
         Assert.Null(runtime.Find("star 1"));
         Assert.Equal(0f, runtime.Find("fx_effect")!.Transform.LocalRotation);
     }
@@ -247,7 +241,7 @@ public class SceneFlowTests
     public void A_looping_effect_is_never_removed()
     {
         var runtime = Open("05_Animation");
-        Frames(runtime, 600);
+        runtime.Frames(600);
         Assert.NotNull(runtime.Find("Blast"));
     }
 }
