@@ -25,7 +25,7 @@ public class ArtTests
     public void Every_sprite_the_play_scene_shows_has_artwork(string language)
     {
         var runtime = new Runtime(new RuntimeOptions { Device = new DeviceServices { SystemLanguage = language } });
-        GameSetup.Register(runtime, [.. Known]);
+        GameSetup.Register(runtime, Known.ToDictionary(n => n, _ => 1f));
         runtime.Scenes.LoadNow(GameScene.Name);
         for (int i = 0; i < 3; i++)
             runtime.Frame(Runtime.FrameStep);

@@ -14,7 +14,7 @@ public class SceneFlowTests
     private static Runtime Open(string scene, Func<IEnumerable<float>>? work = null, string language = "English")
     {
         var runtime = new Runtime(new RuntimeOptions { Device = new Engine.Device.DeviceServices { SystemLanguage = language } });
-        GameSetup.Register(runtime, []);
+        GameSetup.Register(runtime, new Dictionary<string, float>());
         runtime.Scenes.LoadWork = work;
         runtime.Scenes.LoadNow(scene);
         return runtime;

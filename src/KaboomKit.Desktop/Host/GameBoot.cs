@@ -49,7 +49,7 @@ public static class GameBoot
                 PlacementAds = ads.PlacementAds,
             },
         });
-        GameSetup.Register(runtime, SpriteCatalogue.All.Select(s => s.Name).ToList());
+        GameSetup.Register(runtime, SpriteCatalogue.All.ToDictionary(s => s.Name, s => (float)s.Width / s.Height, StringComparer.Ordinal));
         return runtime;
     }
 

@@ -86,8 +86,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _kit = new ArtKit(FontFiles.LoadTypeface());
         using (var boot = Atlas.Build(SpriteCatalogue.Boot, _kit))
             _renderer = new Renderer(GraphicsDevice, boot, FontFiles.LoadBytes(), _log.Info);
-        var sizes = SpriteCatalogue.All.ToDictionary(s => s.Name, s => (float)s.Width / s.Height, StringComparer.Ordinal);
-        GalleryFit.AspectOf = name => sizes.GetValueOrDefault(name, 1f);
         var preparation = new AssetPreparation(_renderer, _audio, _kit);
         GameBoot.PrepareAssets(_runtime, scene, preparation);
         _canvas = new RenderTarget2D(GraphicsDevice, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);

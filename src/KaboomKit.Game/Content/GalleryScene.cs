@@ -12,13 +12,11 @@ namespace KaboomKit.Game.Content;
 public static class GalleryScene
 {
     public const string Name = "gallery";
-    private const int Columns = 10, Rows = 5;
-    private const float CellWidth = 118, CellHeight = 100;
+    /// <summary>Registers the gallery of the sprites given by name, each with its width over height.</summary>
+    public static void Register(Runtime runtime, IReadOnlyDictionary<string, float> sprites) =>
+        runtime.Scenes.Register(Name, rt => Lay(rt, sprites));
 
-    public static void Register(Runtime runtime, IReadOnlyList<string> spriteNames) =>
-        runtime.Scenes.Register(Name, rt => Lay(rt, spriteNames));
-
-    private static void Lay(Runtime rt, IReadOnlyList<string> names)
+    private static void Lay(Runtime rt, IReadOnlyDictionary<string, float> sprites)
     {
         Build.Camera(rt, 5f, Palette.Night);
         var root = Build.Node(rt, "Gallery");
@@ -29,7 +27,7 @@ public static class GalleryScene
 
         var page = Build.Node(rt, "Page", root.Transform);
         var pager = root.AddComponent<GalleryPager>();
-        pager.Names = names;
+        pager.Sprites = [.. sprites];
         pager.Page = page;
 
         var star = Build.Sprite(rt, "star", root.Transform, 560, 320, 64, 64, "star", 5);
@@ -46,14 +44,17 @@ public static class GalleryScene
     }
 }
 
-/// <summary>Shows one page of sprites with their names.</summary>
+/// <summary>Shows one page of sprites with their names, each kept to its own shape inside its cell.</summary>
 public sealed class GalleryPager : Component
 {
-    public IReadOnlyList<string> Names { get; set; } = [];
+    private const int Columns = 10, Rows = 5, PerPage = Columns * Rows;
+    private const float CellWidth = 118, CellHeight = 100, Art = 70;
+
+    public IReadOnlyList<KeyValuePair<string, float>> Sprites { get; set; } = [];
     public Engine.Scenes.GameObject Page { get; set; } = null!;
     public int Current { get; private set; }
 
-    public int PageCount => Math.Max(1, (Names.Count + 49) / 50);
+    public int PageCount => Math.Max(1, (Sprites.Count + PerPage - 1) / PerPage);
 
     protected override void Awake() => Show(0);
 
@@ -62,35 +63,19 @@ public sealed class GalleryPager : Component
         Current = page % PageCount;
         foreach (var child in Page.Transform.Children.ToArray())
             Runtime.Destroy(child.GameObject);
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < PerPage; i++)
         {
-            int index = Current * 50 + i;
-            if (index >= Names.Count)
+            int index = Current * PerPage + i;
+            if (index >= Sprites.Count)
                 break;
-            float x = -531 + (i % 10) * 118, y = 240 - (i / 10) * 100;
-            var cell = Build.Node(Runtime, "cell " + Names[index], Page.Transform, x, y);
-            Build.Sprite(Runtime, "sprite", cell.Transform, 0, 10, 110, 74, "white", 0).Color = new Color4(1, 1, 1, 0.08f);
-            var sprite = Build.Sprite(Runtime, Names[index], cell.Transform, 0, 10, 70, 70, Names[index], 1);
-            sprite.GameObject.AddComponent<GalleryFit>();
-            Build.Label(Runtime, "name", cell.Transform, 0, -36, Names[index], 13, Palette.Cream, 2);
+            var (name, aspect) = Sprites[index];
+            float x = (i % Columns - (Columns - 1) / 2f) * CellWidth, y = 240 - i / Columns * CellHeight;
+            var cell = Build.Node(Runtime, "cell " + name, Page.Transform, x, y);
+            Build.Sprite(Runtime, "sprite", cell.Transform, 0, 10, CellWidth - 8, 74, "white", 0).Color = new Color4(1, 1, 1, 0.08f);
+            float w = aspect >= 1f ? Art : Art * aspect, h = aspect >= 1f ? Art / aspect : Art;
+            Build.Sprite(Runtime, name, cell.Transform, 0, 10, w, h, name, 1);
+            Build.Label(Runtime, "name", cell.Transform, 0, -36, name, 13, Palette.Cream, 2);
         }
-    }
-}
-
-/// <summary>Makes a gallery sprite keep its artwork's shape inside its cell once the host knows the sizes.</summary>
-public sealed class GalleryFit : Component
-{
-    /// <summary>Width over height of each sprite, given by the host that drew them.</summary>
-    public static Func<string, float>? AspectOf { get; set; }
-
-    protected override void Awake()
-    {
-        var sprite = GameObject.GetComponent<UiSprite>()!;
-        float aspect = AspectOf?.Invoke(sprite.SpriteName) ?? 1f;
-        if (aspect >= 1f)
-            sprite.Height = sprite.Width / aspect;
-        else
-            sprite.Width = sprite.Height * aspect;
     }
 }
 

@@ -9,12 +9,13 @@ public static class GameSetup
 {
     public static string FirstScene => LogoScene.Name;
 
-    public static void Register(Runtime runtime, IReadOnlyList<string> spriteNames)
+    /// <summary>Registers every scene; the gallery shows <paramref name="sprites"/>, the art by name with its width over height.</summary>
+    public static void Register(Runtime runtime, IReadOnlyDictionary<string, float> sprites)
     {
         LogoScene.Register(runtime);
         GameScene.Register(runtime);
         PresentationScenes.Register(runtime);
-        GalleryScene.Register(runtime, spriteNames);
+        GalleryScene.Register(runtime, sprites);
     }
 
     public static IEnumerable<IStateSection> StateSections(Runtime runtime) => GameState.Sections(runtime);
