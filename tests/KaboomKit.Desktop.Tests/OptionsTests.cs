@@ -13,9 +13,22 @@ public class OptionsTests
         Assert.Null(error);
         Assert.Equal(new Options
         {
-            Language = "Turkish", Scene = "gallery", Seed = -4, DataDir = "/tmp/x", Fullscreen = true, WindowWidth = 800, WindowHeight = 450,
-            Mute = true, Record = "r.txt", Replay = "p.txt", Frames = 120, Screenshot = "s.png", Headless = true, DumpState = "d.json",
-            ArtSheet = "a.png", Measure = true,
+            Language = "Turkish",
+            Scene = "gallery",
+            Seed = -4,
+            DataDir = "/tmp/x",
+            Fullscreen = true,
+            WindowWidth = 800,
+            WindowHeight = 450,
+            Mute = true,
+            Record = "r.txt",
+            Replay = "p.txt",
+            Frames = 120,
+            Screenshot = "s.png",
+            Headless = true,
+            DumpState = "d.json",
+            ArtSheet = "a.png",
+            Measure = true,
         }, o);
         Assert.Equal("i.txt", Options.Parse(["--input", "i.txt"]).Options!.Replay);
     }

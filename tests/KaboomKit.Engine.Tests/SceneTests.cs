@@ -168,7 +168,8 @@ public class SceneTests
         {
             o.Tag = "Destroyable";
             o.AddComponent<Probe>().Journal = journal;
-        }) { Scale = new Vector3(2, 2, 1), Rotation = 45 };
+        })
+        { Scale = new Vector3(2, 2, 1), Rotation = 45 };
         var runtime = TestScenes.With(_ => { });
         var a = runtime.Instantiate(template, new Vector3(3, 4, 0));
         var b = runtime.Instantiate(template, new Vector3(5, 6, 0), rotation: 0);
