@@ -4,9 +4,9 @@ using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.UI;
-using KaboomKit.Game.Content;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Player;
+using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Bench;

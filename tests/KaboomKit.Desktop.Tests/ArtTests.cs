@@ -3,8 +3,8 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.UI;
-using KaboomKit.Game.Content;
 using KaboomKit.Game.Level;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Tests;
 

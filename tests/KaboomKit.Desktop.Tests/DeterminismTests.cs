@@ -1,7 +1,7 @@
 using KaboomKit.Desktop.Host;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Tests;
 

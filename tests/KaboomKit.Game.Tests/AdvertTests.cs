@@ -2,7 +2,7 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Ads;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Scenes;
 using KaboomKit.Game.Services;
 
 namespace KaboomKit.Game.Tests;

@@ -1,7 +1,7 @@
 using KaboomKit.Engine.Input;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
-using KaboomKit.Game.Player;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
 

@@ -1,6 +1,6 @@
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
-using KaboomKit.Game.Player;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
 

@@ -1,7 +1,7 @@
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Store;
-using KaboomKit.Game.Player;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Tests;

@@ -1,5 +1,5 @@
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
-using KaboomKit.Game.Player;
 
 namespace KaboomKit.Game.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using KaboomKit.Game.Content;
 using KaboomKit.Game.Level;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
 

@@ -3,8 +3,8 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Rendering;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
-using KaboomKit.Game.Player;
 
 namespace KaboomKit.Game.Tests;
 

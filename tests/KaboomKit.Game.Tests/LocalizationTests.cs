@@ -1,3 +1,5 @@
+using KaboomKit.Game.Scenes;
+
 namespace KaboomKit.Game.Tests;
 
 public class LocalizationTests
@@ -44,7 +46,7 @@ public class LocalizationTests
         var turkish = Play.Open(language: "Turkish").Runtime.Find("Label - Info Text")!.GetComponent<Engine.UI.UiLabel>()!;
         Assert.StartsWith("Joystick ile", turkish.Text, StringComparison.Ordinal);
         Assert.Equal(25, turkish.FontSize);
-        Assert.Equal(Content.GameScene.EnglishInstructions, Play.Open(language: "French").TextOf("Label - Info Text"));
+        Assert.Equal(GameScene.EnglishInstructions, Play.Open(language: "French").TextOf("Label - Info Text"));
     }
 
     [Fact]

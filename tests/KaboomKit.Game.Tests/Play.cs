@@ -7,9 +7,10 @@ using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Store;
 using KaboomKit.Engine.UI;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Player;
+using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Tests;

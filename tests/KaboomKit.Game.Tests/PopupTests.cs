@@ -2,7 +2,7 @@ using System.Numerics;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.UI;
-using KaboomKit.Game.State;
+using KaboomKit.Game.Menus;
 
 namespace KaboomKit.Game.Tests;
 

@@ -4,7 +4,8 @@ using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.UI;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Loading;
+using KaboomKit.Game.Menus;
 using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;

@@ -1,8 +1,8 @@
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Services;
-using KaboomKit.Game.Content;
-using KaboomKit.Game.Player;
+using KaboomKit.Game.Hud;
+using KaboomKit.Game.Scenes;
 using KaboomKit.Game.Services;
 
 namespace KaboomKit.Game.Tests;

@@ -1,6 +1,6 @@
 using KaboomKit.Engine.Input;
-using KaboomKit.Game.Content;
-using KaboomKit.Game.Player;
+using KaboomKit.Game.Hud;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
 

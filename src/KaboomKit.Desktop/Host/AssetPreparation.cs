@@ -1,7 +1,7 @@
 using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Rendering;
 using KaboomKit.Desktop.Sound;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Host;
 

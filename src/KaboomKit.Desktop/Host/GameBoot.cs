@@ -7,7 +7,7 @@ using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Host;
 

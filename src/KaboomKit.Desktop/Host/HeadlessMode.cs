@@ -1,6 +1,6 @@
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Host;
 

@@ -6,7 +6,7 @@ using KaboomKit.Desktop.Sound;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Scenes;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;

@@ -2,7 +2,7 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
-using KaboomKit.Game.Content;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Services;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Player;
 using KaboomKit.Game.State;
 

@@ -1,6 +1,6 @@
 using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Scenes;
-using KaboomKit.Game.Player;
+using KaboomKit.Game.Hud;
 
 namespace KaboomKit.Game.Level;
 

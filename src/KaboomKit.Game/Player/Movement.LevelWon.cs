@@ -1,3 +1,4 @@
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Player;

@@ -4,6 +4,7 @@ using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.State;
 

@@ -3,7 +3,9 @@ using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
+using KaboomKit.Game.Menus;
 using KaboomKit.Game.Player;
 
 namespace KaboomKit.Game.State;

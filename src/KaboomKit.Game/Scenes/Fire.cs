@@ -1,0 +1,27 @@
+using KaboomKit.Engine.Animation;
+using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Looks;
+
+namespace KaboomKit.Game.Scenes;
+
+/// <summary>The game's fire: sparks flying out of a blast, drawn in the "Bomb" layer, sized for a world of <c>unit</c> per cell.</summary>
+public static class Fire
+{
+    public static ParticleSystem Sparks(GameObject o, float unit)
+    {
+        Build.WorldSprite(o, "spark", "Bomb", 2);
+        var particles = o.AddComponent<ParticleSystem>();
+        particles.SpeedMin = 1.2f * unit;
+        particles.SpeedMax = 3.2f * unit;
+        particles.SizeStart = 0.75f * unit;
+        particles.SizeEnd = 0.1f * unit;
+        particles.LifetimeMin = 0.3f;
+        particles.LifetimeMax = 0.55f;
+        particles.Drag = 3f;
+        particles.ColorStart = Color4.FromHex("#FFF3B0");
+        particles.ColorEnd = Color4.FromHex("#FF5A1F").WithAlpha(0f);
+        o.AddComponent<ParticleSortingLayer>();
+        return particles;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Animation;
+using KaboomKit.Engine.Audio;
+using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.Physics;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.Tweening;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Hud;
+using KaboomKit.Game.Level;
+using KaboomKit.Game.Looks;
+using KaboomKit.Game.Player;
+using KaboomKit.Game.State;
+
+namespace KaboomKit.Game.Scenes;
+
+/// <summary>
+/// The play scene "Game": the grid and its player in the world, and over it the title screen, the
+/// settings panel, the in-game display, the pause screen and the end popup.
+/// </summary>
+public static partial class GameScene
+{
+    public const string Name = "Game";
+    public const float ViewHalfHeight = 5.6f;
+    public const string EnglishInstructions = "Walk with the arrow keys or the joystick, drop bombs with Space or the bomb button, and blast every enemy before the clock runs out!";
+
+    public static void Register(Runtime runtime, LevelDesign? design = null) =>
+        runtime.Scenes.Register(Name, rt => Lay(rt, design ?? LevelDesign.Standard));
+
+    private static void Lay(Runtime rt, LevelDesign design)
+    {
+        var camera = LayCamera(rt, design);
+        LayField(rt, design);
+        LayTitle(rt);
+        LaySettings(rt);
+        LayHud(rt);
+        LayPause(rt);
+        LayEndPopup(rt);
+        LayControls(rt, camera);
+        Build.Node(rt, "Keyboard").AddComponent<KeyboardShortcuts>();
+    }
+
+    private static Engine.Scenes.GameObject LayCamera(Runtime rt, LevelDesign design)
+    {
+        var camera = Build.Camera(rt, ViewHalfHeight, Color4.FromHex("#3E7A3A"));
+        var follow = camera.GameObject.AddComponent<CameraMovement>();
+        var (min, max) = CameraBounds(design.Columns, design.Rows, design.CellSize, ViewHalfHeight, camera.Aspect);
+        follow.MinX = min.X;
+        follow.MaxX = max.X;
+        // Room above for the score and timer bar, and below for the controls.
+        follow.MinY = min.Y - 0.8f;
+        follow.MaxY = max.Y + 1.4f;
+        return camera.GameObject;
+    }
+
+    /// <summary>The camera positions that keep the view over the grid; a view wider than the grid centres it.</summary>
+    public static (Vector2 Min, Vector2 Max) CameraBounds(int columns, int rows, int size, float halfHeight, float aspect)
+    {
+        float x0 = columns * size / 2 - size / 2, y0 = rows * size / 2 - size / 2;
+        float left = x0 - (columns - 1) * size - size / 2f, right = x0 + size / 2f;
+        float bottom = y0 - (rows - 1) * size - size / 2f, top = y0 + size / 2f;
+        float halfWidth = halfHeight * aspect;
+        float minX = left + halfWidth, maxX = right - halfWidth;
+        float minY = bottom + halfHeight, maxY = top - halfHeight;
+        if (minX > maxX)
+            minX = maxX = (left + right) / 2f;
+        if (minY > maxY)
+            minY = maxY = (bottom + top) / 2f;
+        return (new Vector2(minX, minY), new Vector2(maxX, maxY));
+    }
+
+    private static void LayField(Runtime rt, LevelDesign design)
+    {
+        var field = Build.Node(rt, "Field");
+        int size = design.CellSize;
+        int x0 = design.Columns * size / 2 - size / 2, y0 = design.Rows * size / 2 - size / 2;
+        for (int r = 0; r < design.Rows; r++)
+        {
+            for (int c = 0; c < design.Columns; c++)
+            {
+                var tile = Build.Node(rt, "floor", field.Transform, x0 - c * size, y0 - r * size);
+                Build.WorldSprite(tile, (r + c) % 2 == 0 ? "floor" : "floor_dark", "Background", 0).Size = new Vector2(size);
+            }
+        }
+
+        var player = Build.Node(rt, "Player");
+        player.Tag = "Player";
+        Build.WorldSprite(player, "penguin_down", "Characters", 2);
+        player.AddComponent<AudioSource>();
+        player.AddComponent<Animator>();
+        var movement = player.AddComponent<Movement>();
+        movement.Animate = true;
+        movement.BonusSound = Sounds.Bonus;
+        player.AddComponent<BombManager>().BombPrefab = GameTemplates.Bomb;
+        var damage = player.AddComponent<PlayerDamage>();
+        damage.Death = Sounds.Death;
+        damage.RemoveLife = Sounds.LifeLost;
+        damage.EndGame = Sounds.EndGame;
+        damage.TimeOut = Sounds.TimeOut;
+        damage.Winning = Sounds.Winning;
+        player.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        player.AddComponent<PlayerLook>();
+
+        var level = Build.Node(rt, "Level Manager").AddComponent<LevelManager>();
+        level.Box = GameTemplates.Box;
+        level.Obstacle = GameTemplates.Obstacle;
+        level.Key = GameTemplates.Key;
+        level.Door = GameTemplates.Door;
+        level.NumberOfBoxes = design.NumberOfBoxes;
+        level.BlocksPerRow = design.Columns;
+        level.Rows = design.Rows;
+        level.Blocksize = design.CellSize;
+        level.EnemySpeed = design.EnemySpeed;
+        level.FindKey = design.FindKey;
+        level.FindDoor = design.FindDoor;
+        level.Bonus = design.Bonuses();
+        level.Enemy = design.Enemies();
+        level.KillAllEnemies = design.KillAllEnemies;
+
+        var music = Build.Node(rt, "MusicSource").AddComponent<AudioSource>();
+        music.Clip = Sounds.Music;
+        music.Loop = true;
+
+        Build.Node(rt, "Game Script").AddComponent<GameScript>();
+    }
+
+    private static void LayControls(Runtime rt, Engine.Scenes.GameObject camera)
+    {
+        var joystick = Build.Node(rt, "Joystick2", camera.Transform);
+        var stick = joystick.AddComponent<QzJoystick>();
+        stick.placementSnap = PlacementSnap.leftBottom;
+        stick.tapZone = new ZoneRect(-0.4f, -0.4f, 6.5f, 5.6f);
+        var stickBase = Build.Node(rt, "Base", joystick.Transform);
+        Build.WorldSprite(stickBase, "joystick_base", "Foreground", 0).Size = new Vector2(2.8f);
+        var knob = Build.Node(rt, "Joystick", joystick.Transform);
+        Build.WorldSprite(knob, "joystick_knob", "Foreground", 1).Size = new Vector2(1.5f);
+
+        var canvas = Build.Node(rt, "Canvas");
+        var controls = canvas.AddComponent<UIManager>();
+        controls.MovementJoystick = stick;
+        var bomb = Build.Button(rt, "btn_bomb", canvas.Transform, 530, -235, 190, 198, "btn_bomb", 5);
+        bomb.AddComponent<DropBombClick>().Controls = controls;
+        controls.DropBombButton = bomb;
+        var lives = Build.Node(rt, "Text - Lives", canvas.Transform, 250, 320).AddComponent<UiText>();
+        Build.Sprite(rt, "lives_pill", lives.Transform, 125, 0, 290, 66, "hud_pill", 1);
+        Build.Sprite(rt, "heart", lives.Transform, -30, 2, 50, 50, "heart", 3);
+        lives.FontSize = 30;
+        lives.Alignment = TextAlignment.Left;
+        lives.Color = Palette.Cream;
+        lives.Outline = Palette.Ink;
+        lives.Depth = 5;
+        controls.ScoreText = lives;
+        Build.Node(rt, "Debug Overlay").AddComponent<DebugOverlay>().Joystick = stick;
+    }
+
+    private static Engine.Scenes.GameObject Clickable<T>(Engine.Scenes.GameObject button) where T : Component, new()
+    {
+        button.AddComponent<T>();
+        return button;
+    }
+
+    private static ScaleTweener Breathing(Engine.Scenes.GameObject target, float amount, float seconds)
+    {
+        var tween = target.AddComponent<ScaleTweener>();
+        tween.From = Vector3.One;
+        tween.To = new Vector3(1f + amount, 1f + amount, 1f);
+        tween.Duration = seconds;
+        tween.Style = TweenStyle.PingPong;
+        tween.Ease = EaseType.EaseInOutSine;
+        return tween;
+    }
+}

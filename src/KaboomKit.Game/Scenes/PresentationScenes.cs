@@ -1,0 +1,226 @@
+using System.Numerics;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.Physics;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Loading;
+using KaboomKit.Game.Looks;
+using KaboomKit.Game.Menus;
+
+namespace KaboomKit.Game.Scenes;
+
+/// <summary>
+/// The five presentation scenes, each a screen of the game's style with the scene-switch buttons. Their
+/// camera shows one world unit per canvas pixel, so the tappable menu objects' colliders sit where they are drawn.
+/// </summary>
+public static class PresentationScenes
+{
+    public static readonly (string Scene, string Handler, string Caption)[] Screens =
+    [
+        ("01_Title", nameof(LoadLevel.LoadTitle), "TITLE"),
+        ("02_Play", nameof(LoadLevel.LoadPlay), "PLAY"),
+        ("03_Stage", nameof(LoadLevel.LoadStage), "STAGE"),
+        ("04_Endpopup", nameof(LoadLevel.LoadEndpopup), "END POPUP"),
+        ("05_Animation", nameof(LoadLevel.LoadAnimation), "ANIMATION"),
+    ];
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register("01_Title", rt => Lay(rt, 0, TitleScreen));
+        runtime.Scenes.Register("02_Play", rt => Lay(rt, 1, MessagesScreen));
+        runtime.Scenes.Register("03_Stage", rt => Lay(rt, 2, StageScreen));
+        runtime.Scenes.Register("04_Endpopup", rt => Lay(rt, 3, EndPopupScreen));
+        runtime.Scenes.Register("05_Animation", rt => Lay(rt, 4, AnimationScreen));
+    }
+
+    private static void Lay(Runtime rt, int index, Action<Runtime> content)
+    {
+        Build.Camera(rt, RuntimeOptions.CanvasHeight / 2f, Color4.FromHex("#4F8BEA"));
+        var header = Build.Label(rt, "Label - Screen", null, 0, 318, Screens[index].Caption, 46, Palette.White, 5);
+        header.Outline = Palette.Ink;
+        for (int i = 0; i < Screens.Length; i++)
+        {
+            float x = -500 + i * 250;
+            var button = Build.Button(rt, "btn_" + Screens[i].Scene, null, x, -312, 220, 76, i == index ? "bar_orange" : "bar_blue", 5);
+            button.AddComponent<LoadLevel>().Handler = Screens[i].Handler;
+            Build.Label(rt, "Label", button.Transform, 0, 0, Screens[i].Caption, 26, Palette.White, 6).Outline = Palette.Ink;
+        }
+        content(rt);
+    }
+
+    /// <summary>A sprite that a ray cast can hit, for the popups that watch the pointer themselves.</summary>
+    private static GameObject Tappable(Runtime rt, string name, Transform? parent, float x, float y, float w, float h, string sprite, int depth)
+    {
+        var s = Build.Sprite(rt, name, parent, x, y, w, h, sprite, depth);
+        s.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
+        return s.GameObject;
+    }
+
+    private static GameObject Panel(Runtime rt, string name, float x, float y, float w, float h, float alpha)
+    {
+        var panel = Build.Node(rt, name, null, x, y);
+        panel.AddComponent<UiPanelAlpha>().Alpha = alpha;
+        Build.Sprite(rt, name + " - Frame", panel.Transform, 0, 0, w, h, "panel", 10);
+        return panel;
+    }
+
+    private static void TitleScreen(Runtime rt)
+    {
+        Build.Sprite(rt, "title art", null, -260, 160, 560, 170, "menu_English", 1);
+        Build.Sprite(rt, "penguin", null, -330, -110, 280, 280, "penguin", 1).GameObject.AddComponent<TitleBob>();
+        var menu = Panel(rt, "onoffPaner", 330, 30, 420, 420, 1f);
+        Tappable(rt, "menu04_achivement", menu.Transform, 0, 80, 300, 100, "bar_green", 11);
+        Build.Label(rt, "Label", menu.Transform, 0, 80, "ACHIEVEMENTS", 30, Palette.White, 12).Outline = Palette.Ink;
+        Build.Sprite(rt, "trophy", menu.Transform, 0, -60, 120, 128, "btn_score", 11);
+        var badge = Build.Sprite(rt, "alramImageOut", menu.Transform, 150, 130, 56, 56, "achivement_alram_02@sprite", 13).GameObject;
+
+        var popup = Panel(rt, "Popup", 330, 30, 460, 460, 0f);
+        popup.SetActive(false);
+        var scroll = Build.Node(rt, "scrollBox", popup.Transform);
+        var (heart, heartDim) = Item(rt, scroll, "heart_btn", -110, 100, 110, "heart");
+        var (coins, coinsDim) = Item(rt, scroll, "coins_btn", 110, 100, 110, "star");
+        var (entry2, entry2Dim) = Entry(rt, scroll, "progress_02", -30, "Collect 10 hearts");
+        var (entry3, entry3Dim) = Entry(rt, scroll, "progress_03", -110, "Collect 100 coins");
+        Tappable(rt, "Btn_back", popup.Transform, -190, 190, 80, 88, "btn_back", 14);
+
+        var achievement = Build.Node(rt, "Achievements").AddComponent<Achivement>();
+        achievement.Popup = popup;
+        achievement.onoffPaner = menu;
+        achievement.scrollBox = scroll;
+        achievement.alramImageOut = badge;
+        achievement.heartNormal = heart;
+        achievement.heartDim = heartDim;
+        achievement.coinsNormal = coins;
+        achievement.conisDim = coinsDim;
+        achievement.progress_02 = entry2;
+        achievement.progress_02_dim = entry2Dim;
+        achievement.progress_03 = entry3;
+        achievement.progress_03_dim = entry3Dim;
+    }
+
+    private static void MessagesScreen(Runtime rt)
+    {
+        var menu = Panel(rt, "onoffPaner", 0, 20, 520, 420, 1f);
+        Tappable(rt, "menu03_message", menu.Transform, 0, 60, 360, 110, "bar_green", 11);
+        Build.Label(rt, "Label", menu.Transform, 0, 60, "MESSAGES", 36, Palette.White, 12).Outline = Palette.Ink;
+        Build.Label(rt, "Label - Hint", menu.Transform, 0, -80, "Two new messages are waiting.", 26, Palette.Ink, 12);
+        var badgeOut = Build.Sprite(rt, "alramImageOut", menu.Transform, 190, 110, 56, 56, "message_alram_02@sprite", 13).GameObject;
+
+        var popup = Panel(rt, "Popup", 0, 20, 560, 460, 0f);
+        popup.SetActive(false);
+        var scroll = Build.Node(rt, "scrollBox", popup.Transform);
+        var badgeIn = Build.Sprite(rt, "alramImageIn", popup.Transform, 230, 200, 56, 56, "count_02@sprite", 14).GameObject;
+        var (heart, heartDim) = Item(rt, scroll, "heart_normal", -170, 80, 90, "heart");
+        var (coins, coinsDim) = Item(rt, scroll, "conis_normal", -170, -40, 90, "star");
+        var (list1, list1Dim) = Entry(rt, scroll, "list01", 80, "A gift of hearts!", x: 60);
+        var (list2, list2Dim) = Entry(rt, scroll, "list02", -40, "Coins for your streak!", x: 60);
+        Tappable(rt, "button_back", popup.Transform, -240, 190, 80, 88, "btn_back", 14);
+
+        var messages = Build.Node(rt, "Messages").AddComponent<Messages>();
+        messages.Popup = popup;
+        messages.onoffPaner = menu;
+        messages.scrollBox = scroll;
+        messages.alramImageIn = badgeIn;
+        messages.alramImageOut = badgeOut;
+        messages.heartNormal = heart;
+        messages.heartDim = heartDim;
+        messages.coinsNormal = coins;
+        messages.conisDim = coinsDim;
+        messages.list01Normal = list1;
+        messages.list01Dim = list1Dim;
+        messages.list02Normal = list2;
+        messages.list02Dim = list2Dim;
+    }
+
+    /// <summary>A tappable item that stays tappable once seen: its collider holds both looks.</summary>
+    private static (GameObject Normal, GameObject Dim) Item(Runtime rt, GameObject scroll, string name, float x, float y, float size, string sprite)
+    {
+        var item = Build.Node(rt, name, scroll.Transform, x, y);
+        item.AddComponent<BoxCollider2D>().Size = new Vector2(size, size);
+        var normal = Build.Sprite(rt, name + " - normal", item.Transform, 0, 0, size, size, sprite, 12);
+        var dim = Build.Sprite(rt, name + " - seen", item.Transform, 0, 0, size, size, sprite, 12);
+        dim.Color = new Color4(0.5f, 0.5f, 0.5f, 0.6f);
+        dim.GameObject.SetActive(false);
+        return (normal.GameObject, dim.GameObject);
+    }
+
+    private static (GameObject Normal, GameObject Dim) Entry(Runtime rt, GameObject scroll, string name, float y, string text, float x = 0)
+    {
+        var normal = Build.Sprite(rt, name, scroll.Transform, x, y, 340, 64, "bar_yellow", 12);
+        Build.Label(rt, "Label", normal.Transform, 0, 0, text, 24, Palette.Ink, 13);
+        var dim = Build.Sprite(rt, name + "_dim", scroll.Transform, x, y, 340, 64, "bar_back", 12);
+        Build.Label(rt, "Label", dim.Transform, 0, 0, text + " ✓", 24, Palette.Cream, 13);
+        dim.GameObject.SetActive(false);
+        return (normal.GameObject, dim.GameObject);
+    }
+
+    private static void StageScreen(Runtime rt)
+    {
+        Panel(rt, "Bars Panel", 0, 20, 760, 470, 1f);
+        var bars = Build.Node(rt, "Progress").AddComponent<ProgressManager>();
+        var kinds = new (string Name, string Sprite, string Caption, float Start)[]
+        {
+            ("greenBar", "bar_green", "SPEED", 0f), ("yellowBar", "bar_yellow", "BOMBS", 1f), ("redBar", "bar_red", "BLAST", 0.005f),
+            ("orangeBar", "bar_orange", "LIVES", 1f), ("loadingBar", "bar_blue", "LOADING", 0f),
+        };
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            float y = 180 - i * 80;
+            Build.Label(rt, "Label - " + kinds[i].Caption, null, -230, y, kinds[i].Caption, 28, Palette.Ink, 12).Alignment = TextAlignment.Right;
+            var bar = Build.Node(rt, kinds[i].Name, null, 80, y).AddComponent<UiProgressBar>();
+            bar.Width = 480;
+            bar.Height = 40;
+            bar.BackSprite = "bar_back";
+            bar.FillSprite = kinds[i].Sprite;
+            bar.Depth = 12;
+            bar.Value = kinds[i].Start;
+        }
+        bars.greenBar = rt.Find("greenBar");
+        bars.yellowBar = rt.Find("yellowBar");
+        bars.redBar = rt.Find("redBar");
+        bars.orangeBar = rt.Find("orangeBar");
+        bars.loadingBar = rt.Find("loadingBar");
+    }
+
+    private static void EndPopupScreen(Runtime rt)
+    {
+        var popup = EndPopupLayout.Lay(rt, "1250", y: 0);
+        var star1 = Build.Sprite(rt, "star 1", popup.Transform, -200, 100, 110, 110, "star", 23).GameObject;
+        var star2 = Build.Sprite(rt, "star 2", popup.Transform, 200, 100, 110, 110, "star", 23).GameObject;
+        star1.SetActive(false);
+        star2.SetActive(false);
+        var stars = popup.AddComponent<starManager>();
+        stars.starObj01 = star1;
+        stars.starObj02 = star2;
+    }
+
+    /// <summary>The game's moving pieces on a world stage, where particle effects draw.</summary>
+    private static void AnimationScreen(Runtime rt)
+    {
+        var stage = Build.Node(rt, "Stage Panel", null, 0, 20);
+        Build.WorldSprite(stage, "panel", "Background").Size = new Vector2(900, 470);
+        var penguin = Build.Node(rt, "penguin", null, -300, 20);
+        Build.WorldSprite(penguin, "penguin", "Characters").Size = new Vector2(260, 260);
+        penguin.AddComponent<TitleBob>().Amplitude = 20f;
+        var names = new[] { "enemy_slime", "enemy_ghost", "enemy_spiky" };
+        for (int i = 0; i < names.Length; i++)
+        {
+            var enemy = Build.Node(rt, names[i], null, -20 + i * 150, 100);
+            Build.WorldSprite(enemy, names[i], "Characters").Size = new Vector2(120, 120);
+            var bob = enemy.AddComponent<TitleBob>();
+            bob.Speed = 3f + i;
+            bob.Amplitude = 12f;
+        }
+        var bomb = Build.Node(rt, "bomb", null, 130, -120);
+        Build.WorldSprite(bomb, "bomb", "Items").Size = new Vector2(110, 110);
+        bomb.AddComponent<TitleBob>().Speed = 6f;
+        var fire = Build.Node(rt, "Blast", null, 130, -120);
+        var particles = Fire.Sparks(fire, 70f);
+        particles.Looping = true;
+        particles.Duration = 1f;
+        particles.EmissionRate = 60f;
+        particles.MaxParticles = 80;
+        particles.LifetimeMax = 0.9f;
+    }
+}
