@@ -34,6 +34,18 @@ public sealed class StoreTests : IDisposable
         Assert.Equal([FileStore.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void The_file_keeps_its_format_an_indented_object_in_key_order_that_older_files_share()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, FileStore.FileName), "{\"SOUND\":1,\"HIGHSCORE\":52}");
+        var store = new FileStore(_folder, new GameLog());
+        Assert.Equal(52, store.GetInt("HIGHSCORE"));
+        store.SetInt("MUSIC", 0);
+        string expected = "{\n  \"HIGHSCORE\": 52,\n  \"MUSIC\": 0,\n  \"SOUND\": 1\n}";
+        Assert.Equal(expected, File.ReadAllText(Path.Combine(_folder, FileStore.FileName)).ReplaceLineEndings("\n"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Timing;
 
@@ -11,9 +11,9 @@ namespace KaboomKit.Engine.Scenes;
 /// before its first frame, <see cref="Update"/> every frame while active and enabled, trigger
 /// callbacks from the physics step, <see cref="OnDestroy"/> when it is removed.
 /// </summary>
+[DynamicallyAccessedMembers(Operations.CalledByName)]
 public abstract class Component
 {
-    private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = [];
     private Dictionary<string, Action>? _actions;
     private bool _enabled = true;
 
@@ -89,30 +89,11 @@ public abstract class Component
         _actions ??= [];
         if (_actions.TryGetValue(method, out var cached))
             return cached;
-        var info = FindMethod(GetType(), method);
+        var info = Operations.Find(GetType(), method);
         if (info is null)
             return null;
         var action = info.CreateDelegate<Action>(this);
         _actions[method] = action;
         return action;
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        lock (MethodCache)
-        {
-            if (MethodCache.TryGetValue((type, name), out var known))
-                return known;
-            for (var t = type; t is not null; t = t.BaseType)
-            {
-                var info = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (info is not null && info.ReturnType == typeof(void))
-                {
-                    MethodCache[(type, name)] = info;
-                    return info;
-                }
-            }
-            return null;
-        }
     }
 }

@@ -12,8 +12,6 @@ public sealed class FileStore : IKeyValueStore
 {
     public const string FileName = "store.json";
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly GameLog _log;
     private bool _writable = true;
@@ -56,7 +54,7 @@ public sealed class FileStore : IKeyValueStore
         }
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
+            var parsed = JsonSerializer.Deserialize(text, StoreJson.Default.DictionaryStringInt32);
             if (parsed is null)
                 throw new JsonException("The file holds no object.");
             foreach (var (key, value) in parsed)
@@ -95,7 +93,7 @@ public sealed class FileStore : IKeyValueStore
             Directory.CreateDirectory(Folder);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, _values, Indented);
+                JsonSerializer.Serialize(stream, _values, StoreJson.Default.SortedDictionaryStringInt32);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);
