@@ -30,7 +30,4 @@ public static class Screenshot
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }
-
-    public static void Save(RenderTarget2D canvas, string path) =>
-        OutputFile.Write(path, Png(Pixels(canvas), canvas.Width, canvas.Height));
 }

@@ -15,7 +15,8 @@ namespace KaboomKit.Desktop.Host;
 
 /// <summary>
 /// The game in a native window: a fixed 60 Hz loop of <see cref="Runtime.Frame"/>, the canvas drawn
-/// into an off-screen target and letterboxed into the window, sound, input and screenshots.
+/// straight into its letterboxed box of the window, sound, input and screenshots (the canvas drawn again,
+/// at its own size, only when a picture is asked for).
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -33,8 +34,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private MonoGameAudio? _audio;
     private ArtKit? _kit;
     private DesktopShareService _share = null!;
-    private RenderTarget2D _canvas = null!;
-    private SpriteBatch _present = null!;
     private Rectangle _box;
     private int _frames;
     private bool _exitAfterDraw;
@@ -88,8 +87,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _renderer = new Renderer(GraphicsDevice, boot, FontFiles.LoadBytes(), _log.Info);
         var preparation = new AssetPreparation(_renderer, _audio, _kit);
         GameBoot.PrepareAssets(_runtime, scene, preparation);
-        _canvas = new RenderTarget2D(GraphicsDevice, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);
-        _present = new SpriteBatch(GraphicsDevice);
         _player = _script is null ? null : new ScriptPlayer(_script);
         _recorder = _options.Record is null ? null : new InputRecorder();
         _runtime.Scenes.LoadNow(scene);
@@ -133,20 +130,18 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var viewport = GraphicsDevice.PresentationParameters;
         if (Failure is not null || viewport.BackBufferWidth == 0 || viewport.BackBufferHeight == 0)
             return;
-        GraphicsDevice.SetRenderTarget(_canvas);
-        _renderer.Draw(_runtime);
-        GraphicsDevice.SetRenderTarget(null);
+        bool picture = _share.HasPending || (_exitAfterDraw && _options.Screenshot is not null);
+        var pixels = picture ? CanvasPixels() : null;
+        GraphicsDevice.Viewport = new Viewport(0, 0, viewport.BackBufferWidth, viewport.BackBufferHeight);
         GraphicsDevice.Clear(Color.Black);
-        _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        _present.Draw(_canvas, _box, Color.White);
-        _present.End();
+        _renderer.Draw(_runtime, _box);
         float frameMs = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         _runtime.Stats.FrameMilliseconds = frameMs;
         _meter?.EndFrame(_frames, frameMs);
         if (_share.HasPending)
-            CompleteShare();
+            CompleteShare(pixels!);
         if (_exitAfterDraw)
-            Finish();
+            Finish(pixels);
     }
 
     protected override void UnloadContent()
@@ -154,25 +149,32 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _kit?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
-        _canvas?.Dispose();
-        _present?.Dispose();
+    }
+
+    /// <summary>The frame's canvas at its own size, drawn into a target made for the one picture.</summary>
+    private Color[] CanvasPixels()
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        _renderer.Draw(_runtime, target.Bounds);
+        GraphicsDevice.SetRenderTarget(null);
+        return Screenshot.Pixels(target);
     }
 
     /// <summary>The share sheet takes the picture of the frame just drawn.</summary>
-    private void CompleteShare()
+    private void CompleteShare(Color[] pixels)
     {
-        var pixels = Screenshot.Pixels(_canvas);
-        var picture = new Texture2D(GraphicsDevice, _canvas.Width, _canvas.Height);
+        var picture = new Texture2D(GraphicsDevice, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight);
         picture.SetData(pixels);
         _renderer.SetSprite(DesktopShareService.ScreenshotSprite, picture);
-        _share.Complete(Screenshot.Png(pixels, _canvas.Width, _canvas.Height));
+        _share.Complete(Screenshot.Png(pixels, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight));
     }
 
-    private void Finish()
+    private void Finish(Color[]? pixels)
     {
-        if (_options.Screenshot is not null)
+        if (_options.Screenshot is not null && pixels is not null)
         {
-            Screenshot.Save(_canvas, _options.Screenshot);
+            OutputFile.Write(_options.Screenshot, Screenshot.Png(pixels, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight));
             _log.Info($"Screenshot saved to {_options.Screenshot}");
         }
         SaveRecording();

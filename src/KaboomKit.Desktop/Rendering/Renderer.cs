@@ -10,8 +10,9 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace KaboomKit.Desktop.Rendering;
 
 /// <summary>
-/// Draws the frame's render list onto the logical canvas: the world through the scene's camera,
-/// then the interface on top, labels through FontStashSharp.
+/// Draws the frame's render list straight onto the current target: the logical canvas is mapped onto a
+/// box of it by one transform, so every sprite and glyph is rasterised at the size it is seen. The world
+/// goes through the scene's camera, then the interface on top, labels through FontStashSharp.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -24,12 +25,15 @@ public sealed class Renderer : IDisposable
     private readonly RenderList _list = new();
     private readonly HashSet<string> _missing = [];
     private readonly Action<string> _warn;
+    private readonly Texture2D _pixel;
 
     public Renderer(GraphicsDevice device, Atlas atlas, byte[] font, Action<string> warn)
     {
         _device = device;
         _warn = warn;
         _batch = new SpriteBatch(device);
+        _pixel = new Texture2D(device, 1, 1);
+        _pixel.SetData([Color.White]);
         _sprites = new Dictionary<string, (Texture2D Texture, Rectangle Source)>(StringComparer.Ordinal);
         AddAtlas(atlas);
         _fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 2f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
@@ -37,11 +41,17 @@ public sealed class Renderer : IDisposable
         _text = new TextLayout(_fonts);
     }
 
-    public void Draw(Runtime runtime)
+    /// <summary>
+    /// Draws the canvas into <paramref name="box"/> of the current target. The viewport keeps the drawing
+    /// inside the box, so whatever lies around it (the letterbox bars) is left as it was.
+    /// </summary>
+    public void Draw(Runtime runtime, Rectangle box)
     {
         _list.Gather(runtime);
-        _device.Clear(ToColor(_list.Background));
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _device.Viewport = new Viewport(box);
+        var view = Matrix.CreateScale((float)box.Width / RuntimeOptions.CanvasWidth, (float)box.Height / RuntimeOptions.CanvasHeight, 1f);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, view);
+        _batch.Draw(_pixel, new Rectangle(0, 0, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight), ToColor(_list.Background));
         var camera = _list.Camera;
         float ppu = camera is null ? 1f : RuntimeOptions.CanvasHeight / (2f * camera.OrthographicSize);
         var cameraPosition = camera?.Transform.Position ?? default;
@@ -121,6 +131,7 @@ public sealed class Renderer : IDisposable
         }
         foreach (var atlas in _atlases)
             atlas.Dispose();
+        _pixel.Dispose();
         _batch.Dispose();
         _fonts.Dispose();
     }
