@@ -2,6 +2,7 @@ using KaboomKit.Desktop.Host;
 using KaboomKit.Desktop.Services;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Store;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Scenes;
 
@@ -26,6 +27,30 @@ public sealed class ServicesTests : IDisposable
         var values = SettingsFile.Load(_folder, log);
         Assert.Equal(link, values.GetValueOrDefault("store.link"));
         Assert.Equal(lines, log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData("huge")]
+    [InlineData("folder")]
+    public void A_huge_or_odd_settings_file_is_set_aside_with_one_line_and_the_defaults(string kind)
+    {
+        string path = Path.Combine(_folder, SettingsFile.FileName);
+        if (kind == "huge")
+        {
+            using var file = File.Create(path);
+            file.Write("{\"store.link\": \"https://example.org/s\""u8);
+            file.SetLength(DataFile.MaxBytes + 1);
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+        var log = new GameLog();
+        Assert.Empty(SettingsFile.Load(_folder, log));
+        string line = Assert.Single(log.Lines).Text;
+        Assert.Contains("settings.json.corrupt", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(_folder, line, StringComparison.Ordinal);
+        Assert.False(File.Exists(path) || Directory.Exists(path));
     }
 
     [Theory]

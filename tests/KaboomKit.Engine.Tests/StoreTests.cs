@@ -65,6 +65,87 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_value_drops_only_its_key_the_good_ones_stay_and_the_file_as_it_was_is_kept()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, FileStore.FileName);
+        const string content = "{\"HIGHSCORE\": 52, \"MUSIC\": \"loud\", \"SOUND\": 1}";
+        File.WriteAllText(path, content);
+        var log = new GameLog();
+        var store = new FileStore(_folder, log);
+        Assert.Equal(52, store.GetInt("HIGHSCORE"));
+        Assert.Equal(1, store.GetInt("SOUND"));
+        Assert.False(store.HasKey("MUSIC"));
+        Assert.Contains("\"MUSIC\"", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(path + ".corrupt"));
+        var fresh = new FileStore(_folder, new GameLog());
+        Assert.Equal(52, fresh.GetInt("HIGHSCORE"));
+        Assert.False(fresh.HasKey("MUSIC"));
+    }
+
+    [Theory]
+    [InlineData("{\"A\": 1.5, \"B\": 9999999999, \"C\": null, \"D\": [1], \"HIGHSCORE\": 7}", "4 values")]
+    [InlineData("{\"a very long key that goes on and on and on and on\\nwith a line break\": true, \"HIGHSCORE\": 7}", "…")]
+    public void Several_bad_values_or_a_long_key_give_one_short_line(string content, string expected)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, FileStore.FileName), content);
+        var log = new GameLog();
+        Assert.Equal(7, new FileStore(_folder, log).GetInt("HIGHSCORE"));
+        string line = Assert.Single(log.Lines).Text;
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
+        Assert.True(line.Length < 200, line);
+    }
+
+    public static TheoryData<string> OddFiles => ["huge", "folder", "empty", "pipe"];
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public async Task A_huge_or_odd_file_is_never_read_but_set_aside_with_one_line(string kind)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, FileStore.FileName);
+        if (!MakeOddFile(path, kind))
+            return;
+        var log = new GameLog();
+        // A pipe blocks whoever opens it, so the store is opened aside and given a bound.
+        var store = await Task.Run(() => new FileStore(_folder, log)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.False(store.HasKey("HIGHSCORE"));
+        Assert.Contains("was not read", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+        Assert.True(File.Exists(path + ".corrupt") || Directory.Exists(path + ".corrupt"));
+        store.SetInt("HIGHSCORE", 3);
+        Assert.Equal(3, new FileStore(_folder, new GameLog()).GetInt("HIGHSCORE"));
+    }
+
+    /// <summary>Makes a file of the kind; false where the system cannot (pipes are made with mkfifo).</summary>
+    internal static bool MakeOddFile(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "huge":
+                using (var file = File.Create(path))
+                {
+                    file.Write("{\"HIGHSCORE\": 1"u8);
+                    file.SetLength(DataFile.MaxBytes + 1);
+                }
+                return true;
+            case "folder":
+                Directory.CreateDirectory(path);
+                return true;
+            case "empty":
+                File.WriteAllText(path, "");
+                return true;
+            default:
+                if (OperatingSystem.IsWindows())
+                    return false;
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                    mkfifo.WaitForExit();
+                return File.Exists(path);
+        }
+    }
+
+    [Fact]
     public void A_second_corrupt_file_does_not_overwrite_the_first_one_set_aside()
     {
         Directory.CreateDirectory(_folder);

@@ -5,8 +5,9 @@ namespace KaboomKit.Engine.Store;
 
 /// <summary>
 /// The store kept as a small JSON file. Every write replaces the file atomically (temporary file,
-/// flush, rename), so a write is never half done. A corrupt file is set aside under a new name and
-/// play goes on with defaults; a folder that cannot be written leaves the store in memory.
+/// flush, rename), so a write is never half done. A corrupt, huge or odd file (a folder, a pipe) is set
+/// aside under a new name and play goes on with defaults; a value that is not a whole number drops only
+/// its key. A folder that cannot be written leaves the store in memory.
 /// </summary>
 public sealed class FileStore : IKeyValueStore
 {
@@ -40,12 +41,18 @@ public sealed class FileStore : IKeyValueStore
 
     private void Load()
     {
+        string? unfit = DataFile.Unfit(Path);
+        if (unfit is not null)
+        {
+            SetAside($"Saved data was not read ({unfit})");
+            return;
+        }
         string text;
         try
         {
             if (!File.Exists(Path))
                 return;
-            text = File.ReadAllText(Path);
+            text = DataFile.ReadText(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,31 +61,60 @@ public sealed class FileStore : IKeyValueStore
         }
         try
         {
-            var parsed = JsonSerializer.Deserialize(text, StoreJson.Default.DictionaryStringInt32);
-            if (parsed is null)
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("The file holds no object.");
-            foreach (var (key, value) in parsed)
-                _values[key] = value;
+            var dropped = new List<string>();
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
+                    _values[property.Name] = value;
+                else
+                    dropped.Add(property.Name);
+            }
+            if (dropped.Count > 0)
+                DropBadValues(dropped);
         }
         catch (JsonException)
         {
-            SetAside();
+            SetAside("Saved data was damaged");
         }
     }
 
-    private void SetAside()
+    /// <summary>
+    /// Keeps the good values: a copy of the file as it was is kept aside, and the file is rewritten
+    /// without the bad ones so that every build can read it again.
+    /// </summary>
+    private void DropBadValues(List<string> keys)
     {
-        string aside = Path + ".corrupt";
-        for (int n = 1; File.Exists(aside); n++)
-            aside = $"{Path}.corrupt-{n}";
+        string first = LogText.Cut(keys[0]);
+        string which = keys.Count == 1
+            ? $"the value of \"{first}\" was not a whole number and was left out"
+            : $"{keys.Count} values (\"{first}\" and others) were not whole numbers and were left out";
         try
         {
-            File.Move(Path, aside);
-            _log.Info($"Saved data was damaged and has been kept as {aside}; playing with defaults.");
+            string copy = DataFile.KeepCopy(Path);
+            _log.Info($"Saved data: {which}; the file as it was is kept as {System.IO.Path.GetFileName(copy)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Info($"Saved data was damaged and could not be set aside ({e.Message}); playing with defaults.");
+            _log.Info($"Saved data: {which}; the file could not be copied aside ({e.Message}), so it is left as it is.");
+            _writable = false;
+            return;
+        }
+        Save();
+    }
+
+    private void SetAside(string what)
+    {
+        try
+        {
+            string aside = DataFile.SetAside(Path);
+            _log.Info($"{what} and has been kept as {System.IO.Path.GetFileName(aside)}; playing with defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"{what} and could not be set aside ({e.Message}); playing with defaults.");
             _writable = false;
         }
     }
