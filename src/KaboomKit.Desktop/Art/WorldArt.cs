@@ -222,7 +222,8 @@ public static class WorldArt
         using (var body = Vertical(r, Hex(0xB07BE0), Hex(0x6D3FA8)))
         {
             using var path = new SKPath();
-            path.AddRoundRect(new SKRoundRect(r, 30, 30));
+            using var round = new SKRoundRect(r, 30, 30);
+            path.AddRoundRect(round);
             c.DrawPath(path, body);
         }
         using (var edge = Stroke(Ink, 5))
