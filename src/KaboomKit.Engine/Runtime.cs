@@ -26,6 +26,7 @@ public sealed partial class Runtime
     private readonly List<GameObject> _built = [];
     private readonly List<(GameObject Target, double Due)> _timedRemovals = [];
     private readonly List<Action> _endOfFrame = [];
+    private readonly Dictionary<Type, object> _shared = [];
     private bool _removalsPending;
     private int _building;
     private long _nextId;
@@ -48,17 +49,6 @@ public sealed partial class Runtime
         Settings = options.Settings ?? new Settings();
         Random = new GameRandom(options.Seed);
         Scenes = new SceneManager(this);
-        Current = this;
-    }
-
-    [ThreadStatic]
-    private static Runtime? _current;
-
-    /// <summary>The runtime whose scene is being run on this thread; managers that create themselves use it.</summary>
-    public static Runtime Current
-    {
-        get => _current ?? throw new InvalidOperationException("No runtime has been created on this thread.");
-        private set => _current = value;
     }
 
     public GameTime Time { get; }
@@ -96,7 +86,6 @@ public sealed partial class Runtime
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Frame(float dt)
     {
-        Current = this;
         Input.Snapshot();
         Time.Advance(dt);
         StartNewComponents();
@@ -108,6 +97,19 @@ public sealed partial class Runtime
         Physics.Step();
         Tweens.Advance();
         EndFrame();
+    }
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> of this runtime, made on first use: what a game keeps class-wide
+    /// (counters, remembered managers) lives here, so that two runtimes never share it.
+    /// </summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (_shared.TryGetValue(typeof(T), out var found))
+            return (T)found;
+        var made = new T();
+        _shared.Add(typeof(T), made);
+        return made;
     }
 
     /// <summary>Runs <paramref name="action"/> once at the end of this frame, after removals and any scene load.</summary>

@@ -100,6 +100,19 @@ public sealed class ServicesTests : IDisposable
         Assert.Contains("ADMOB: HandleOnInterstitialAdClosed event received", runtime.Log.Texts);
     }
 
+    [Fact]
+    public void A_house_advert_opens_over_the_game_that_asked_for_it()
+    {
+        var asking = Game("fill");
+        var other = Game("fill");
+        Click(asking, "btn_score");
+        Frames(asking, 1);
+        Frames(other, 1);
+        Assert.NotNull(asking.Find("House Advert"));
+        Assert.Null(other.Find("House Advert"));
+        Assert.Equal(1f, other.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData("nofill", "ADMOB: HandleOnInterstitialAdFailedToLoad event received with message: No fill")]
     [InlineData("loadfail", "AppLovin OnInterstitialLoadFailedEvent: house-applovin-interstitial Network error")]

@@ -204,11 +204,26 @@ public class SceneTests
         runtime.Scenes.Register("S", rt => rt.CreateObject("scene probe").AddComponent<Probe>());
         runtime.Scenes.Register("Empty", _ => { });
         runtime.Scenes.LoadNow("S");
-        Assert.Equal("scene probe", LazySingleton<Probe>.Get("Probe Manager").GameObject.Name);
+        Assert.Equal("scene probe", LazySingleton<Probe>.Get(runtime, "Probe Manager").GameObject.Name);
         runtime.Scenes.LoadNow("Empty");
-        var created = LazySingleton<Probe>.Get("Probe Manager");
+        var created = LazySingleton<Probe>.Get(runtime, "Probe Manager");
         Assert.Equal("Probe Manager", created.GameObject.Name);
         runtime.Scenes.LoadNow("S");
-        Assert.Same(created, LazySingleton<Probe>.Get("Probe Manager"));
+        Assert.Same(created, LazySingleton<Probe>.Get(runtime, "Probe Manager"));
+    }
+
+    [Fact]
+    public void Each_runtime_has_its_own_lazy_singleton_and_shared_state()
+    {
+        var first = new Runtime();
+        var second = new Runtime();
+        var one = LazySingleton<Probe>.Get(first, "Probe Manager");
+        var other = LazySingleton<Probe>.Get(second, "Probe Manager");
+        Assert.NotSame(one, other);
+        Assert.Same(first, one.Runtime);
+        Assert.Same(one, LazySingleton<Probe>.Existing(first));
+        Assert.Null(LazySingleton<Probe>.Existing(new Runtime()));
+        Assert.Same(first.Shared<List<int>>(), first.Shared<List<int>>());
+        Assert.NotSame(first.Shared<List<int>>(), second.Shared<List<int>>());
     }
 }

@@ -26,7 +26,7 @@ public class AdvertTests
             Frames(2);
         }
 
-        public ZRAdManager Ads => ZRAdManager.Instance;
+        public ZRAdManager Ads => ZRAdManager.Instance(Runtime);
         public IEnumerable<string> Log => Runtime.Log.Texts;
 
         public void Frames(int n) => Runtime.Frames(n);
@@ -34,8 +34,8 @@ public class AdvertTests
         public void CloseAll()
         {
             Networks.AdMob.Current?.Close();
-            Networks.AppLovin.Close(ZRAppLovinManager.Instance.interstitialAdUnitId);
-            Networks.Placement.Showing?.OnShowComplete(ZRPlacementAdsManager.Instance.interstitialAdUnitId);
+            Networks.AppLovin.Close(ZRAppLovinManager.Instance(Runtime).interstitialAdUnitId);
+            Networks.Placement.Showing?.OnShowComplete(ZRPlacementAdsManager.Instance(Runtime).interstitialAdUnitId);
         }
     }
 
@@ -44,7 +44,7 @@ public class AdvertTests
     {
         var rig = new Rig();
         Assert.Equal(1, rig.Networks.AdMob.Created);
-        Assert.True(ZRPlacementAdsManager.Instance.isInterstitialAdLoaded);
+        Assert.True(ZRPlacementAdsManager.Instance(rig.Runtime).isInterstitialAdLoaded);
         Assert.Equal(["AppLovin Init", "AppLovin Initialized", "AppLovin SetupInterstitialAd", "AppLovin LoadInterstitial: house-applovin-interstitial"],
             rig.Log.Where(l => l.StartsWith("AppLovin", StringComparison.Ordinal) && !l.Contains("Event", StringComparison.Ordinal)));
         Assert.Contains("ADMOB: HandleOnInterstitialAdLoaded event received", rig.Log);
@@ -175,7 +175,7 @@ public class AdvertTests
     public void Init_of_unavailable_game_services_logs_two_lines_and_stops()
     {
         var rig = new Rig();
-        ZRGameServicesManager.Instance.Init();
+        ZRGameServicesManager.Instance(rig.Runtime).Init();
         Assert.Contains("ZRGameServicesManager isAvailable: False", rig.Log);
         Assert.Contains("ZRGameServicesManager isAuthenticated: False", rig.Log);
         Assert.DoesNotContain(rig.Log, l => l.StartsWith("Sign-In", StringComparison.Ordinal));

@@ -37,7 +37,7 @@ public class BombTests
         Assert.False(box.IsDestroyed);
         play.Frames(20);
         Assert.True(box.IsDestroyed);
-        Assert.Equal(1, UIManager.LevelScore);
+        Assert.Equal(1, play.Counters.LevelScore);
         Assert.Equal((int)BlockState.Free, play.Level.Block[15].IsTaken);
         Assert.Equal(3, play.Damage.Lives);
         Assert.Contains("oneshot Player explosion 1", play.Audio.Events);
@@ -85,7 +85,7 @@ public class BombTests
         play.Level.Block[21].HasBonus = true;
         BombAt(play, 30, 1).Explode();
         play.Frames(1);
-        Assert.Equal(3, UIManager.LevelScore);
+        Assert.Equal(3, play.Counters.LevelScore);
         Assert.True(play.Level.Block[21].HasBonus);
         Assert.Equal(0, play.Level.Block[21].IsTaken);
         Assert.Empty(play.Runtime.FindWithTag("Destroyable"));

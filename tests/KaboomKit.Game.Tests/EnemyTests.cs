@@ -15,8 +15,8 @@ public class EnemyTests
         play.Runtime.Instantiate(GameTemplates.ExplodeEnemies, play.Level.Block[30].Pos);
         play.Frames(3);
         Assert.True(enemy.IsDestroyed);
-        Assert.Equal(10, UIManager.LevelScore);
-        Assert.Equal(1, UIManager.KilledEnemies);
+        Assert.Equal(10, play.Counters.LevelScore);
+        Assert.Equal(1, play.Counters.KilledEnemies);
         Assert.Equal(1, play.Level.EnemiesDead);
         Assert.Equal((int)BlockState.Free, play.Level.Block[30].IsTaken);
     }

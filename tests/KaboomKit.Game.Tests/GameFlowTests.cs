@@ -73,14 +73,14 @@ public class GameFlowTests
     {
         var play = Play.Open();
         play.StartGame();
-        UIManager.LevelScore = 30;
+        play.Counters.LevelScore = 30;
         play.Tap("pause");
         play.Tap("btn_replay");
         play.Frames(2);
         Assert.Equal(1f, play.Runtime.Time.TimeScale);
         Assert.True(play.Shown("btn_start"));
         Assert.False(play.Main.bRunning);
-        Assert.Equal(0, UIManager.LevelScore);
+        Assert.Equal(0, play.Counters.LevelScore);
         Assert.Equal(1, play.Main.iLevel);
         Assert.Single(play.Runtime.Objects, o => o.Name == "Main Manager");
     }
@@ -106,7 +106,7 @@ public class GameFlowTests
         var runner = new HeadlessRunner(play.Runtime, InputScript.Parse("5 tap btn_start"));
         runner.Run(8);
         Assert.True(play.Main.bRunning);
-        UIManager.LevelScore = 7;
+        play.Counters.LevelScore = 7;
         bool ended = runner.RunUntil(() => !play.Main.bRunning, 99 * 60 + 10);
         Assert.True(ended);
         Assert.True(play.Main.bTimeOut);

@@ -49,10 +49,10 @@ internal sealed class GridInvariants(Play play)
             if (_seen.Add(movement) && !movement.FoundDirection)
                 True(movement.BlockNumber / w >= 4 || play.Level.EnemiesAmount == 0 || IsPlacedByTest(movement), frame, $"enemy created in row {movement.BlockNumber / w}");
         }
-        True(UIManager.LevelScore >= _score, frame, $"score went back from {_score} to {UIManager.LevelScore}");
-        True(UIManager.KilledEnemies >= _killed, frame, "kills went back");
-        _score = UIManager.LevelScore;
-        _killed = UIManager.KilledEnemies;
+        True(play.Counters.LevelScore >= _score, frame, $"score went back from {_score} to {play.Counters.LevelScore}");
+        True(play.Counters.KilledEnemies >= _killed, frame, "kills went back");
+        _score = play.Counters.LevelScore;
+        _killed = play.Counters.KilledEnemies;
     }
 
     /// <summary>Tests place enemies where they need them; the level's own enemies come from its kinds.</summary>

@@ -54,7 +54,7 @@ public class GridTests
     {
         var level = Grid(9, 7, size: 2);
         Assert.Equal(new Vector3(8, 6, 0), level.Block[0].Pos);
-        Assert.Equal(2, LevelManager.BlockSize);
+        Assert.Equal(2, level.BlockSize);
         Assert.Equal(new Vector3(2, 2, 1), Play.Open(Play.Empty with { CellSize = 2 }).Level.Block[0].Obj!.Transform.LocalScale);
     }
 

@@ -52,6 +52,7 @@ internal sealed class Play
     public PlayerDamage Damage => Runtime.FindObjectOfType<PlayerDamage>()!;
     public BombManager Bombs => Runtime.FindObjectOfType<BombManager>()!;
     public UIManager Controls => Runtime.FindObjectOfType<UIManager>()!;
+    public ScoreCounters Counters => UIManager.Counters(Runtime);
     public bool CheckInvariants { get; set; } = true;
 
     public static Play Open(LevelDesign? design = null, string language = "English", IKeyValueStore? store = null, int seed = 1)

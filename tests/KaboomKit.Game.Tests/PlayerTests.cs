@@ -98,7 +98,7 @@ public class PlayerTests
         Assert.True(play.Player.Moving);
         Assert.False(cell.HasBonus);
         play.Release(Key.Right);
-        Assert.Equal(50, UIManager.LevelScore);
+        Assert.Equal(50, play.Counters.LevelScore);
         Assert.Equal(speedAfter, play.Player.Speed);
         Assert.Equal(limitAfter, play.Level.iBombLimit);
         Assert.Equal(rangeAfter, play.Bombs.BombRange);
@@ -160,7 +160,7 @@ public class PlayerTests
     public void The_lives_and_score_line()
     {
         var play = Play.Running();
-        UIManager.LevelScore = 110;
+        play.Counters.LevelScore = 110;
         play.Frames(1);
         Assert.Equal("x 3 - Score: 110", play.Controls.ScoreText!.Text);
     }
@@ -184,11 +184,11 @@ public class PlayerTests
         Assert.Equal(3, play.Level.EnemiesDead);
         Assert.False(play.Main.bRunning);
         Assert.True(play.Level.bCallWin);
-        int before = UIManager.LevelScore;
+        int before = play.Counters.LevelScore;
         play.Main.fTimeLeft = left;
         play.Seconds(2.05f);
         Assert.Contains("WinGame", play.Log.Texts);
-        Assert.Equal(before + bonus, UIManager.LevelScore);
+        Assert.Equal(before + bonus, play.Counters.LevelScore);
         Assert.Equal(2, play.Main.iLevel);
         Assert.Equal("LEVEL - 2", play.TextOf("Label - Level"));
         Assert.True(play.Main.bRunning);

@@ -29,7 +29,7 @@ public class SharingTests
         GameScene.Register(play, Play.Empty);
         play.Scenes.LoadNow(GameScene.Name);
         play.Frame(Runtime.FrameStep);
-        UIManager.LevelScore = 42;
+        UIManager.Counters(play).LevelScore = 42;
         play.Frame(Runtime.FrameStep);
         play.Find("03_play")!.GetComponent<Engine.UI.Button>()!.Click();
         Assert.Equal(["KABUMCU KIT oyununda 42 puan aldım! https://example.com/kk"], share.Shared);

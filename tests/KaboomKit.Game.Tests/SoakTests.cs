@@ -61,7 +61,7 @@ public class SoakTests
                 play.Tap("btn_replay");
                 play.Frames(2);
             }
-            Assert.Equal(0, UIManager.LevelScore);
+            Assert.Equal(0, play.Counters.LevelScore);
         }
         Assert.True(levelsWon > 0, "no level was won");
         Assert.True(gamesEnded > 0, "no game ended");

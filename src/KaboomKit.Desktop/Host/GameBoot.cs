@@ -49,6 +49,7 @@ public static class GameBoot
                 PlacementAds = ads.PlacementAds,
             },
         });
+        ads.Attach(runtime, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight);
         GameSetup.Register(runtime, SpriteCatalogue.All.ToDictionary(s => s.Name, s => (float)s.Width / s.Height, StringComparer.Ordinal));
         return runtime;
     }

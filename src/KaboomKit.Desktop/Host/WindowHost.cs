@@ -167,7 +167,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var picture = new Texture2D(GraphicsDevice, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight);
         picture.SetData(pixels);
         _renderer.SetSprite(DesktopShareService.ScreenshotSprite, picture);
-        _share.Complete(Screenshot.Png(pixels, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight));
+        _share.Complete(Screenshot.Png(pixels, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight), _runtime, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight);
     }
 
     private void Finish(Color[]? pixels)

@@ -10,14 +10,14 @@ public static class Clipboard
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int SetClipboardText(byte[] utf8);
 
-    private static SetClipboardText? _set;
+    // The export is looked up once, on first use; it never changes for the life of the process.
+    private static readonly Lazy<SetClipboardText?> Set = new(() => SdlLibrary.Export<SetClipboardText>("SDL_SetClipboardText"));
 
     public static bool TrySetText(string text)
     {
-        _set ??= SdlLibrary.Export<SetClipboardText>("SDL_SetClipboardText");
-        if (_set is null)
+        if (Set.Value is not { } set)
             return false;
         var bytes = Encoding.UTF8.GetBytes(text + "\0");
-        return _set(bytes) == 0;
+        return set(bytes) == 0;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Services;
 
@@ -20,8 +21,8 @@ public sealed class DesktopShareService(GameLog log) : IShareService
 
     public void Share(string text, Vector2 anchor, Action<int> finished) => _pending = (text, finished);
 
-    /// <summary>Called by the host after drawing: the screenshot of this frame completes the request.</summary>
-    public void Complete(byte[] png)
+    /// <summary>Called by the host after drawing: the screenshot of this frame completes the request, and the sheet opens in the game on its canvas.</summary>
+    public void Complete(byte[] png, Runtime runtime, int canvasWidth, int canvasHeight)
     {
         if (_pending is not { } request)
             return;
@@ -30,7 +31,7 @@ public sealed class DesktopShareService(GameLog log) : IShareService
         bool copied = Clipboard.TrySetText(request.Text);
         if (!copied)
             log.Info("The share message could not be copied to the clipboard.");
-        ShareSheetOverlay.Open(request.Text, saved, copied, request.Finished);
+        ShareSheetOverlay.Open(runtime, canvasWidth, canvasHeight, request.Text, saved, copied, request.Finished);
     }
 
     private string? SavePicture(byte[] png)

@@ -12,12 +12,11 @@ public sealed class ShareSheetOverlay : Component, IClickHandler
     private const int Depth = 1500;
     private Action<int>? _finished;
 
-    public static void Open(string text, string? savedTo, bool copied, Action<int> finished)
+    public static void Open(Runtime rt, int canvasWidth, int canvasHeight, string text, string? savedTo, bool copied, Action<int> finished)
     {
-        var rt = Runtime.Current;
         var root = rt.CreateObject("Share Sheet");
         rt.DontDestroyOnLoad(root);
-        var backdrop = Build.Sprite(rt, "Share Sheet - Backdrop", root.Transform, 0, 0, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, "black", Depth);
+        var backdrop = Build.Sprite(rt, "Share Sheet - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
         backdrop.Color = Color4.Black.WithAlpha(0.7f);
         backdrop.GameObject.AddComponent<Button>();
         Build.Sprite(rt, "Share Sheet - Panel", root.Transform, 0, 0, 900, 640, "panel", Depth + 1);

@@ -1,28 +1,32 @@
 namespace KaboomKit.Engine.Scenes;
 
 /// <summary>
-/// The one instance of a manager: the one remembered, else the scene's own, else a new object with a
-/// fixed name that survives scene loads.
+/// The one instance of a manager in a running game: the one remembered, else the scene's own, else a new
+/// object with a fixed name that survives scene loads. Each runtime remembers its own.
 /// </summary>
 public static class LazySingleton<T> where T : Component, new()
 {
-    private static T? _instance;
-
-    public static T Get(string objectName)
+    public static T Get(Runtime runtime, string objectName)
     {
-        var runtime = Runtime.Current;
-        if (_instance is not null && !_instance.IsDestroyed && _instance.Runtime == runtime && !_instance.GameObject.PendingDestroy)
-            return _instance;
-        _instance = runtime.FindObjectOfType<T>();
-        if (_instance is not null)
-            return _instance;
+        var remembered = runtime.Shared<Remembered>();
+        if (Alive(remembered.Instance) is { GameObject.PendingDestroy: false } alive)
+            return alive;
+        remembered.Instance = runtime.FindObjectOfType<T>();
+        if (remembered.Instance is not null)
+            return remembered.Instance;
         var holder = runtime.CreateObject(objectName);
-        _instance = holder.AddComponent<T>();
+        remembered.Instance = holder.AddComponent<T>();
         runtime.DontDestroyOnLoad(holder);
-        return _instance;
+        return remembered.Instance;
     }
 
     /// <summary>The instance if one is alive, without finding or creating one.</summary>
-    public static T? Existing =>
-        _instance is not null && !_instance.IsDestroyed && _instance.Runtime == Runtime.Current ? _instance : null;
+    public static T? Existing(Runtime runtime) => Alive(runtime.Shared<Remembered>().Instance);
+
+    private static T? Alive(T? instance) => instance is not null && !instance.IsDestroyed ? instance : null;
+
+    private sealed class Remembered
+    {
+        public T? Instance;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Timing;
@@ -21,7 +22,7 @@ public sealed class ZRAdManager : Component
 
     private bool _paused;
 
-    public static ZRAdManager Instance => LazySingleton<ZRAdManager>.Get("Ad Manager");
+    public static ZRAdManager Instance(Runtime runtime) => LazySingleton<ZRAdManager>.Get(runtime, "Ad Manager");
 
     public void ShowNextInterstitialAd()
     {
@@ -32,13 +33,13 @@ public sealed class ZRAdManager : Component
         switch (adIndex)
         {
             case 0:
-                ZRAdMobManager.Instance.ShowInterstitialAd();
+                ZRAdMobManager.Instance(Runtime).ShowInterstitialAd();
                 break;
             case 1:
-                ZRAppLovinManager.Instance.ShowInterstitialAd();
+                ZRAppLovinManager.Instance(Runtime).ShowInterstitialAd();
                 break;
             default:
-                ZRPlacementAdsManager.Instance.ShowInterstitialAd();
+                ZRPlacementAdsManager.Instance(Runtime).ShowInterstitialAd();
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Services;
 using KaboomKit.Game.Services;
@@ -10,7 +11,7 @@ public sealed class ZRAdMobManager : Component
     public IAdMobInterstitial? interstitialAd;
     public string interstitialAdUnitId = "";
 
-    public static ZRAdMobManager Instance => LazySingleton<ZRAdMobManager>.Get("AdMob Manager");
+    public static ZRAdMobManager Instance(Runtime runtime) => LazySingleton<ZRAdMobManager>.Get(runtime, "AdMob Manager");
 
     private IAdMobSdk? Sdk => Runtime.Services.AdMob;
 
@@ -44,7 +45,7 @@ public sealed class ZRAdMobManager : Component
         if (loaded)
             interstitialAd!.Show();
         else
-            ZRAdManager.Instance.CheckInternetForNextInterstitialAd();
+            ZRAdManager.Instance(Runtime).CheckInternetForNextInterstitialAd();
     }
 
     private void HandleOnInterstitialAdLoaded() => Runtime.Log.Info("ADMOB: HandleOnInterstitialAdLoaded event received");
@@ -55,20 +56,20 @@ public sealed class ZRAdMobManager : Component
     private void HandleOnInterstitialAdOpened()
     {
         Runtime.Log.Info("ADMOB: HandleOnInterstitialAdOpened event received");
-        ZRAdManager.Instance.PauseGame();
+        ZRAdManager.Instance(Runtime).PauseGame();
     }
 
     private void HandleOnInterstitialAdClosed()
     {
         Runtime.Log.Info("ADMOB: HandleOnInterstitialAdClosed event received");
-        ZRAdManager.Instance.ResumeGame();
+        ZRAdManager.Instance(Runtime).ResumeGame();
         SetupInterstitialAd();
     }
 
     private void HandleOnInterstitialAdFailedToShow()
     {
         Runtime.Log.Info("ADMOB: HandleOnInterstitialAdFailedToShow event received");
-        ZRAdManager.Instance.ResumeGame();
+        ZRAdManager.Instance(Runtime).ResumeGame();
         SetupInterstitialAd();
     }
 }

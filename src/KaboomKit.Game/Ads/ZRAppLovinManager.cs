@@ -1,3 +1,4 @@
+using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Services;
 using KaboomKit.Game.Services;
@@ -10,7 +11,7 @@ public sealed class ZRAppLovinManager : Component
     public string interstitialAdUnitId = "";
     public string rewardedAdUnitId = "";
 
-    public static ZRAppLovinManager Instance => LazySingleton<ZRAppLovinManager>.Get("AppLovin Manager");
+    public static ZRAppLovinManager Instance(Runtime runtime) => LazySingleton<ZRAppLovinManager>.Get(runtime, "AppLovin Manager");
 
     private IAppLovinSdk? Sdk => Runtime.Services.AppLovin;
 
@@ -57,7 +58,7 @@ public sealed class ZRAppLovinManager : Component
         if (ready)
             Sdk!.ShowInterstitial(interstitialAdUnitId);
         else
-            ZRAdManager.Instance.CheckInternetForNextInterstitialAd();
+            ZRAdManager.Instance(Runtime).CheckInternetForNextInterstitialAd();
     }
 
     private void OnInterstitialLoadedEvent(string unit) => Runtime.Log.Info("AppLovin OnInterstitialLoadedEvent: " + unit);
@@ -68,21 +69,21 @@ public sealed class ZRAppLovinManager : Component
     private void OnInterstitialDisplayedEvent(string unit)
     {
         Runtime.Log.Info("AppLovin OnInterstitialDisplayedEvent: " + unit);
-        ZRAdManager.Instance.PauseGame();
+        ZRAdManager.Instance(Runtime).PauseGame();
     }
 
     private void OnInterstitialHiddenEvent(string unit)
     {
         Runtime.Log.Info("AppLovin OnInterstitialHiddenEvent: " + unit);
         LoadInterstitial();
-        ZRAdManager.Instance.ResumeGame();
+        ZRAdManager.Instance(Runtime).ResumeGame();
     }
 
     private void OnInterstitialAdFailedToDisplayEvent(string unit, string error)
     {
         Runtime.Log.Info("AppLovin OnInterstitialAdFailedToDisplayEvent: " + unit + " " + error);
         LoadInterstitial();
-        ZRAdManager.Instance.ResumeGame();
+        ZRAdManager.Instance(Runtime).ResumeGame();
     }
 
     private void OnInterstitialClickedEvent(string unit) => Runtime.Log.Info("AppLovin OnInterstitialClickedEvent: " + unit);

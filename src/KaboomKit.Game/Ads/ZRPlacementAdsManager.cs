@@ -1,3 +1,4 @@
+using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Services;
 using KaboomKit.Game.Services;
@@ -12,7 +13,7 @@ public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationL
     public bool isInterstitialAdLoaded;
     public bool isRewardedAdLoaded;
 
-    public static ZRPlacementAdsManager Instance => LazySingleton<ZRPlacementAdsManager>.Get("PlacementAds Manager");
+    public static ZRPlacementAdsManager Instance(Runtime runtime) => LazySingleton<ZRPlacementAdsManager>.Get(runtime, "PlacementAds Manager");
 
     private IPlacementAdsSdk? Sdk => Runtime.Services.PlacementAds;
 
@@ -38,7 +39,7 @@ public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationL
         if (isInterstitialAdLoaded)
             Sdk!.Show(interstitialAdUnitId, this);
         else
-            ZRAdManager.Instance.CheckInternetForNextInterstitialAd();
+            ZRAdManager.Instance(Runtime).CheckInternetForNextInterstitialAd();
     }
 
     public void OnInitializationComplete() => Runtime.Log.Info("PlacementAds Initialization Complete");
@@ -61,7 +62,7 @@ public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationL
     public void OnShowStart(string placementId)
     {
         Runtime.Log.Info("PlacementAds Show Start: " + placementId);
-        ZRAdManager.Instance.PauseGame();
+        ZRAdManager.Instance(Runtime).PauseGame();
     }
 
     public void OnShowClick(string placementId) => Runtime.Log.Info("PlacementAds Show Click: " + placementId);
@@ -71,7 +72,7 @@ public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationL
         Runtime.Log.Info("PlacementAds Show Complete: " + placementId);
         if (placementId == interstitialAdUnitId)
             SetupInterstitialAd();
-        ZRAdManager.Instance.ResumeGame();
+        ZRAdManager.Instance(Runtime).ResumeGame();
     }
 
     public void OnShowFailure(string placementId, PlacementError error, string message)
@@ -79,6 +80,6 @@ public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationL
         Runtime.Log.Info("Error showing Ad Unit " + placementId + ": " + error + " - " + message);
         if (placementId == interstitialAdUnitId)
             SetupInterstitialAd();
-        ZRAdManager.Instance.ResumeGame();
+        ZRAdManager.Instance(Runtime).ResumeGame();
     }
 }

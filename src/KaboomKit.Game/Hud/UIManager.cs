@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Level;
@@ -18,14 +19,8 @@ public enum ControlTypes
 /// </summary>
 public sealed class UIManager : Component
 {
-    /// <summary>Stays 0; shown added to the score.</summary>
-    public static int Score;
-
-    /// <summary>Enemies killed since the play scene was loaded.</summary>
-    public static int KilledEnemies;
-
-    /// <summary>The player's score in the current game.</summary>
-    public static int LevelScore;
+    /// <summary>The score counters of the game <paramref name="runtime"/> runs.</summary>
+    public static ScoreCounters Counters(Runtime runtime) => runtime.Shared<ScoreCounters>();
 
     public ControlTypes ControlType = ControlTypes.Joystick;
     public QzJoystick? MovementJoystick;
@@ -51,16 +46,18 @@ public sealed class UIManager : Component
         Manager = Runtime.FindObjectOfType<LevelManager>()!;
         if (ControlType == ControlTypes.Joystick)
             MovementJoystick?.JoystickMovedEvent.Add(_onMove);
-        LevelScore = 0;
-        Score = 0;
-        KilledEnemies = 0;
+        var counters = Counters(Runtime);
+        counters.LevelScore = 0;
+        counters.Score = 0;
+        counters.KilledEnemies = 0;
     }
 
     protected override void Update()
     {
         if (ScoreText is null)
             return;
-        int lives = Damage.Lives, score = Score + LevelScore;
+        var counters = Counters(Runtime);
+        int lives = Damage.Lives, score = counters.Score + counters.LevelScore;
         // The line is rebuilt only when it changes, so steady play makes no garbage.
         if (lives == _shownLives && score == _shownScore)
             return;

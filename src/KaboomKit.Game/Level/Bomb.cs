@@ -32,7 +32,7 @@ public sealed class Bomb : Component
         Player = Runtime.FindObjectOfType<Movement>()!;
         Damage = Runtime.FindObjectOfType<PlayerDamage>()!;
         if (SpawnSound is not null)
-            MainManager.Instance.m_SoundSource?.PlayOneShot(SpawnSound);
+            MainManager.Instance(Runtime).m_SoundSource?.PlayOneShot(SpawnSound);
         ExplosionTimer = ExplosionReload;
     }
 
@@ -65,7 +65,7 @@ public sealed class Bomb : Component
             Ray(b, 1);
         }
         if (ExplosionSound is not null)
-            MainManager.Instance.m_SoundSource?.PlayOneShot(ExplosionSound);
+            MainManager.Instance(Runtime).m_SoundSource?.PlayOneShot(ExplosionSound);
         foreach (int c in ExplosionBlocks)
         {
             var cell = block[c];
@@ -74,7 +74,7 @@ public sealed class Bomb : Component
                 Runtime.Destroy(cell.Obj);
                 cell.Obj = null;
                 cell.IsTaken = (int)BlockState.Free;
-                UIManager.LevelScore += Manager.BoxScore;
+                UIManager.Counters(Runtime).LevelScore += Manager.BoxScore;
             }
             if (c == Player.PlayerBlock)
                 Damage.TakeLife();

@@ -18,8 +18,8 @@ public sealed class EliminateEnemies : Component
         var enemy = other.GameObject.GetComponent<EnemyMovement>();
         if (enemy is null || enemy.dead)
             return;
-        UIManager.KilledEnemies++;
-        UIManager.LevelScore += enemy.ScoreOnKill;
+        UIManager.Counters(Runtime).KilledEnemies++;
+        UIManager.Counters(Runtime).LevelScore += enemy.ScoreOnKill;
         enemy.dead = true;
         Manager.EnemiesDead++;
         var cell = Manager.Block[enemy.BlockNumber];

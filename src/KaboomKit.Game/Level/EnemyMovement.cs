@@ -104,10 +104,10 @@ public sealed class EnemyMovement : Component
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.GameObject.CompareTag("Player") && Manager.GameReady)
-            MainManager.Instance.m_PlayerDamage?.TakeLife();
+            MainManager.Instance(Runtime).m_PlayerDamage?.TakeLife();
     }
 
-    private float EnemyStep() => Manager.EnemySpeed * LevelManager.BlockSize * 0.001f;
+    private float EnemyStep() => Manager.EnemySpeed * Manager.BlockSize * 0.001f;
 
     private bool IsOpen(int i)
     {

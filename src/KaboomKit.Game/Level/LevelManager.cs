@@ -12,8 +12,8 @@ public sealed partial class LevelManager : Component
 {
     public const string PlayerMissing = "Tilecraft Blaster: Couldn't find player's game object.";
 
-    /// <summary>The cell edge length shared by every component; only <see cref="Setup"/> writes it.</summary>
-    public static int BlockSize;
+    /// <summary>The cell edge length every component of the level uses; only <see cref="Setup"/> writes it.</summary>
+    public int BlockSize { get; private set; }
 
     public Template? Box;
     public Template? Obstacle;

@@ -16,7 +16,7 @@ public sealed class ObstacleLook : Component
         if (level is null)
             return;
         var p = Transform.Position;
-        int size = LevelManager.BlockSize;
+        int size = level.BlockSize;
         int x0 = level.BlocksPerRow * size / 2 - size / 2, y0 = level.Rows * size / 2 - size / 2;
         float xMin = x0 - (level.BlocksPerRow - 1) * size, yMin = y0 - (level.Rows - 1) * size;
         bool border = p.X >= x0 - 0.01f || p.X <= xMin + 0.01f || p.Y >= y0 - 0.01f || p.Y <= yMin + 0.01f;

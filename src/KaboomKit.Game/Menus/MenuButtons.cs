@@ -10,12 +10,12 @@ public abstract class MenuButton : Component, IClickHandler
 {
     public MainManager m_MainManager = null!;
 
-    protected override void Start() => m_MainManager = MainManager.Instance;
+    protected override void Start() => m_MainManager = MainManager.Instance(Runtime);
 
     public abstract void OnClick();
 
     /// <summary>The record, also for a tap that comes before this button's first frame.</summary>
-    protected MainManager Record => m_MainManager ??= MainManager.Instance;
+    protected MainManager Record => m_MainManager ??= MainManager.Instance(Runtime);
 
     protected static void Show(params GameObject?[] objects)
     {

@@ -19,7 +19,7 @@ public sealed class ToggleButton : Component, IClickHandler
 
     protected override void Start()
     {
-        m_MainManager = MainManager.Instance;
+        m_MainManager = MainManager.Instance(Runtime);
         Runtime.Log.Info("ToggleButton Start");
         UpdateButton();
     }
@@ -60,7 +60,7 @@ public sealed class ToggleButton : Component, IClickHandler
     /// <summary>Music on restarts the clip at its volume; off only silences it.</summary>
     private void SetMusic(bool on)
     {
-        var m = MainManager.Instance;
+        var m = MainManager.Instance(Runtime);
         Runtime.Log.Info(on ? "MusicOn" : "MusicOff");
         if (m.m_MusicSource is not null)
         {
@@ -74,7 +74,7 @@ public sealed class ToggleButton : Component, IClickHandler
 
     private void SetSound(bool on)
     {
-        var m = MainManager.Instance;
+        var m = MainManager.Instance(Runtime);
         Runtime.Log.Info(on ? "SoundOn" : "SoundOff");
         if (m.m_SoundSource is not null)
             m.m_SoundSource.Volume = on ? 1f : 0f;

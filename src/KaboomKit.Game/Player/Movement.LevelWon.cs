@@ -14,7 +14,7 @@ public sealed partial class Movement
         Manager.GameReady = false;
         if (Manager.bCallWin)
             return;
-        MainManager.Instance.bRunning = false;
+        MainManager.Instance(Runtime).bRunning = false;
         Invoke(nameof(WinGame), 2f);
         Manager.bCallWin = true;
     }
@@ -22,10 +22,10 @@ public sealed partial class Movement
     /// <summary>Turns the seconds left into points, raises the level and lays out a harder one.</summary>
     public void WinGame()
     {
-        var main = MainManager.Instance;
+        var main = MainManager.Instance(Runtime);
         Runtime.Log.Info("WinGame");
         main.m_SoundSource?.PlayOneShot(main.m_PlayerDamage?.Winning);
-        UIManager.LevelScore += (int)MathF.Round(main.fTimeLeft, MidpointRounding.ToEven);
+        UIManager.Counters(Runtime).LevelScore += (int)MathF.Round(main.fTimeLeft, MidpointRounding.ToEven);
         main.fTimeLeft = 99f;
         main.bRunning = true;
         main.iLevel++;

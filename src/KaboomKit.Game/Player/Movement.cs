@@ -46,13 +46,13 @@ public sealed partial class Movement : Component
         animator?.SetInteger("Movement", 0);
     }
 
-    public void MoveUP() => RequestMove(PlayerBlock - Manager.BlocksPerRow, new Vector3(0f, Speed * LevelManager.BlockSize * 0.005f, 0f), 1);
+    public void MoveUP() => RequestMove(PlayerBlock - Manager.BlocksPerRow, new Vector3(0f, Speed * Manager.BlockSize * 0.005f, 0f), 1);
 
-    public void MoveDown() => RequestMove(PlayerBlock + Manager.BlocksPerRow, new Vector3(0f, Speed * -LevelManager.BlockSize * 0.005f, 0f), 2);
+    public void MoveDown() => RequestMove(PlayerBlock + Manager.BlocksPerRow, new Vector3(0f, Speed * -Manager.BlockSize * 0.005f, 0f), 2);
 
-    public void MoveRight() => RequestMove(PlayerBlock - 1, new Vector3(Speed * LevelManager.BlockSize * 0.005f, 0f, 0f), 4);
+    public void MoveRight() => RequestMove(PlayerBlock - 1, new Vector3(Speed * Manager.BlockSize * 0.005f, 0f, 0f), 4);
 
-    public void MoveLeft() => RequestMove(PlayerBlock + 1, new Vector3(Speed * -LevelManager.BlockSize * 0.005f, 0f, 0f), 3);
+    public void MoveLeft() => RequestMove(PlayerBlock + 1, new Vector3(Speed * -Manager.BlockSize * 0.005f, 0f, 0f), 3);
 
     private void RequestMove(int target, Vector3 amount, int animation)
     {
@@ -115,7 +115,7 @@ public sealed partial class Movement : Component
         log.Info("Score Bonus: " + cell.ScoreBonus.ToString(CultureInfo.InvariantCulture));
         log.Info("Range Bonus: " + cell.RangeBonus.ToString(CultureInfo.InvariantCulture));
         log.Info("Reload Bonus: " + cell.ReloadBonus.ToString(CultureInfo.InvariantCulture));
-        UIManager.LevelScore += 50;
+        UIManager.Counters(Runtime).LevelScore += 50;
         if (cell.SpeedBonus != 0 && Speed > cell.SpeedBonus)
         {
             log.Info("Speed!");
@@ -132,6 +132,6 @@ public sealed partial class Movement : Component
             GameObject.GetComponent<BombManager>()!.BombRange++;
         }
         if (BonusSound is not null)
-            MainManager.Instance.m_SoundSource?.PlayOneShot(BonusSound);
+            MainManager.Instance(Runtime).m_SoundSource?.PlayOneShot(BonusSound);
     }
 }

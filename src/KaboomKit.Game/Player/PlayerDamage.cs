@@ -44,18 +44,18 @@ public sealed class PlayerDamage : Component
         ProtectionTimer = ProtectionReload;
         var clip = Lives <= 0 ? Death : RemoveLife;
         if (clip is not null)
-            MainManager.Instance.m_SoundSource?.PlayOneShot(clip);
+            MainManager.Instance(Runtime).m_SoundSource?.PlayOneShot(clip);
     }
 
     public void Die()
     {
         Runtime.Log.Info("Die");
-        MainManager.Instance.GameOver();
+        MainManager.Instance(Runtime).GameOver();
     }
 
     protected override void Update()
     {
-        if (!MainManager.Instance.bRunning)
+        if (!MainManager.Instance(Runtime).bRunning)
             return;
         if (Lives > MaxLives)
             Lives = MaxLives;
@@ -78,7 +78,7 @@ public sealed class PlayerDamage : Component
     /// <summary>Every 0.1 s of game time during protection, the sprite blinks.</summary>
     public void ProtectionUpdate()
     {
-        if (MainManager.Instance.bRunning && ProtectionTimer > 0f && _sprite is not null)
+        if (MainManager.Instance(Runtime).bRunning && ProtectionTimer > 0f && _sprite is not null)
             _sprite.Enabled = !_sprite.Enabled;
     }
 }

@@ -22,10 +22,11 @@ public static class GameState
         });
         yield return new Section("counters", w =>
         {
+            var counters = UIManager.Counters(runtime);
             w.WriteStartObject();
-            w.WriteNumber("LevelScore", UIManager.LevelScore);
-            w.WriteNumber("KilledEnemies", UIManager.KilledEnemies);
-            w.WriteNumber("Score", UIManager.Score);
+            w.WriteNumber("LevelScore", counters.LevelScore);
+            w.WriteNumber("KilledEnemies", counters.KilledEnemies);
+            w.WriteNumber("Score", counters.Score);
             w.WriteEndObject();
         });
         var main = runtime.FindObjectOfType<MainManager>();
@@ -63,7 +64,7 @@ public static class GameState
         w.WriteStartObject();
         w.WriteNumber("BlocksPerRow", l.BlocksPerRow);
         w.WriteNumber("Rows", l.Rows);
-        w.WriteNumber("BlockSize", LevelManager.BlockSize);
+        w.WriteNumber("BlockSize", l.BlockSize);
         w.WriteNumber("StartingBlock", l.StartingBlock);
         w.WriteBoolean("GamePaused", l.GamePaused);
         w.WriteBoolean("GameReady", l.GameReady);

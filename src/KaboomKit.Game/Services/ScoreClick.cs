@@ -9,11 +9,11 @@ public sealed class ScoreClick : Component, IClickHandler
 {
     public MainManager? m_MainManager;
 
-    protected override void Start() => m_MainManager = MainManager.Instance;
+    protected override void Start() => m_MainManager = MainManager.Instance(Runtime);
 
     public void OnClick()
     {
         Runtime.Log.Info("Score Click");
-        ZRGameServicesManager.Instance.ShowLeaderboards();
+        ZRGameServicesManager.Instance(Runtime).ShowLeaderboards();
     }
 }

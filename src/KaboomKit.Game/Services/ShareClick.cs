@@ -13,7 +13,7 @@ public sealed class ShareClick : Component, IClickHandler
 
     private Action<int>? _finished;
 
-    protected override void Start() => m_MainManager = MainManager.Instance;
+    protected override void Start() => m_MainManager = MainManager.Instance(Runtime);
 
     public void OnClick()
     {
@@ -23,7 +23,7 @@ public sealed class ShareClick : Component, IClickHandler
 
     public void ShareScreenShotOnSocialNetwork()
     {
-        var m = m_MainManager ??= MainManager.Instance;
+        var m = m_MainManager ??= MainManager.Instance(Runtime);
         string text = Message(m.strShare, m.iScore, BuildSettings.Get(Runtime.Settings, BuildSettings.StoreLink));
         var input = Runtime.Input;
         var anchor = input.TouchCount > 0 ? input.GetTouch(input.TouchCount - 1).Position : input.PointerPosition;

@@ -1,3 +1,4 @@
+using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Game.Ads;
 
@@ -11,7 +12,7 @@ public sealed class ZRGameServicesManager : Component
 {
     private Action<bool, string>? _signedIn;
 
-    public static ZRGameServicesManager Instance => LazySingleton<ZRGameServicesManager>.Get("GameServices Manager");
+    public static ZRGameServicesManager Instance(Runtime runtime) => LazySingleton<ZRGameServicesManager>.Get(runtime, "GameServices Manager");
 
     public void Init()
     {
@@ -26,7 +27,7 @@ public sealed class ZRGameServicesManager : Component
     public void ShowLeaderboard(string? leaderboardGID)
     {
         _ = leaderboardGID;
-        ZRAdManager.Instance.ShowNextInterstitialAd();
+        ZRAdManager.Instance(Runtime).ShowNextInterstitialAd();
     }
 
 #pragma warning disable IDE0060 // Reporting is a no-op by design; the parameters are the service's shape.

@@ -22,7 +22,7 @@ public sealed partial class GameScript : Component
     protected override void Start()
     {
         Runtime.Time.TimeScale = 1f;
-        m_MainManager = MainManager.Instance;
+        m_MainManager = MainManager.Instance(Runtime);
         var m = m_MainManager;
         // An end popup still pending from the scene before must not show over this title screen.
         m.CancelInvoke(nameof(MainManager.GameOver2));
@@ -117,7 +117,7 @@ public sealed partial class GameScript : Component
     protected override void Update()
     {
         var m = m_MainManager;
-        m.iScore = UIManager.LevelScore;
+        m.iScore = UIManager.Counters(Runtime).LevelScore;
         m.SetScore();
         if (Runtime.Time.TimeScale > 0f && m.bRunning)
         {

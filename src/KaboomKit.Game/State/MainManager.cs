@@ -1,4 +1,5 @@
 using System.Globalization;
+using KaboomKit.Engine;
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
@@ -73,13 +74,13 @@ public sealed class MainManager : Component
     private int _shownSeconds = int.MinValue;
 
     /// <summary>The one record: the remembered one, else the scene's, else a new "Main Manager" that survives scene loads.</summary>
-    public static MainManager Instance => LazySingleton<MainManager>.Get("Main Manager");
+    public static MainManager Instance(Runtime runtime) => LazySingleton<MainManager>.Get(runtime, "Main Manager");
 
     protected override void Start()
     {
-        ZRAdMobManager.Instance.Init();
-        ZRAppLovinManager.Instance.Init();
-        ZRPlacementAdsManager.Instance.Init();
+        ZRAdMobManager.Instance(Runtime).Init();
+        ZRAppLovinManager.Instance(Runtime).Init();
+        ZRPlacementAdsManager.Instance(Runtime).Init();
     }
 
     /// <summary>Writes the score label: the caption, a colon and the score.</summary>
@@ -156,7 +157,7 @@ public sealed class MainManager : Component
             m_HighscoreObject?.SetActive(true);
             m_EndEffectObject?.SetActive(true);
             m_BestscoreObject?.SetActive(false);
-            ZRGameServicesManager.Instance.ReportScore(iScore);
+            ZRGameServicesManager.Instance(Runtime).ReportScore(iScore);
             // The store keeps 32 bits: a larger score is kept as the largest it can hold, never wrapped.
             Runtime.Store.SetInt(HighScoreKey, (int)Math.Clamp(iScore, int.MinValue, int.MaxValue));
         }

@@ -35,6 +35,18 @@ public sealed class HouseAdNetwork
     public HousePlacementAds PlacementAds { get; }
 
     private int _shown;
+    private Runtime? _runtime;
+    private int _canvasWidth, _canvasHeight;
+
+    /// <summary>The game the adverts show over and its canvas, handed over by the host once the runtime exists.</summary>
+    public void Attach(Runtime runtime, int canvasWidth, int canvasHeight)
+    {
+        _runtime = runtime;
+        _canvasWidth = canvasWidth;
+        _canvasHeight = canvasHeight;
+    }
+
+    private Runtime Runtime => _runtime ?? throw new InvalidOperationException("The house advert network was used before the host attached a game.");
 
     public static bool TryParse(string text, out AdFill fill)
     {
@@ -50,7 +62,7 @@ public sealed class HouseAdNetwork
     }
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time, in a frame.</summary>
-    internal static void After(float seconds, Action action) => Clock().Add(seconds, action);
+    internal void After(float seconds, Action action) => Clock().Add(seconds, action);
 
     /// <summary>Loads end after a moment: with an advert, or with the failure the setting asks for.</summary>
     internal void Load(Action loaded, Action<string> failed) =>
@@ -78,11 +90,11 @@ public sealed class HouseAdNetwork
             After(0f, () => failed("Display failed"));
             return;
         }
-        HouseAdOverlay.Open(_shown++ % HouseAdOverlay.Adverts, closed, clicked);
+        HouseAdOverlay.Open(Runtime, _canvasWidth, _canvasHeight, _shown++ % HouseAdOverlay.Adverts, closed, clicked);
         opened();
     }
 
-    private static HouseAdClock Clock() => LazySingleton<HouseAdClock>.Get("House Ads");
+    private HouseAdClock Clock() => LazySingleton<HouseAdClock>.Get(Runtime, "House Ads");
 }
 
 /// <summary>Runs the house network's timed events in frames, in real time.</summary>

@@ -19,14 +19,13 @@ public sealed class HouseAdOverlay : Component
     private float _shownFor;
     private int _lastSecond = -1;
 
-    public static void Open(int advert, Action closed, Action clicked)
+    public static void Open(Runtime rt, int canvasWidth, int canvasHeight, int advert, Action closed, Action clicked)
     {
-        var rt = Runtime.Current;
         var root = rt.CreateObject("House Advert");
         rt.DontDestroyOnLoad(root);
         var overlay = root.AddComponent<HouseAdOverlay>();
         overlay._closed = closed;
-        var backdrop = Build.Sprite(rt, "House Advert - Backdrop", root.Transform, 0, 0, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, "black", Depth);
+        var backdrop = Build.Sprite(rt, "House Advert - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
         backdrop.Color = Color4.Black.WithAlpha(0.88f);
         backdrop.GameObject.AddComponent<Button>();
         var art = Build.Sprite(rt, "House Advert - Art", root.Transform, 0, -10, 1000, 600, "house_ad_" + (advert + 1), Depth + 1);

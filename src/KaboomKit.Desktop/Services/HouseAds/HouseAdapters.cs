@@ -5,7 +5,7 @@ namespace KaboomKit.Desktop.Services.HouseAds;
 /// <summary>The house network in the shape of AdMob.</summary>
 public sealed class HouseAdMob(HouseAdNetwork network) : IAdMobSdk
 {
-    public void Initialize(Action onInitialized) => HouseAdNetwork.After(0f, onInitialized);
+    public void Initialize(Action onInitialized) => network.After(0f, onInitialized);
 
     public IAdMobInterstitial CreateInterstitial(string adUnitId) => new Interstitial(network);
 
@@ -57,7 +57,7 @@ public sealed class HouseAppLovin(HouseAdNetwork network) : IAppLovinSdk
 
     public void SetSdkKey(string key) => _ = key;
 
-    public void InitializeSdk() => HouseAdNetwork.After(0.5f, () => OnSdkInitialized?.Invoke());
+    public void InitializeSdk() => network.After(0.5f, () => OnSdkInitialized?.Invoke());
 
     public void LoadInterstitial(string adUnitId) => network.Load(
         () =>
@@ -81,7 +81,7 @@ public sealed class HouseAppLovin(HouseAdNetwork network) : IAppLovinSdk
 public sealed class HousePlacementAds(HouseAdNetwork network) : IPlacementAdsSdk
 {
     public void Initialize(string gameId, bool testMode, IPlacementInitializationListener listener) =>
-        HouseAdNetwork.After(0f, listener.OnInitializationComplete);
+        network.After(0f, listener.OnInitializationComplete);
 
     public void Load(string placementId, IPlacementLoadListener listener) => network.Load(
         () => listener.OnAdLoaded(placementId),

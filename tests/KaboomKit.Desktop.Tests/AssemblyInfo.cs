@@ -1,2 +1,0 @@
-// Scenes of the game share its class-wide counters: one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
