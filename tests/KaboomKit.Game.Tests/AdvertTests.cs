@@ -148,6 +148,51 @@ public class AdvertTests
         Assert.Empty(rig.Networks.Shown);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    [InlineData(int.MaxValue)]
+    public void A_request_with_no_network_ready_asks_each_once_and_leaves_the_game_as_it_was(int pollsUntilAnswer)
+    {
+        var rig = new Rig(n => { n.AdMob.Fill = false; n.AppLovin.Fill = false; n.Placement.Fill = false; });
+        rig.Pinger.PollsUntilDone = pollsUntilAnswer;
+        rig.Runtime.Audio.ListenerVolume = 0.7f;
+        rig.Ads.ShowNextInterstitialAd();
+        Assert.Single(rig.Log, l => l.EndsWith("ShowInterstitialAd: False", StringComparison.Ordinal));
+        rig.Frames(60 * 30);
+        int asked = rig.Log.Count(l => l.EndsWith("ShowInterstitialAd: False", StringComparison.Ordinal));
+        Assert.Equal(pollsUntilAnswer == int.MaxValue ? 1 : 3, asked);
+        Assert.True(asked == 1 || rig.Log.Contains("No advert network has an advert ready"));
+        Assert.Empty(rig.Networks.Shown);
+        Assert.Equal(0, rig.Runtime.Routines.RunningCount);
+        Assert.Equal(1f, rig.Runtime.Time.TimeScale);
+        Assert.Equal(0.7f, rig.Runtime.Audio.ListenerVolume);
+    }
+
+    [Fact]
+    public void A_probe_that_answers_at_once_hands_over_a_frame_later()
+    {
+        var rig = new Rig(n => n.AdMob.Fill = false);
+        rig.Pinger.PollsUntilDone = 0;
+        rig.Ads.ShowNextInterstitialAd();
+        Assert.DoesNotContain("AppLovin ShowInterstitialAd: True", rig.Log);
+        rig.Frames(2);
+        Assert.Equal(["AppLovin"], rig.Networks.Shown);
+    }
+
+    [Fact]
+    public void A_new_request_drops_the_probe_of_the_one_before()
+    {
+        var rig = new Rig(n => { n.AdMob.Fill = false; n.AppLovin.Fill = false; });
+        rig.Pinger.PollsUntilDone = 30;
+        rig.Ads.ShowNextInterstitialAd();
+        rig.Frames(5);
+        rig.Ads.ShowNextInterstitialAd();
+        rig.Frames(60 * 5);
+        Assert.Equal(["Placement"], rig.Networks.Shown);
+        Assert.Single(rig.Log, l => l == "Internet is Available");
+    }
+
     [Fact]
     public void Load_failures_are_logged_and_never_retried()
     {
