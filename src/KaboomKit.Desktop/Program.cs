@@ -19,6 +19,14 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        foreach (var (option, path) in options.Outputs)
+        {
+            if (OutputFile.Problem(path) is string problem)
+            {
+                Console.Error.WriteLine($"KaboomKit: {option} cannot write {path} ({problem}).");
+                return 2;
+            }
+        }
         try
         {
             if (options.ArtSheet is not null)
@@ -29,6 +37,11 @@ public static class Program
                 return 0;
             }
             return options.Headless ? HeadlessMode.Run(options) : RunWindow(options);
+        }
+        catch (OutputFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
         }
         catch (Exception e)
         {
@@ -71,7 +84,7 @@ public static class Program
         if (host.Failure is not null)
         {
             Console.Error.WriteLine(host.Failure.Message);
-            return 2;
+            return host.Failure is OutputFileException ? 1 : 2;
         }
         return 0;
     }

@@ -49,4 +49,28 @@ public class OptionsTests
         Assert.Contains("--help", error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error!);
     }
+
+    [Theory]
+    [InlineData("ja", "Japanese")]
+    [InlineData("JA", "Japanese")]
+    [InlineData("japanese", "Japanese")]
+    [InlineData("tr", "Turkish")]
+    [InlineData("Turkish", "Turkish")]
+    [InlineData("en", "English")]
+    [InlineData("de", "German")]
+    [InlineData("german", "German")]
+    public void A_language_is_read_by_its_English_name_or_its_two_letter_code(string text, string language) =>
+        Assert.Equal(language, Options.Parse(["--language", text]).Options!.Language);
+
+    [Theory]
+    [InlineData("Klingon")]
+    [InlineData("ja-JP-x-nothing")]
+    [InlineData("a-very-long-language-name-that-nobody-speaks-anywhere-on-earth")]
+    public void An_unknown_language_is_refused_with_the_game_s_languages(string text)
+    {
+        var (o, error) = Options.Parse(["--language", text]);
+        Assert.Null(o);
+        Assert.Contains("English, Japanese or Turkish (en, ja, tr)", error, StringComparison.Ordinal);
+        Assert.True(error!.Length < 200, error);
+    }
 }

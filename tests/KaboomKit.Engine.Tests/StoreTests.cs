@@ -191,4 +191,23 @@ public sealed class StoreTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
         }
     }
+
+    [Fact]
+    public void A_home_folder_that_does_not_exist_is_still_where_the_data_folder_goes()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (home, xdg) = (Environment.GetEnvironmentVariable("HOME"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", _folder);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.Equal(Path.Combine(_folder, ".local", "share", "Kaboom Kit"), DataFolder.Default("Kaboom Kit"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        }
+    }
 }

@@ -32,12 +32,9 @@ public static class HeadlessMode
             return Fail($"KaboomKit: {options.Replay}: {e.Message}");
         }
         if (recorder is not null)
-            File.WriteAllText(options.Record!, recorder.Text);
+            OutputFile.Write(options.Record!, recorder.Text);
         if (options.DumpState is not null)
-        {
-            using var file = File.Create(options.DumpState);
-            StateDump.Write(runtime, file, GameSetup.StateSections(runtime));
-        }
+            OutputFile.Write(options.DumpState, StateDump.ToJson(runtime, GameSetup.StateSections(runtime)));
         return 0;
     }
 

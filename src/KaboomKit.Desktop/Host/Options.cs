@@ -1,4 +1,5 @@
 using System.Globalization;
+using KaboomKit.Engine.Device;
 
 namespace KaboomKit.Desktop.Host;
 
@@ -27,7 +28,7 @@ public sealed record Options
     public const string Usage = """
         Usage: KaboomKit [options]
 
-          --language NAME     play in this language (English, Japanese, Turkish, ...) instead of the system's
+          --language NAME     play in this language (English, Japanese, Turkish, or en, ja, tr) instead of the system's
           --scene NAME        start on this scene instead of the first one
           --seed N            seed of the game's random generator (default 1)
           --data-dir DIR      keep the best score and settings in DIR
@@ -47,6 +48,22 @@ public sealed record Options
           --help              show this text
         """;
 
+    /// <summary>The files the run writes, by option, so that each can be checked before the run.</summary>
+    public IEnumerable<(string Option, string Path)> Outputs
+    {
+        get
+        {
+            if (Record is not null)
+                yield return ("--record", Record);
+            if (Screenshot is not null)
+                yield return ("--screenshot", Screenshot);
+            if (DumpState is not null)
+                yield return ("--dump-state", DumpState);
+            if (ArtSheet is not null)
+                yield return ("--art-sheet", ArtSheet);
+        }
+    }
+
     /// <summary>Parses the arguments; on a bad one returns null and a one-line message.</summary>
     public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -58,13 +75,15 @@ public sealed record Options
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ArgumentException($"{arg} needs a value");
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new ArgumentException($"{arg} needs a value, not an empty one");
                 return args[++i];
             }
             try
             {
                 o = arg switch
                 {
-                    "--language" => o with { Language = Value() },
+                    "--language" => o with { Language = Languages.Resolve(arg, Value()) },
                     "--scene" => o with { Scene = Value() },
                     "--seed" => o with { Seed = Integer(arg, Value(), int.MinValue) },
                     "--data-dir" => o with { DataDir = Value() },
@@ -81,7 +100,7 @@ public sealed record Options
                     "--measure" => o with { Measure = true },
                     "--ads" => o with { Ads = AdMode(arg, Value()) },
                     "--help" or "-h" => o with { Help = true },
-                    _ => throw new ArgumentException($"unknown option {arg}"),
+                    _ => throw new ArgumentException($"unknown option {LogText.Cut(arg)}"),
                 };
             }
             catch (ArgumentException e)
@@ -95,10 +114,10 @@ public sealed record Options
     private static int Integer(string option, string text, int min) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min
             ? v
-            : throw new ArgumentException($"{option} takes a whole number{(min > 0 ? $" of at least {min}" : "")}, not \"{text}\"");
+            : throw new ArgumentException($"{option} takes a whole number{(min > 0 ? $" of at least {min}" : "")}, not \"{LogText.Cut(text)}\"");
 
     private static string AdMode(string option, string text) =>
-        text is "fill" or "nofill" or "loadfail" or "showfail" ? text : throw new ArgumentException($"{option} takes fill, nofill, loadfail or showfail, not \"{text}\"");
+        text is "fill" or "nofill" or "loadfail" or "showfail" ? text : throw new ArgumentException($"{option} takes fill, nofill, loadfail or showfail, not \"{LogText.Cut(text)}\"");
 
     private static Options WithWindow(Options o, string option, string text)
     {
@@ -108,6 +127,6 @@ public sealed record Options
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= 160 and <= 16384 && h is >= 90 and <= 16384)
             return o with { WindowWidth = w, WindowHeight = h };
-        throw new ArgumentException($"{option} takes a size such as 1280x720, not \"{text}\"");
+        throw new ArgumentException($"{option} takes a size such as 1280x720, not \"{LogText.Cut(text)}\"");
     }
 }

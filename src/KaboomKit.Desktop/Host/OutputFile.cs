@@ -1,13 +1,74 @@
 namespace KaboomKit.Desktop.Host;
 
-/// <summary>Files the player asked for on the command line, written with their folder made if need be.</summary>
+/// <summary>
+/// Files the player asked for on the command line. Each is checked before the run, so a bad place is
+/// told at once rather than after a long run, and written whole or not at all: a temporary file beside
+/// it, then a rename, so a full disk never leaves half a file.
+/// </summary>
 public static class OutputFile
 {
-    public static void Write(string path, byte[] bytes)
+    /// <summary>Why the file cannot be written at this path, or null when it can; its folder is made if need be.</summary>
+    public static string? Problem(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, bytes);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "it is not a usable file name";
+        }
+        if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path))
+            return "it is a folder";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(TempOf(full), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
+
+    /// <summary>Writes the whole file or, on failure, leaves none and throws an <see cref="OutputFileException"/>.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        string full = Path.GetFullPath(path);
+        string temp = TempOf(full);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The write has already failed; what is left to report is that failure.
+            }
+            throw new OutputFileException($"KaboomKit: {path} could not be written ({e.Message}).", e);
+        }
+    }
+
+    public static void Write(string path, string text) => Write(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    private static string TempOf(string full) =>
+        Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
 }
+
+/// <summary>An output file the player asked for could not be written; its message is the one line to show.</summary>
+public sealed class OutputFileException(string message, Exception inner) : IOException(message, inner);

@@ -172,12 +172,19 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     private void Finish(Color[]? pixels)
     {
-        if (_options.Screenshot is not null && pixels is not null)
+        try
         {
-            OutputFile.Write(_options.Screenshot, Screenshot.Png(pixels, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight));
-            _log.Info($"Screenshot saved to {_options.Screenshot}");
+            if (_options.Screenshot is not null && pixels is not null)
+            {
+                OutputFile.Write(_options.Screenshot, Screenshot.Png(pixels, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight));
+                _log.Info($"Screenshot saved to {_options.Screenshot}");
+            }
+            SaveRecording();
         }
-        SaveRecording();
+        catch (OutputFileException e)
+        {
+            Failure = e;
+        }
         if (_meter is not null)
             _log.Info(_meter.Report());
         Exit();
@@ -186,14 +193,23 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (!_exitAfterDraw)
-            SaveRecording();
+        {
+            try
+            {
+                SaveRecording();
+            }
+            catch (OutputFileException e)
+            {
+                Failure = e;
+            }
+        }
         base.OnExiting(sender, args);
     }
 
     private void SaveRecording()
     {
         if (_recorder is not null && _options.Record is not null)
-            File.WriteAllText(_options.Record, _recorder.Text);
+            OutputFile.Write(_options.Record, _recorder.Text);
     }
 
     private void HandleFullscreenKeys()

@@ -1,0 +1,109 @@
+using KaboomKit.Desktop.Host;
+
+namespace KaboomKit.Desktop.Tests;
+
+/// <summary>The command line end to end, in process: what the player sees on the console and the exit code.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-program-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static (int Code, string Out, string Error) Run(params string[] args)
+    {
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            return (Program.Main(args), output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+    }
+
+    private string Data => Path.Combine(_folder, "data");
+
+    public static TheoryData<string, string> BadOutputs => new()
+    {
+        { "--dump-state", "folder" },
+        { "--record", "folder" },
+        { "--screenshot", "under a file" },
+        { "--art-sheet", "folder" },
+        { "--dump-state", "ends in a slash" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOutputs))]
+    public void A_bad_output_path_is_refused_in_one_line_before_anything_runs(string option, string kind)
+    {
+        string blocker = Path.Combine(_folder, "taken");
+        File.WriteAllText(blocker, "");
+        string path = kind switch
+        {
+            "folder" => _folder,
+            "under a file" => Path.Combine(blocker, "shot.png"),
+            _ => Path.Combine(_folder, "out") + Path.DirectorySeparatorChar,
+        };
+        var (code, output, error) = Run("--headless", "--frames", "5", "--data-dir", Data, option, path);
+        Assert.Equal(2, code);
+        Assert.StartsWith($"KaboomKit: {option} cannot write", error, StringComparison.Ordinal);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Equal("", output);
+        Assert.False(Directory.Exists(Data), "the run started");
+    }
+
+    [Fact]
+    public void Outputs_are_written_whole_into_folders_made_for_them_with_no_temporary_file_left()
+    {
+        string dump = Path.Combine(_folder, "new", "deeper", "state.json");
+        string record = Path.Combine(_folder, "new", "input.txt");
+        var (code, _, error) = Run("--headless", "--frames", "5", "--data-dir", Data, "--dump-state", dump, "--record", record);
+        Assert.Equal("", error);
+        Assert.Equal(0, code);
+        Assert.Contains("\"scene\"", File.ReadAllText(dump), StringComparison.Ordinal);
+        Assert.True(File.Exists(record));
+        Assert.Equal(["input.txt"], Directory.GetFiles(Path.Combine(_folder, "new")).Select(Path.GetFileName));
+        Assert.Equal(["state.json"], Directory.GetFiles(Path.Combine(_folder, "new", "deeper")).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_write_that_fails_leaves_the_old_file_or_none_and_says_so_in_one_line()
+    {
+        string path = Path.Combine(_folder, "state.json");
+        Assert.Null(OutputFile.Problem(path));
+        Directory.CreateDirectory(Path.Combine(path, "in the way"));
+        var failure = Assert.Throws<OutputFileException>(() => OutputFile.Write(path, "{}"));
+        Assert.StartsWith($"KaboomKit: {path} could not be written", failure.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', failure.Message);
+        Assert.Equal(["state.json"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+
+        string kept = Path.Combine(_folder, "kept.txt");
+        OutputFile.Write(kept, "old");
+        OutputFile.Write(kept, "new");
+        Assert.Equal("new", File.ReadAllText(kept));
+    }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--record")]
+    [InlineData("--replay")]
+    [InlineData("--input")]
+    [InlineData("--screenshot")]
+    [InlineData("--dump-state")]
+    [InlineData("--art-sheet")]
+    [InlineData("--language")]
+    public void An_empty_value_is_refused_in_one_line(string option)
+    {
+        var (code, _, error) = Run("--headless", option, "");
+        Assert.Equal(2, code);
+        Assert.Equal($"KaboomKit: {option} needs a value, not an empty one (see --help)", error.TrimEnd());
+    }
+}
