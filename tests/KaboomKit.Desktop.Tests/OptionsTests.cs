@@ -20,6 +20,7 @@ public class OptionsTests
             Fullscreen = true,
             WindowWidth = 800,
             WindowHeight = 450,
+            WindowGiven = true,
             Mute = true,
             Record = "r.txt",
             Replay = "p.txt",

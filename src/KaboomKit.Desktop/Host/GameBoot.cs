@@ -1,4 +1,5 @@
 using KaboomKit.Desktop.Art;
+using KaboomKit.Desktop.Preferences;
 using KaboomKit.Desktop.Services;
 using KaboomKit.Desktop.Services.HouseAds;
 using KaboomKit.Engine;
@@ -25,10 +26,12 @@ public static class GameBoot
     public static Runtime Create(Options options, GameLog log, IAudioBackend? audio) =>
         Create(options, log, audio, new DeviceServices { Pinger = new ScriptedPinger() }, share: null);
 
-    public static Runtime Create(Options options, GameLog log, IAudioBackend? audio, DeviceServices device, IShareService? share)
+    /// <summary>The runtime; <paramref name="player"/> is the player's options, read from the data folder when not given.</summary>
+    public static Runtime Create(Options options, GameLog log, IAudioBackend? audio, DeviceServices device, IShareService? share, PlayerOptions? player = null)
     {
         string folder = DataFolderOf(options);
         var store = new FileStore(folder, log);
+        player ??= OptionsFile.Open(folder, log).Options;
         if (options.Language is not null)
             device.SystemLanguage = options.Language;
         var settings = new Settings(SettingsFile.Load(folder, log));
@@ -50,6 +53,9 @@ public static class GameBoot
             },
         });
         ads.Attach(runtime, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight);
+        // --language wins over the language chosen in the options.
+        if (options.Language is null)
+            LanguageSwitch.Attach(runtime, player);
         GameSetup.Register(runtime, SpriteCatalogue.All.ToDictionary(s => s.Name, s => (float)s.Width / s.Height, StringComparer.Ordinal));
         return runtime;
     }

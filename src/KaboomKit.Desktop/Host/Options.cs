@@ -13,6 +13,9 @@ public sealed record Options
     public bool Fullscreen { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>True when --window was given: its size wins over the one the player left.</summary>
+    public bool WindowGiven { get; init; }
     public bool Mute { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
@@ -33,7 +36,7 @@ public sealed record Options
           --seed N            seed of the game's random generator (default 1)
           --data-dir DIR      keep the best score and settings in DIR
           --fullscreen        start in fullscreen (F11 or Alt+Enter toggles it)
-          --window WxH        window size in pixels (default 1280x720)
+          --window WxH        start in a window of this size in pixels (default: as last left, else 1280x720)
           --mute              no sound
           --record FILE       write this session's input to FILE as an input script
           --replay FILE       play the input script FILE
@@ -126,7 +129,7 @@ public sealed record Options
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= 160 and <= 16384 && h is >= 90 and <= 16384)
-            return o with { WindowWidth = w, WindowHeight = h };
+            return o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
         throw new ArgumentException($"{option} takes a size such as 1280x720, not \"{LogText.Cut(text)}\"");
     }
 }

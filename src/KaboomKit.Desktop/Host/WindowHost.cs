@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Input;
+using KaboomKit.Desktop.Preferences;
 using KaboomKit.Desktop.Rendering;
 using KaboomKit.Desktop.Services;
 using KaboomKit.Desktop.Sound;
@@ -39,6 +40,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _exitAfterDraw;
     private bool _toggleHeld;
     private readonly FrameMeter? _meter;
+    private readonly OptionsFile _prefs;
     private long _frameStart;
 
     public WindowHost(Options options, GameLog log, InputScript? script)
@@ -48,12 +50,14 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _script = script;
         _deterministic = options.Frames is not null || options.Replay is not null;
         _meter = options.Measure ? new FrameMeter() : null;
+        _prefs = OptionsFile.Open(GameBoot.DataFolderOf(options), log);
+        var (size, fullscreen) = WindowPlan.Of(options, _prefs.Options);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = size.Width,
+            PreferredBackBufferHeight = size.Height,
             SynchronizeWithVerticalRetrace = true,
-            IsFullScreen = options.Fullscreen,
+            IsFullScreen = fullscreen,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
@@ -74,7 +78,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _audio = MonoGameAudio.TryOpen(_options.Mute, _log.Info);
         _share = new DesktopShareService(_log);
         var device = new DeviceServices { UrlOpener = new DesktopUrlOpener(_log), Reachability = new DesktopReachability(), Pinger = new IcmpPinger() };
-        _runtime = GameBoot.Create(_options, _log, _audio, device, _share);
+        _runtime = GameBoot.Create(_options, _log, _audio, device, _share, _prefs.Options);
         var (scene, error) = GameBoot.FirstScene(_runtime, _options);
         if (scene is null)
         {
@@ -90,7 +94,42 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _player = _script is null ? null : new ScriptPlayer(_script);
         _recorder = _options.Record is null ? null : new InputRecorder();
         _runtime.Scenes.LoadNow(scene);
+        PlaceWindow();
         OnResize();
+        _input.Use(_prefs.Options.Keyboard, _prefs.Options.Pad);
+        _prefs.Options.Changed += FollowOptions;
+        FollowOptions();
+    }
+
+    /// <summary>Puts the window back where it was, if the player's last place is on this display.</summary>
+    private void PlaceWindow()
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (!_graphics.IsFullScreen && WindowPlan.Position(_options, _prefs.Options, display.Width, display.Height) is { } at)
+            Window.Position = at;
+    }
+
+    /// <summary>Volumes and the display follow the options at once.</summary>
+    private void FollowOptions()
+    {
+        var o = _prefs.Options;
+        _audio?.SetMix(o.MusicVolume / (float)PlayerOptions.MaxVolume, o.SoundVolume / (float)PlayerOptions.MaxVolume);
+        if (o.Fullscreen != _graphics.IsFullScreen)
+        {
+            RememberPlace();
+            _graphics.ToggleFullScreen();
+            OnResize();
+        }
+    }
+
+    /// <summary>Keeps the windowed size and position for the next launch.</summary>
+    private void RememberPlace()
+    {
+        if (_graphics.IsFullScreen)
+            return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0)
+            _prefs.Options.Window = new WindowPlace(bounds.X, bounds.Y, bounds.Width, bounds.Height);
     }
 
     protected override void Update(GameTime gameTime)
@@ -192,6 +231,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        RememberPlace();
         if (!_exitAfterDraw)
         {
             try
@@ -217,10 +257,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var keys = Keyboard.GetState();
         bool toggle = keys.IsKeyDown(Keys.F11) || ((keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt)) && keys.IsKeyDown(Keys.Enter));
         if (toggle && !_toggleHeld && IsActive)
-        {
-            _graphics.ToggleFullScreen();
-            OnResize();
-        }
+            _prefs.Options.Fullscreen = !_graphics.IsFullScreen;
         _toggleHeld = toggle;
     }
 

@@ -1,3 +1,4 @@
+using KaboomKit.Desktop.Preferences;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Input;
 using Microsoft.Xna.Framework;
@@ -8,32 +9,82 @@ namespace KaboomKit.Desktop.Input;
 
 /// <summary>
 /// Turns the keyboard, the mouse and gamepads into the game's input events. The mouse is the pointer
-/// (and so a touch); a gamepad's left stick and d-pad act as the arrow keys, A as the bomb key, Start as Escape.
+/// (and so a touch). The player's bindings say which key or pad button gives each action's key; a
+/// gamepad's left stick always walks. Keys bound to no action reach the game as themselves.
 /// </summary>
 public sealed class DesktopInput
 {
+    /// <summary>The game's key for each action, in the order of <see cref="GameAction"/>.</summary>
+    public static readonly Key[] ActionKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.P, Key.Enter];
+
     private static readonly (XnaKeys From, Key To)[] KeyMap = BuildKeyMap();
-    private readonly bool[] _held = new bool[KeyMap.Length];
-    private readonly bool[] _padHeld = new bool[6];
+    private readonly bool[] _padHeld = new bool[ActionKeys.Length];
+    private Bindings<XnaKeys> _keys = DefaultBindings.Keyboard();
+    private Bindings<Buttons> _pad = DefaultBindings.Pad();
+    private (XnaKeys From, Key To)[] _routes = [];
+    private bool[] _held = [];
+    private bool _routesStale = true;
     private bool _mouseDown;
     private Point _lastMouse = new(-1, -1);
+
+    /// <summary>Follows these bindings from now on, also when they change.</summary>
+    public void Use(Bindings<XnaKeys> keys, Bindings<Buttons> pad)
+    {
+        _keys = keys;
+        _pad = pad;
+        keys.Changed += () => _routesStale = true;
+        _routesStale = true;
+    }
 
     /// <summary>Feeds this update's changes; <paramref name="canvasBox"/> is where the canvas lies in the window.</summary>
     public void Pump(InputState input, bool focused, Rectangle canvasBox)
     {
+        if (_routesStale)
+            Reroute(input);
         var keyboard = Keyboard.GetState();
         // Alt+Enter belongs to the window (fullscreen), not to the game.
         bool alt = keyboard.IsKeyDown(XnaKeys.LeftAlt) || keyboard.IsKeyDown(XnaKeys.RightAlt);
-        for (int i = 0; i < KeyMap.Length; i++)
+        for (int i = 0; i < _routes.Length; i++)
         {
-            bool down = focused && keyboard.IsKeyDown(KeyMap[i].From) && !(alt && KeyMap[i].To == Key.Enter);
+            bool down = focused && keyboard.IsKeyDown(_routes[i].From) && !(alt && _routes[i].From == XnaKeys.Enter);
             if (down == _held[i])
                 continue;
             _held[i] = down;
-            input.Feed(down ? InputEvent.KeyDown(KeyMap[i].To) : InputEvent.KeyUp(KeyMap[i].To));
+            input.Feed(down ? InputEvent.KeyDown(_routes[i].To) : InputEvent.KeyUp(_routes[i].To));
         }
         PumpGamepad(input, focused);
         PumpMouse(input, focused, canvasBox);
+    }
+
+    /// <summary>The key routes of the current bindings; keys held under the old ones are let go first.</summary>
+    private void Reroute(InputState input)
+    {
+        for (int i = 0; i < _held.Length; i++)
+        {
+            if (_held[i])
+                input.Feed(InputEvent.KeyUp(_routes[i].To));
+        }
+        _routes = Routes(_keys);
+        _held = new bool[_routes.Length];
+        _routesStale = false;
+    }
+
+    /// <summary>Each action's bound key gives the action's key; other keys pass as themselves unless an action has them.</summary>
+    public static (XnaKeys From, Key To)[] Routes(Bindings<XnaKeys> keys)
+    {
+        var bound = new HashSet<XnaKeys>();
+        var routes = new List<(XnaKeys, Key)>();
+        for (int a = 0; a < ActionKeys.Length; a++)
+        {
+            bound.Add(keys[(GameAction)a]);
+            routes.Add((keys[(GameAction)a], ActionKeys[a]));
+        }
+        foreach (var (from, to) in KeyMap)
+        {
+            if (!bound.Contains(from) && Array.IndexOf(ActionKeys, to) < 0)
+                routes.Add((from, to));
+        }
+        return [.. routes];
     }
 
     private void PumpMouse(InputState input, bool focused, Rectangle canvasBox)
@@ -66,20 +117,22 @@ public sealed class DesktopInput
         var pad = GamePad.GetState(PlayerIndex.One);
         var stick = pad.ThumbSticks.Left;
         bool connected = focused && pad.IsConnected;
-        Set(input, 0, Key.Up, connected && (pad.DPad.Up == ButtonState.Pressed || stick.Y > 0.5f));
-        Set(input, 1, Key.Down, connected && (pad.DPad.Down == ButtonState.Pressed || stick.Y < -0.5f));
-        Set(input, 2, Key.Left, connected && (pad.DPad.Left == ButtonState.Pressed || stick.X < -0.5f));
-        Set(input, 3, Key.Right, connected && (pad.DPad.Right == ButtonState.Pressed || stick.X > 0.5f));
-        Set(input, 4, Key.Space, connected && pad.Buttons.A == ButtonState.Pressed);
-        Set(input, 5, Key.Escape, connected && pad.Buttons.Start == ButtonState.Pressed);
-    }
-
-    private void Set(InputState input, int slot, Key key, bool down)
-    {
-        if (_padHeld[slot] == down)
-            return;
-        _padHeld[slot] = down;
-        input.Feed(down ? InputEvent.KeyDown(key) : InputEvent.KeyUp(key));
+        for (int a = 0; a < ActionKeys.Length; a++)
+        {
+            var action = (GameAction)a;
+            bool down = connected && (pad.IsButtonDown(_pad[action]) || action switch
+            {
+                GameAction.Up => stick.Y > 0.5f,
+                GameAction.Down => stick.Y < -0.5f,
+                GameAction.Left => stick.X < -0.5f,
+                GameAction.Right => stick.X > 0.5f,
+                _ => false,
+            });
+            if (_padHeld[a] == down)
+                continue;
+            _padHeld[a] = down;
+            input.Feed(down ? InputEvent.KeyDown(ActionKeys[a]) : InputEvent.KeyUp(ActionKeys[a]));
+        }
     }
 
     private static (XnaKeys, Key)[] BuildKeyMap()

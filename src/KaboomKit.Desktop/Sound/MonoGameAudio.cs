@@ -3,12 +3,17 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace KaboomKit.Desktop.Sound;
 
-/// <summary>Plays the audio model through MonoGame: one voice per source for its clip, fire-and-forget one-shots.</summary>
+/// <summary>
+/// Plays the audio model through MonoGame: one voice per source for its clip, fire-and-forget one-shots.
+/// The player's music and sound volumes scale what the game asks for; a looping clip is music, the rest are sounds.
+/// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
     private readonly Dictionary<string, SoundEffect> _clips;
     private readonly Dictionary<AudioSource, SoundEffectInstance> _voices = [];
     private readonly bool _muted;
+    private float _music = 1f;
+    private float _sound = 1f;
 
     private MonoGameAudio(Dictionary<string, SoundEffect> clips, bool muted)
     {
@@ -51,7 +56,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             old.Dispose();
         var voice = effect.CreateInstance();
         voice.IsLooped = source.Loop;
-        voice.Volume = source.Volume;
+        voice.Volume = Mixed(source);
         voice.Play();
         _voices[source] = voice;
     }
@@ -68,13 +73,25 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public void VolumeChanged(AudioSource source)
     {
         if (_voices.TryGetValue(source, out var voice))
-            voice.Volume = source.Volume;
+            voice.Volume = Mixed(source);
     }
+
+    /// <summary>Sets the player's music and sound volumes, 0 to 1; what plays follows at once.</summary>
+    public void SetMix(float music, float sound)
+    {
+        _music = Math.Clamp(music, 0f, 1f);
+        _sound = Math.Clamp(sound, 0f, 1f);
+        foreach (var (source, voice) in _voices)
+            voice.Volume = Mixed(source);
+    }
+
+    private float Mixed(AudioSource source) => source.Volume * (source.Loop ? _music : _sound);
 
     public void PlayOneShot(AudioSource source, AudioClip clip)
     {
-        if (source.Volume > 0f && _clips.TryGetValue(clip.Name, out var effect))
-            effect.Play(source.Volume, 0f, 0f);
+        float volume = source.Volume * _sound;
+        if (volume > 0f && _clips.TryGetValue(clip.Name, out var effect))
+            effect.Play(volume, 0f, 0f);
     }
 
     public void ListenerVolumeChanged(float volume) => SoundEffect.MasterVolume = _muted ? 0f : volume;

@@ -22,6 +22,9 @@ public sealed class SceneManager
 
     public IEnumerable<string> Names => _builders.Keys;
 
+    /// <summary>Raised with a scene's name just before it is built, once the old scene is gone.</summary>
+    public event Action<string>? Loading;
+
     /// <summary>Replaces the current scene at the end of this frame.</summary>
     public void LoadScene(string name) => _pending = new SceneLoad(Require(name), null);
 
@@ -58,6 +61,7 @@ public sealed class SceneManager
     {
         _runtime.UnloadScene();
         CurrentName = name;
+        Loading?.Invoke(name);
         _runtime.Build(() => _builders[name](_runtime));
     }
 

@@ -1,0 +1,128 @@
+using Microsoft.Xna.Framework.Input;
+
+namespace KaboomKit.Desktop.Preferences;
+
+/// <summary>What a player can bind a key or a pad button to.</summary>
+public enum GameAction
+{
+    Up,
+    Down,
+    Left,
+    Right,
+    Bomb,
+    Pause,
+    Confirm,
+}
+
+/// <summary>Why a binding was refused, or <see cref="Bound"/> when it was taken.</summary>
+public enum BindOutcome
+{
+    Bound,
+    InUse,
+    Reserved,
+}
+
+/// <summary>
+/// One input (a key, a pad button) per action. An input serves one action only, except that the bomb
+/// and confirm may share one: the bomb acts only in play and confirm only on menus.
+/// </summary>
+public sealed class Bindings<T> where T : struct, Enum
+{
+    public static readonly int Count = Enum.GetValues<GameAction>().Length;
+
+    private readonly T[] _inputs;
+    private readonly T[] _defaults;
+    private readonly HashSet<T> _reserved;
+
+    public Bindings(T[] defaults, IEnumerable<T> reserved)
+    {
+        if (defaults.Length != Count)
+            throw new ArgumentException("one default per action", nameof(defaults));
+        _defaults = defaults;
+        _inputs = (T[])defaults.Clone();
+        _reserved = [.. reserved];
+    }
+
+    public T this[GameAction action] => _inputs[(int)action];
+
+    public T Default(GameAction action) => _defaults[(int)action];
+
+    /// <summary>Raised after any change, so the input routing and the options file follow.</summary>
+    public event Action? Changed;
+
+    public bool IsReserved(T input) => _reserved.Contains(input);
+
+    /// <summary>The other action this input already serves and may not share, or null.</summary>
+    public GameAction? Clash(GameAction action, T input)
+    {
+        for (int i = 0; i < _inputs.Length; i++)
+        {
+            var other = (GameAction)i;
+            if (other != action && EqualityComparer<T>.Default.Equals(_inputs[i], input) && !MayShare(action, other))
+                return other;
+        }
+        return null;
+    }
+
+    public BindOutcome Bind(GameAction action, T input)
+    {
+        if (IsReserved(input))
+            return BindOutcome.Reserved;
+        if (Clash(action, input) is not null)
+            return BindOutcome.InUse;
+        if (!EqualityComparer<T>.Default.Equals(_inputs[(int)action], input))
+        {
+            _inputs[(int)action] = input;
+            Changed?.Invoke();
+        }
+        return BindOutcome.Bound;
+    }
+
+    public void Reset()
+    {
+        if (_inputs.AsSpan().SequenceEqual(_defaults))
+            return;
+        _defaults.CopyTo(_inputs, 0);
+        Changed?.Invoke();
+    }
+
+    /// <summary>Takes bindings read from a file; a set that breaks the rules is refused whole and the defaults stay.</summary>
+    public bool TryLoad(IReadOnlyDictionary<GameAction, T> inputs)
+    {
+        var taken = (T[])_defaults.Clone();
+        foreach (var (action, input) in inputs)
+            taken[(int)action] = input;
+        for (int i = 0; i < taken.Length; i++)
+        {
+            if (_reserved.Contains(taken[i]))
+                return false;
+            for (int j = i + 1; j < taken.Length; j++)
+            {
+                if (EqualityComparer<T>.Default.Equals(taken[i], taken[j]) && !MayShare((GameAction)i, (GameAction)j))
+                    return false;
+            }
+        }
+        taken.CopyTo(_inputs, 0);
+        Changed?.Invoke();
+        return true;
+    }
+
+    private static bool MayShare(GameAction a, GameAction b) =>
+        (a, b) is (GameAction.Bomb, GameAction.Confirm) or (GameAction.Confirm, GameAction.Bomb);
+}
+
+/// <summary>The defaults and the inputs the window keeps for itself.</summary>
+public static class DefaultBindings
+{
+    public static Bindings<Keys> Keyboard() => new(
+        [Keys.Up, Keys.Down, Keys.Left, Keys.Right, Keys.Space, Keys.P, Keys.Enter],
+        // Escape goes back, Tab moves the focus, the function keys and Alt+Enter belong to the window.
+        [Keys.None, Keys.Escape, Keys.Tab, Keys.LeftAlt, Keys.RightAlt, Keys.LeftWindows, Keys.RightWindows,
+            Keys.F1, Keys.F2, Keys.F3, Keys.F4, Keys.F5, Keys.F6, Keys.F7, Keys.F8, Keys.F9, Keys.F10, Keys.F11, Keys.F12]);
+
+    public static Bindings<Buttons> Pad() => new(
+        [Buttons.DPadUp, Buttons.DPadDown, Buttons.DPadLeft, Buttons.DPadRight, Buttons.A, Buttons.Start, Buttons.A],
+        // B goes back; the stick always walks, so its directions are not buttons to bind.
+        [Buttons.B, Buttons.Back, Buttons.BigButton, Buttons.LeftThumbstickUp, Buttons.LeftThumbstickDown,
+            Buttons.LeftThumbstickLeft, Buttons.LeftThumbstickRight]);
+}

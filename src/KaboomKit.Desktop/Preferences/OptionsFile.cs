@@ -1,0 +1,238 @@
+using System.Text.Json;
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Store;
+using Microsoft.Xna.Framework.Input;
+
+namespace KaboomKit.Desktop.Preferences;
+
+/// <summary>
+/// The player's options as options.json beside the store. Every change is written at once, atomically
+/// (temporary file, flush, rename). A damaged file is kept aside and the defaults are used; a bad value
+/// takes its default alone, with a copy of the file as it was kept aside; a folder that cannot be
+/// written leaves the options in memory for this session.
+/// </summary>
+public sealed class OptionsFile
+{
+    public const string FileName = "options.json";
+
+    private readonly GameLog _log;
+    private bool _writable = true;
+
+    private OptionsFile(string folder, GameLog log)
+    {
+        _log = log;
+        Folder = folder;
+        Path = System.IO.Path.Combine(folder, FileName);
+    }
+
+    public string Folder { get; }
+    public string Path { get; }
+    public PlayerOptions Options { get; } = new();
+
+    /// <summary>Reads the file (defaults when there is none) and writes every later change.</summary>
+    public static OptionsFile Open(string folder, GameLog log)
+    {
+        var file = new OptionsFile(folder, log);
+        file.Load();
+        file.Options.Changed += file.Save;
+        return file;
+    }
+
+    private void Load()
+    {
+        string? unfit = DataFile.Unfit(Path);
+        if (unfit is not null)
+        {
+            SetAside($"The options were not read ({unfit})");
+            return;
+        }
+        string text;
+        try
+        {
+            if (!File.Exists(Path))
+                return;
+            text = DataFile.ReadText(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"The options could not be read ({e.Message}); the defaults are used.");
+            _writable = false;
+            return;
+        }
+        List<string> bad;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException("the file holds no object");
+            bad = OptionsJson.Read(doc.RootElement, Options);
+        }
+        catch (JsonException)
+        {
+            SetAside("The options file was damaged");
+            return;
+        }
+        if (bad.Count > 0)
+            KeepBadValuesAside(bad);
+    }
+
+    private void KeepBadValuesAside(List<string> keys)
+    {
+        string which = keys.Count == 1
+            ? $"\"{LogText.Cut(keys[0])}\" was not understood and takes its default"
+            : $"{keys.Count} options (\"{LogText.Cut(keys[0])}\" and others) were not understood and take their defaults";
+        try
+        {
+            string copy = DataFile.KeepCopy(Path);
+            _log.Info($"Options: {which}; the file as it was is kept as {System.IO.Path.GetFileName(copy)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"Options: {which}; the file could not be copied aside ({e.Message}), so it is left as it is.");
+            _writable = false;
+        }
+    }
+
+    private void SetAside(string what)
+    {
+        try
+        {
+            string aside = DataFile.SetAside(Path);
+            _log.Info($"{what} and has been kept as {System.IO.Path.GetFileName(aside)}; the defaults are used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"{what} and could not be set aside ({e.Message}); the defaults are used.");
+            _writable = false;
+        }
+    }
+
+    public void Save()
+    {
+        if (!_writable)
+            return;
+        string temp = Path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    OptionsJson.Write(writer, Options);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writable = false;
+            _log.Info($"The options cannot be written to {Folder} ({e.Message}); this session's options stay in memory.");
+        }
+    }
+}
+
+/// <summary>The keys and values of options.json.</summary>
+internal static class OptionsJson
+{
+    private const string MusicVolume = "music.volume", SoundVolume = "sound.volume", Display = "display",
+        Language = "language", ReduceFlashing = "reduce.flashing", Window = "window", Keys = "keys", Pad = "pad";
+
+    public static void Write(Utf8JsonWriter w, PlayerOptions o)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(MusicVolume, o.MusicVolume);
+        w.WriteNumber(SoundVolume, o.SoundVolume);
+        w.WriteString(Display, o.Fullscreen ? "fullscreen" : "windowed");
+        w.WriteString(Language, o.Language.ToString().ToLowerInvariant());
+        w.WriteBoolean(ReduceFlashing, o.ReduceFlashing);
+        if (o.Window is { } place)
+        {
+            w.WriteStartObject(Window);
+            w.WriteNumber("x", place.X);
+            w.WriteNumber("y", place.Y);
+            w.WriteNumber("width", place.Width);
+            w.WriteNumber("height", place.Height);
+            w.WriteEndObject();
+        }
+        WriteBindings(w, Keys, o.Keyboard);
+        WriteBindings(w, Pad, o.Pad);
+        w.WriteEndObject();
+    }
+
+    private static void WriteBindings<T>(Utf8JsonWriter w, string name, Bindings<T> bindings) where T : struct, Enum
+    {
+        w.WriteStartObject(name);
+        foreach (var action in Enum.GetValues<GameAction>())
+            w.WriteString(action.ToString().ToLowerInvariant(), bindings[action].ToString());
+        w.WriteEndObject();
+    }
+
+    /// <summary>Takes every value it understands and returns the keys of those it does not; unknown keys are ignored.</summary>
+    public static List<string> Read(JsonElement root, PlayerOptions o)
+    {
+        var bad = new List<string>();
+        foreach (var p in root.EnumerateObject())
+        {
+            bool ok = p.Name switch
+            {
+                MusicVolume => Volume(p.Value, v => o.MusicVolume = v),
+                SoundVolume => Volume(p.Value, v => o.SoundVolume = v),
+                Display => Text(p.Value) switch
+                {
+                    "fullscreen" => Done(() => o.Fullscreen = true),
+                    "windowed" => Done(() => o.Fullscreen = false),
+                    _ => false,
+                },
+                Language => Enum.TryParse<LanguageChoice>(Text(p.Value), ignoreCase: true, out var language)
+                    && Enum.IsDefined(language) && Done(() => o.Language = language),
+                ReduceFlashing => p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False
+                    && Done(() => o.ReduceFlashing = p.Value.GetBoolean()),
+                Window => Place(p.Value, o),
+                Keys => ReadBindings(p.Value, o.Keyboard),
+                Pad => ReadBindings(p.Value, o.Pad),
+                _ => true,
+            };
+            if (!ok)
+                bad.Add(p.Name);
+        }
+        return bad;
+    }
+
+    private static bool Done(Action apply)
+    {
+        apply();
+        return true;
+    }
+
+    private static string? Text(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+
+    private static bool Volume(JsonElement e, Action<int> apply) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v) && v is >= 0 and <= PlayerOptions.MaxVolume && Done(() => apply(v));
+
+    private static bool Place(JsonElement e, PlayerOptions o)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+            return false;
+        int? Field(string name) => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : null;
+        if (Field("x") is not int x || Field("y") is not int y || Field("width") is not int width || Field("height") is not int height
+            || width is < 160 or > 16384 || height is < 90 or > 16384)
+            return false;
+        o.Window = new WindowPlace(x, y, width, height);
+        return true;
+    }
+
+    private static bool ReadBindings<T>(JsonElement e, Bindings<T> bindings) where T : struct, Enum
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+            return false;
+        var read = new Dictionary<GameAction, T>();
+        foreach (var p in e.EnumerateObject())
+        {
+            if (!Enum.TryParse<GameAction>(p.Name, ignoreCase: true, out var action) || !Enum.IsDefined(action)
+                || !Enum.TryParse<T>(Text(p.Value), ignoreCase: true, out var input) || !Enum.IsDefined(input))
+                return false;
+            read[action] = input;
+        }
+        return bindings.TryLoad(read);
+    }
+}
