@@ -19,6 +19,11 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
         foreach (var (option, path) in options.Outputs)
         {
             if (OutputFile.Problem(path) is string problem)
@@ -34,6 +39,12 @@ public static class Program
                 using var kit = new ArtKit(FontFiles.LoadTypeface());
                 ArtSheet.Write(options.ArtSheet, kit);
                 Console.WriteLine($"Art sheet written to {options.ArtSheet}");
+                return 0;
+            }
+            if (options.Icons is not null)
+            {
+                IconFiles.Write(options.Icons);
+                Console.WriteLine($"Icons written to {options.Icons}");
                 return 0;
             }
             return options.Headless ? HeadlessMode.Run(options) : RunWindow(options);
@@ -62,6 +73,7 @@ public static class Program
         WindowHost host;
         try
         {
+            WindowIdentity.BeforeWindow();
             host = new WindowHost(options, log, script);
         }
         catch (Exception e) when (GraphicsProblem.IsOne(e))

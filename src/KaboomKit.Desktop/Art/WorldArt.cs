@@ -119,7 +119,7 @@ public static class WorldArt
             Circle(c, x, y, 4, Hex(0x6B3A12));
     }
 
-    private static void Bomb(SKCanvas c)
+    internal static void Bomb(SKCanvas c)
     {
         Circle(c, 48, 86, 26, new SKColor(0, 0, 0, 50));
         using (var body = Radial(new SKPoint(38, 44), 44, Hex(0x5A5F7A), Hex(0x15172A)))

@@ -12,7 +12,7 @@ public static class CrashLog
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(path, $"Kaboom Kit stopped on an unexpected error at {stamp}.\n\n{e}\n");
+            File.WriteAllText(path, $"{GameVersion.Line} stopped on an unexpected error at {stamp}.\n\n{e}\n");
             Console.Error.WriteLine($"KaboomKit stopped on an unexpected error: {e.Message}. Details were saved in {path}.");
         }
         catch (Exception writeError) when (writeError is IOException or UnauthorizedAccessException)

@@ -25,6 +25,8 @@ public sealed record Options
     public string? DumpState { get; init; }
     public string? ArtSheet { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public string? Icons { get; init; }
     public bool Measure { get; init; }
     public string? Ads { get; init; }
 
@@ -48,6 +50,8 @@ public sealed record Options
           --art-sheet FILE    write a PNG contact sheet of every sprite and exit
           --ads MODE          what the house adverts do: fill, nofill, loadfail or showfail
           --measure           print start-up time, frame cost and bytes allocated per frame at exit
+          --icons DIR         write the game's icon (PNGs, .ico, .icns) into DIR and exit
+          --version           print the game's version
           --help              show this text
         """;
 
@@ -102,6 +106,8 @@ public sealed record Options
                     "--art-sheet" => o with { ArtSheet = Value() },
                     "--measure" => o with { Measure = true },
                     "--ads" => o with { Ads = AdMode(arg, Value()) },
+                    "--icons" => o with { Icons = Value() },
+                    "--version" => o with { Version = true },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new ArgumentException($"unknown option {LogText.Cut(arg)}"),
                 };

@@ -73,6 +73,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     public Exception? Failure { get; private set; }
 
+    /// <summary>The framework makes the real window just before this and gives it its own icon.</summary>
+    protected override void Initialize()
+    {
+        WindowIdentity.SetIcon(Window.Handle);
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
         _audio = MonoGameAudio.TryOpen(_options.Mute, _log.Info);
