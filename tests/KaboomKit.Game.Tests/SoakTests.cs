@@ -1,4 +1,5 @@
 using KaboomKit.Engine.Input;
+using KaboomKit.Engine.Random;
 using KaboomKit.Game.Hud;
 using KaboomKit.Game.Scenes;
 
@@ -16,7 +17,7 @@ public class SoakTests
     public void Random_play_through_won_levels_and_game_overs_keeps_every_invariant(int seed)
     {
         var play = Play.Open(LevelDesign.Standard, seed: seed);
-        var bot = new Random(seed);
+        var bot = new GameRandom(seed);
         int levelsWon = 0, gamesEnded = 0;
         for (int round = 0; round < 3; round++)
         {
@@ -28,9 +29,9 @@ public class SoakTests
             {
                 for (int step = 0; step < 3; step++)
                 {
-                    var key = Directions[bot.Next(4)];
+                    var key = Directions[bot.Range(4)];
                     play.Press(key);
-                    if (bot.Next(3) == 0)
+                    if (bot.Range(3) == 0)
                         play.Press(Key.Space);
                     play.Frames(20);
                     play.Release(key);

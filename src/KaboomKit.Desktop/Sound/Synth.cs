@@ -1,3 +1,4 @@
+using KaboomKit.Engine.Random;
 namespace KaboomKit.Desktop.Sound;
 
 /// <summary>
@@ -43,24 +44,24 @@ public static class Synth
 
     private static short[] Noise(float seconds, float volume)
     {
-        var random = new System.Random(7);
+        var random = new GameRandom(7);
         int n = (int)(seconds * Rate);
         var samples = new short[n];
         for (int i = 0; i < n; i++)
-            samples[i] = ToShort(((float)random.NextDouble() * 2f - 1f) * (1f - (float)i / n) * volume);
+            samples[i] = ToShort((random.Value() * 2f - 1f) * (1f - (float)i / n) * volume);
         return samples;
     }
 
     private static short[] Explosion()
     {
-        var random = new System.Random(11);
+        var random = new GameRandom(11);
         int n = (int)(0.8f * Rate);
         var samples = new short[n];
         float low = 0f;
         for (int i = 0; i < n; i++)
         {
             float t = (float)i / n;
-            float white = (float)random.NextDouble() * 2f - 1f;
+            float white = random.Value() * 2f - 1f;
             low += (white - low) * (0.35f - 0.3f * t);
             float boom = MathF.Sin(i * MathF.Tau * (90f - 50f * t) / Rate);
             samples[i] = ToShort((low * 0.9f + boom * 0.5f) * MathF.Pow(1f - t, 2f) * 0.8f);
@@ -93,7 +94,7 @@ public static class Synth
         int steps = melody.Length * 2;
         var samples = new short[steps * stepSamples];
         float leadPhase = 0f, bassPhase = 0f;
-        var random = new System.Random(3);
+        var random = new GameRandom(3);
         for (int s = 0; s < steps; s++)
         {
             float lead = melody[s % melody.Length];
@@ -106,7 +107,7 @@ public static class Synth
                 float value = lead == 0 ? 0 : Triangle(leadPhase) * 0.28f * (1f - 0.6f * t);
                 value += Square(bassPhase) * 0.12f * (1f - 0.4f * t);
                 if (s % 2 == 1 && i < stepSamples / 6)
-                    value += ((float)random.NextDouble() * 2f - 1f) * 0.06f * (1f - i / (stepSamples / 6f));
+                    value += (random.Value() * 2f - 1f) * 0.06f * (1f - i / (stepSamples / 6f));
                 samples[s * stepSamples + i] = ToShort(value);
             }
         }

@@ -1,15 +1,18 @@
 namespace KaboomKit.Engine.Random;
 
-/// <summary>The one seeded generator of the game: the same seed gives the same draws.</summary>
+/// <summary>
+/// The one seeded generator of the game: the same seed gives the same draws, on every runtime version,
+/// because the sequence is our own (see <see cref="Pcg32"/>) rather than the platform's.
+/// </summary>
 public sealed class GameRandom(int seed)
 {
-    private readonly System.Random _random = new(seed);
+    private Pcg32 _pcg = new(unchecked((ulong)seed), Pcg32.GameStream);
 
     public int Seed { get; } = seed;
 
     /// <summary>A uniform integer in [0, <paramref name="n"/>).</summary>
-    public int Range(int n) => n <= 0 ? 0 : _random.Next(n);
+    public int Range(int n) => n <= 0 ? 0 : (int)_pcg.NextBelow((uint)n);
 
-    /// <summary>A uniform float in [0, 1).</summary>
-    public float Value() => (float)_random.NextDouble();
+    /// <summary>A uniform float in [0, 1): the top 24 bits of a draw, so every value is exact in a float.</summary>
+    public float Value() => (_pcg.Next() >> 8) * (1f / (1 << 24));
 }
