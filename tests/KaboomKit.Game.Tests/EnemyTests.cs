@@ -78,7 +78,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_plain_enemy_runs_a_corridor_to_its_end_and_a_smart_one_may_turn_at_every_cell()
+    public void A_plain_enemy_runs_a_corridor_to_its_end()
     {
         var play = Play.Running();
         var enemy = play.PlaceEnemy(46);
@@ -92,6 +92,42 @@ public class EnemyTests
                 play.Frames(1);
             Assert.Equal(direction, enemy.LastDirection);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_a_corridor_only_a_smart_enemy_turns_back_before_its_end(bool smart)
+    {
+        // Cell 48 of the bottom corridor, its way up boxed, opens to 47 and 49 only; each of those opens
+        // ahead and back, so the second step either carries on or comes back to 48.
+        int turnedBack = 0;
+        for (int seed = 1; seed <= 20; seed++)
+        {
+            var play = Play.Open(seed: seed);
+            play.StartGame();
+            play.PlaceBox(39);
+            var enemy = play.PlaceEnemy(48, smart);
+            Assert.Equal(smart, enemy.SmartMovement);
+            int first = NextCell(play, enemy);
+            Assert.True(first is 47 or 49, $"first step to {first}");
+            if (NextCell(play, enemy) == 48)
+                turnedBack++;
+        }
+        if (smart)
+            Assert.InRange(turnedBack, 1, 19);
+        else
+            Assert.Equal(0, turnedBack);
+    }
+
+    /// <summary>Runs frames until the enemy claims its next cell.</summary>
+    private static int NextCell(Play play, EnemyMovement enemy)
+    {
+        int from = enemy.BlockNumber;
+        for (int i = 0; i < 300 && enemy.BlockNumber == from; i++)
+            play.Frames(1);
+        Assert.NotEqual(from, enemy.BlockNumber);
+        return enemy.BlockNumber;
     }
 
     [Theory]

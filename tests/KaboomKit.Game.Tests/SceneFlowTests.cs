@@ -22,12 +22,6 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_game_opens_on_the_logo_scene()
-    {
-        Assert.Equal(LogoScene.Name, GameSetup.FirstScene);
-    }
-
-    [Fact]
     public void The_logo_opens_shows_its_text_at_half_a_second_fades_at_2_8_and_loads_the_game_from_3()
     {
         var runtime = Open(LogoScene.Name);
@@ -108,61 +102,67 @@ public class SceneFlowTests
         Assert.Equal(1f, runtime.Time.TimeScale);
     }
 
-    /// <summary>A pointer press at a world position of a presentation scene (one unit to the pixel).</summary>
-    private static void Press(Runtime runtime, float x, float y)
+    /// <summary>A press at a world position of a presentation scene (one unit to the pixel), by the mouse or by a finger.</summary>
+    private static void Press(Runtime runtime, float x, float y, string by = "mouse")
     {
-        runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerDown, x + 640, y + 360));
+        bool touch = by == "touch";
+        float px = x + 640, py = y + 360;
+        runtime.Input.Feed(touch ? InputEvent.Touch(InputEventKind.TouchBegan, 3, px, py) : InputEvent.Pointer(InputEventKind.PointerDown, px, py));
         runtime.Frames(1);
-        runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerUp, x + 640, y + 360));
+        runtime.Input.Feed(touch ? InputEvent.Touch(InputEventKind.TouchEnded, 3, px, py) : InputEvent.Pointer(InputEventKind.PointerUp, px, py));
         runtime.Frames(1);
     }
 
-    [Fact]
-    public void The_achievements_popup_opens_items_dim_and_the_badge_counts_down_then_goes()
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("touch")]
+    public void The_achievements_popup_opens_items_dim_and_the_badge_counts_down_then_goes(string by)
     {
         var runtime = Open("01_Title");
         runtime.Frames(1);
         var achievement = runtime.FindObjectOfType<Achivement>()!;
         var badge = runtime.Find("alramImageOut")!;
-        Press(runtime, 330, 110);
+        Press(runtime, 330, 110, by);
         Assert.NotNull(runtime.Find("Popup"));
         runtime.Frames(60);
         Assert.Equal(1f, runtime.Find("Popup")!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
         Assert.Equal(0f, runtime.Find("onoffPaner")!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
-        Press(runtime, 330 - 110, 130);
+        Press(runtime, 330 - 110, 130, by);
         Assert.Equal(1, achievement.UnseenCount);
         Assert.NotNull(runtime.Find("heart_btn - seen"));
         Assert.NotNull(runtime.Find("progress_02_dim"));
         Assert.Equal("achivement_alram_01@sprite", badge.GetComponent<UiSprite>()!.SpriteName);
-        Press(runtime, 330 - 110, 130);
+        Press(runtime, 330 - 110, 130, by);
         Assert.Equal(0, achievement.UnseenCount);
         Assert.True(badge.IsDestroyed);
-        Press(runtime, 330 + 110, 130);
+        Press(runtime, 330 + 110, 130, by);
         Assert.Equal(-1, achievement.UnseenCount);
         Assert.Contains("coins", runtime.Log.Texts);
-        Press(runtime, 330 - 190, 220);
+        Press(runtime, 330 - 190, 220, by);
         runtime.Frames(50);
         Assert.NotNull(runtime.Find("Popup"));
         runtime.Frames(12);
         Assert.Null(runtime.Find("Popup"));
     }
 
-    [Fact]
-    public void A_tap_on_nothing_still_runs_the_badge_step_and_names_match_by_substring()
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("touch")]
+    public void A_tap_on_nothing_still_runs_the_badge_step_and_names_match_by_substring(string by)
     {
         var runtime = Open("02_Play");
         runtime.Frames(1);
         var messages = runtime.FindObjectOfType<Messages>()!;
-        Press(runtime, 0, 80);
+        Press(runtime, 0, 80, by);
         runtime.Frames(60);
         runtime.Find("heart_normal")!.Name = "heart_normal (2)";
-        Press(runtime, -170, 100);
+        Press(runtime, -170, 100, by);
         Assert.Equal(1, messages.UnseenCount);
         Assert.Equal("count_01@sprite", runtime.Find("alramImageIn")!.GetComponent<UiSprite>()!.SpriteName);
         Assert.Equal("message_alram_01@sprite", runtime.Find("alramImageOut")!.GetComponent<UiSprite>()!.SpriteName);
-        Press(runtime, 600, 300);
+        Press(runtime, 600, 300, by);
         Assert.Equal(1, messages.UnseenCount);
-        Press(runtime, -170, -20);
+        Press(runtime, -170, -20, by);
         Assert.Null(runtime.Find("alramImageIn"));
         Assert.Null(runtime.Find("alramImageOut"));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Tweening;
 using KaboomKit.Engine.UI;
@@ -6,8 +7,8 @@ using KaboomKit.Engine.UI;
 namespace KaboomKit.Game.Menus;
 
 /// <summary>
-/// What the achievements and messages popups share: each watches the pointer itself, casts a ray where
-/// it went down, and acts on the name of the object hit.
+/// What the achievements and messages popups share: each watches the pointer and the touches itself,
+/// casts a ray where one went down, and acts on the name of the object hit.
 /// </summary>
 public abstract class MenuPopup : Component
 {
@@ -35,18 +36,36 @@ public abstract class MenuPopup : Component
         popUpAlpha = Popup?.GetComponent<UiPanelAlpha>();
         panneAlpha = onoffPaner?.GetComponent<UiPanelAlpha>();
         var input = Runtime.Input;
-        if (!input.PointerPressed)
+        if (!Pressed(input, out var at))
             return;
         var camera = Runtime.MainCamera;
         string? hit = null;
         if (camera is not null)
         {
-            var world = camera.ScreenToWorld(input.PointerPosition, input.ScreenWidth, input.ScreenHeight);
+            var world = camera.ScreenToWorld(at, input.ScreenWidth, input.ScreenHeight);
             hit = Runtime.Physics.RaycastPoint(new Vector2(world.X, world.Y))?.GameObject.Name;
         }
         if (hit is not null)
             Act(hit);
         Badge();
+    }
+
+    /// <summary>Where the pointer went down in this frame, or else where a new touch began.</summary>
+    private static bool Pressed(InputState input, out Vector2 at)
+    {
+        at = input.PointerPosition;
+        if (input.PointerPressed)
+            return true;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.Phase == TouchPhase.Began)
+            {
+                at = touch.Position;
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Act(string name)

@@ -142,6 +142,8 @@ public static partial class GameScene
         var bomb = Build.Button(rt, "btn_bomb", canvas.Transform, 530, -235, 190, 198, "btn_bomb", 5);
         bomb.AddComponent<DropBombClick>().Controls = controls;
         controls.DropBombButton = bomb;
+        // No button calls the controls' Pause(): the game's pause button ("pause", which opens the pause screen)
+        // takes its place. It holds the level, freezes time and hides this canvas; a second toggle would undo that hold.
         var lives = Build.Node(rt, "Text - Lives", canvas.Transform, 250, 320).AddComponent<UiText>();
         Build.Sprite(rt, "lives_pill", lives.Transform, 125, 0, 290, 66, "hud_pill", 1);
         Build.Sprite(rt, "heart", lives.Transform, -30, 2, 50, 50, "heart", 3);
