@@ -161,4 +161,37 @@ public class BombTests
         Assert.Equal(1, first.Range);
         Assert.Equal(2, play.Level.Block[16].Obj!.GetComponent<Bomb>()!.Range);
     }
+
+    [Fact]
+    public void A_cell_with_two_bombs_reads_Bomb_until_the_second_has_gone_off()
+    {
+        var play = Play.Running();
+        play.Level.iBombLimit = 2;
+        play.Press(Key.Space);
+        play.Seconds(1.1f);
+        play.Release(Key.Space);
+        var cell = play.Level.Block[play.Player.PlayerBlock];
+        var second = cell.Obj!;
+        Assert.Equal(2, play.Runtime.FindWithTag("Bomb").Count);
+        play.Seconds(2.2f);
+        Assert.Equal((int)BlockState.Bomb, cell.IsTaken);
+        Assert.Same(second, cell.Obj);
+        Assert.Equal(1, play.Level.BombCount());
+        play.Seconds(1.1f);
+        Assert.Equal((int)BlockState.Free, cell.IsTaken);
+        Assert.Null(cell.Obj);
+    }
+
+    [Fact]
+    public void An_enemy_leaving_a_cell_that_got_a_bomb_leaves_it_reading_Bomb()
+    {
+        var play = Play.Running();
+        var enemy = play.PlaceEnemy(30);
+        var bomb = BombAt(play, 30, 1);
+        for (int i = 0; i < 120 && enemy.BlockNumber == 30; i++)
+            play.Frames(1);
+        Assert.NotEqual(30, enemy.BlockNumber);
+        Assert.Equal((int)BlockState.Bomb, play.Level.Block[30].IsTaken);
+        Assert.Same(bomb.GameObject, play.Level.Block[30].Obj);
+    }
 }

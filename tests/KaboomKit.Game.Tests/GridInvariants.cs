@@ -4,7 +4,7 @@ using KaboomKit.Game.Level;
 namespace KaboomKit.Game.Tests;
 
 /// <summary>
-/// What must hold after every frame of play: each cell's code agrees with what lies on it, no enemy was
+/// What must hold after every frame of play: each cell's code agrees with what lies on it, a cell with a live bomb reads Bomb, no enemy was
 /// ever created in rows 0 to 3, the outer ring is intact, and the counters never go backwards in a game.
 /// </summary>
 internal sealed class GridInvariants(Play play)
@@ -41,6 +41,11 @@ internal sealed class GridInvariants(Play play)
             };
             if (expectedTag is not null)
                 True(cell.Obj is { IsDestroyed: false } obj && obj.Tag == expectedTag, frame, $"cell {i} is {cell.IsTaken} but holds {cell.Obj?.Name ?? "nothing"}");
+        }
+        foreach (var obj in play.Runtime.FindWithTag("Bomb"))
+        {
+            if (obj.GetComponent<Bomb>() is { Exploded: false } bomb)
+                True(block[bomb.BlockNumber].IsTaken == (int)BlockState.Bomb, frame, $"cell {bomb.BlockNumber} holds a live bomb but is {block[bomb.BlockNumber].IsTaken}");
         }
         True(level.BombCount() <= Math.Max(level.iBombLimit, 1), frame, $"{level.BombCount()} bombs over the limit {level.iBombLimit}");
         foreach (var enemy in play.Runtime.FindWithTag("Enemy"))

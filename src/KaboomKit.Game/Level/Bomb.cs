@@ -26,6 +26,9 @@ public sealed class Bomb : Component
 
     private bool _exploded;
 
+    /// <summary>True once the blast has gone off; the object lingers for a moment after.</summary>
+    public bool Exploded => _exploded;
+
     protected override void Awake()
     {
         Manager = Runtime.FindObjectOfType<LevelManager>()!;
@@ -85,11 +88,18 @@ public sealed class Bomb : Component
             if (ExplodeEnemies is not null)
                 Runtime.Instantiate(ExplodeEnemies, blast.Transform.Position, 0f, blast.Transform);
         }
-        block[b].IsTaken = (int)BlockState.Free;
-        block[b].Obj = null;
+        FreeCell(block[b]);
         if (GameObject.GetComponent<SpriteRenderer>() is { } look)
             look.Enabled = false;
         Runtime.Destroy(GameObject, 2f);
+    }
+
+    /// <summary>The cell reads Bomb while another bomb still lies on it, and is free after the last one.</summary>
+    private void FreeCell(BlockVars cell)
+    {
+        var other = Manager.LiveBombOn(BlockNumber);
+        cell.IsTaken = other is null ? (int)BlockState.Free : (int)BlockState.Bomb;
+        cell.Obj = other;
     }
 
     private void Ray(int from, int step)

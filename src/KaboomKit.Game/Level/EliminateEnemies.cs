@@ -23,11 +23,15 @@ public sealed class EliminateEnemies : Component
         enemy.dead = true;
         Manager.EnemiesDead++;
         var cell = Manager.Block[enemy.BlockNumber];
-        // Two enemies can share a cell; only the one hit goes, so the level can still be cleared.
+        // Two enemies can share a cell; only the one hit goes, so the level can still be cleared. A bomb
+        // dropped on the enemy's cell keeps the cell.
         if (cell.Obj == other.GameObject)
             Runtime.Destroy(cell.Obj);
-        cell.Obj = null;
-        cell.IsTaken = (int)BlockState.Free;
+        if (cell.IsTaken != (int)BlockState.Bomb)
+        {
+            cell.Obj = null;
+            cell.IsTaken = (int)BlockState.Free;
+        }
         if (!other.GameObject.IsDestroyed)
             Runtime.Destroy(other.GameObject);
     }

@@ -77,8 +77,7 @@ public sealed class EnemyMovement : Component
         int t = TargetBlocks[Runtime.Random.Range(TargetBlocks.Count)];
         var block = Manager.Block;
         NextPos = block[t].Pos;
-        block[BlockNumber].IsTaken = (int)BlockState.Free;
-        block[BlockNumber].Obj = null;
+        LeaveCell(block[BlockNumber]);
         FoundDirection = true;
         LastDirection = t - BlockNumber;
         BlockNumber = t;
@@ -105,6 +104,15 @@ public sealed class EnemyMovement : Component
     {
         if (other.GameObject.CompareTag("Player") && Manager.GameReady)
             MainManager.Instance(Runtime).m_PlayerDamage?.TakeLife();
+    }
+
+    /// <summary>A bomb dropped on the enemy's cell keeps it: it reads Bomb until that bomb has gone off.</summary>
+    private static void LeaveCell(BlockVars cell)
+    {
+        if (cell.IsTaken == (int)BlockState.Bomb)
+            return;
+        cell.IsTaken = (int)BlockState.Free;
+        cell.Obj = null;
     }
 
     private float EnemyStep() => Manager.EnemySpeed * Manager.BlockSize * 0.001f;

@@ -186,6 +186,20 @@ public sealed partial class LevelManager : Component
         return count;
     }
 
+    /// <summary>The newest bomb on <paramref name="cell"/> whose fuse still burns, or none.</summary>
+    public GameObject? LiveBombOn(int cell)
+    {
+        Runtime.FindWithTag("Bomb", _found);
+        GameObject? live = null;
+        foreach (var obj in _found)
+        {
+            if (obj.GetComponent<Bomb>() is { Exploded: false } bomb && bomb.BlockNumber == cell)
+                live = obj;
+        }
+        _found.Clear();
+        return live;
+    }
+
     private void RemoveTagged(string tag)
     {
         Runtime.FindWithTag(tag, _found);
