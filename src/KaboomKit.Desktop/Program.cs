@@ -70,6 +70,11 @@ public static class Program
             Console.Error.WriteLine(scriptError);
             return 2;
         }
+        if (DisplayCheck.BeforeWindow(Environment.GetEnvironmentVariable) is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
         WindowHost host;
         try
         {
@@ -83,6 +88,11 @@ public static class Program
         }
         using (host)
         {
+            if (DisplayCheck.AfterWindow(Environment.GetEnvironmentVariable, DisplayCheck.CurrentDriver()) is string unseen)
+            {
+                Console.Error.WriteLine(unseen);
+                return 1;
+            }
             try
             {
                 host.Run();

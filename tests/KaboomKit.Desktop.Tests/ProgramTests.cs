@@ -2,7 +2,12 @@ using KaboomKit.Desktop.Host;
 
 namespace KaboomKit.Desktop.Tests;
 
+/// <summary>The console is the process's own, so these run alone.</summary>
+[CollectionDefinition(nameof(ConsoleCollection), DisableParallelization = true)]
+public sealed class ConsoleCollection;
+
 /// <summary>The command line end to end, in process: what the player sees on the console and the exit code.</summary>
+[Collection(nameof(ConsoleCollection))]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-program-" + Guid.NewGuid().ToString("N"));

@@ -82,7 +82,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _audio = MonoGameAudio.TryOpen(_options.Mute, _log.Info);
+        // Muted, the audio device is never opened: the game plays silent as it does with no device.
+        _audio = _options.Mute ? null : MonoGameAudio.TryOpen(_log.Info);
         _share = new DesktopShareService(_log);
         var device = new DeviceServices { UrlOpener = new DesktopUrlOpener(_log), Reachability = new DesktopReachability(), Pinger = new IcmpPinger() };
         _runtime = GameBoot.Create(_options, _log, _audio, device, _share, _prefs.Options);

@@ -11,24 +11,19 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
     private readonly Dictionary<string, SoundEffect> _clips;
     private readonly Dictionary<AudioSource, SoundEffectInstance> _voices = [];
-    private readonly bool _muted;
     private float _music = 1f;
     private float _sound = 1f;
 
-    private MonoGameAudio(Dictionary<string, SoundEffect> clips, bool muted)
-    {
-        _clips = clips;
-        _muted = muted;
-    }
+    private MonoGameAudio(Dictionary<string, SoundEffect> clips) => _clips = clips;
 
     /// <summary>Opens the audio device; null when there is none. Clips are made later, one by one, with <see cref="Prepare"/>.</summary>
-    public static MonoGameAudio? TryOpen(bool muted, Action<string> log)
+    public static MonoGameAudio? TryOpen(Action<string> log)
     {
         try
         {
             SoundEffect.Initialize();
-            SoundEffect.MasterVolume = muted ? 0f : 1f;
-            return new MonoGameAudio([], muted);
+            SoundEffect.MasterVolume = 1f;
+            return new MonoGameAudio([]);
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or InvalidOperationException or TypeInitializationException)
         {
@@ -94,7 +89,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             effect.Play(volume, 0f, 0f);
     }
 
-    public void ListenerVolumeChanged(float volume) => SoundEffect.MasterVolume = _muted ? 0f : volume;
+    public void ListenerVolumeChanged(float volume) => SoundEffect.MasterVolume = volume;
 
     public void Dispose()
     {
