@@ -36,25 +36,24 @@ public class EnemyTests
         Assert.Single(play.Runtime.FindWithTag("Destroyable"));
     }
 
-    [Fact]
-    public void An_enemy_needs_about_100_frames_a_cell_at_speed_10_and_83_at_12()
+    [Theory]
+    [InlineData(10, 100)]
+    [InlineData(12, 84)]
+    public void An_enemy_needs_about_1000_over_its_speed_frames_a_cell(int speed, int frames)
     {
-        foreach (var (speed, frames) in new[] { (10, 100), (12, 84) })
+        var play = Play.Running(Play.Empty with { EnemySpeed = speed });
+        var enemy = play.PlaceEnemy(39);
+        var start = enemy.Transform.Position;
+        play.Frames(1);
+        Assert.True(enemy.IsMoving);
+        int count = 1;
+        while (enemy.IsMoving && count < 400)
         {
-            var play = Play.Running(Play.Empty with { EnemySpeed = speed });
-            var enemy = play.PlaceEnemy(39);
-            var start = enemy.Transform.Position;
             play.Frames(1);
-            Assert.True(enemy.IsMoving);
-            int count = 1;
-            while (enemy.IsMoving && count < 400)
-            {
-                play.Frames(1);
-                count++;
-            }
-            Assert.InRange(count, frames - 2, frames + 2);
-            Assert.Equal(1f, System.Numerics.Vector3.Distance(start, enemy.Transform.Position), 4);
+            count++;
         }
+        Assert.InRange(count, frames - 2, frames + 2);
+        Assert.Equal(1f, System.Numerics.Vector3.Distance(start, enemy.Transform.Position), 4);
     }
 
     [Fact]
@@ -147,18 +146,20 @@ public class EnemyTests
         Assert.Equal(livesAfter, play.Damage.Lives);
     }
 
-    [Fact]
-    public void Enemies_are_never_created_in_the_top_four_rows_nor_next_to_another()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Enemies_are_never_created_in_the_top_four_rows_nor_next_to_another(int seed)
     {
-        for (int seed = 1; seed <= 5; seed++)
-        {
-            var play = Play.Open(LevelDesign.Standard, seed: seed);
-            play.Frames(120);
-            Assert.True(play.Level.GameReady);
-            var cells = play.Runtime.FindWithTag("Enemy").Select(e => e.GetComponent<EnemyMovement>()!.BlockNumber).ToList();
-            Assert.Equal(4, cells.Count);
-            Assert.All(cells, c => Assert.True(c / play.Level.BlocksPerRow >= 4));
-            Assert.All(cells, c => Assert.DoesNotContain(cells, d => Math.Abs(c - d) == 1 || Math.Abs(c - d) == play.Level.BlocksPerRow));
-        }
+        var play = Play.Open(LevelDesign.Standard, seed: seed);
+        play.Frames(120);
+        Assert.True(play.Level.GameReady);
+        var cells = play.Runtime.FindWithTag("Enemy").Select(e => e.GetComponent<EnemyMovement>()!.BlockNumber).ToList();
+        Assert.Equal(4, cells.Count);
+        Assert.All(cells, c => Assert.True(c / play.Level.BlocksPerRow >= 4));
+        Assert.All(cells, c => Assert.DoesNotContain(cells, d => Math.Abs(c - d) == 1 || Math.Abs(c - d) == play.Level.BlocksPerRow));
     }
 }

@@ -17,26 +17,26 @@ public class GridTests
             .ToArray();
     }
 
+    [Theory]
+    [InlineData(9, 7, 16, new[] { 20, 22, 24, 38, 40, 42 }, 28 + 6)]
+    [InlineData(7, 7, 12, new[] { 16, 18, 30, 32 }, 24 + 4)]
+    public void An_odd_grid_has_its_ring_its_pillars_and_the_start_at_the_top_left(int columns, int rows, int start, int[] pillars, int obstacles)
+    {
+        var level = Grid(columns, rows);
+        Assert.Equal(start, level.StartingBlock);
+        Assert.Equal(pillars, Pillars(level));
+        Assert.Equal(obstacles, level.Block.Count(c => c.IsTaken == (int)BlockState.Obstacle));
+        Assert.Equal(level.Block[start].Pos, level.Player!.Transform.Position);
+    }
+
     [Fact]
-    public void A_9_by_7_grid_has_its_ring_its_pillars_and_the_start_at_the_top_left()
+    public void A_9_by_7_grid_is_centred_with_column_0_on_the_right_and_row_0_at_the_top()
     {
         var level = Grid(9, 7);
-        Assert.Equal(16, level.StartingBlock);
-        Assert.Equal([20, 22, 24, 38, 40, 42], Pillars(level));
         Assert.Equal(new Vector3(4, 3, 0), level.Block[0].Pos);
         Assert.Equal(new Vector3(-4, 3, 0), level.Block[8].Pos);
         Assert.Equal(new Vector3(-4, -3, 0), level.Block[62].Pos);
         Assert.Equal(new Vector3(-3, 2, 0), level.Block[16].Pos);
-        Assert.Equal(level.Block[16].Pos, level.Player!.Transform.Position);
-    }
-
-    [Fact]
-    public void A_7_by_7_grid_has_24_ring_obstacles_and_four_pillars()
-    {
-        var level = Grid(7, 7);
-        Assert.Equal(12, level.StartingBlock);
-        Assert.Equal([16, 18, 30, 32], Pillars(level));
-        Assert.Equal(28, level.Block.Count(c => c.IsTaken == (int)BlockState.Obstacle));
     }
 
     [Fact]
