@@ -56,14 +56,18 @@ public static class Program
         }
         catch (Exception e)
         {
-            return CrashLog.Report(e, GameBoot.DataFolderOf(options));
+            return CrashLog.Report(e, GameBoot.DataFolderOf(options), PlayerRun(options) ? MessageBox.ShowError : null);
         }
     }
 
+    /// <summary>A window run that a player started; scripted and timed runs have someone reading the console.</summary>
+    private static bool PlayerRun(Options options) =>
+        !options.Headless && options.ArtSheet is null && options.Icons is null && options.Frames is null && options.Replay is null;
+
     private static int RunWindow(Options options)
     {
-        var log = new GameLog { Capture = false };
-        log.AddListener(line => Console.Out.WriteLine(line.Text));
+        using var logFile = GameBoot.OpenLogFile(options);
+        var log = GameBoot.RunLog(logFile);
         var script = GameBoot.LoadScript(options, out var scriptError);
         if (scriptError is not null)
         {

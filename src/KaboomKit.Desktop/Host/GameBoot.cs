@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
 using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Desktop.Services;
@@ -22,6 +24,19 @@ public static class GameBoot
 
     public static string DataFolderOf(Options options) => options.DataDir ?? DataFolder.Default(AppFolderName);
 
+    /// <summary>This run's part of kaboomkit.log, opened with a line naming the version, the time and the platform.</summary>
+    public static LogFile OpenLogFile(Options options) =>
+        LogFile.Open(DataFolderOf(options), string.Create(CultureInfo.InvariantCulture, $"{GameVersion.Line} started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC on {RuntimeInformation.RuntimeIdentifier}"), Console.Error.WriteLine);
+
+    /// <summary>The log of a window or headless run: every line is printed and appended to the log file.</summary>
+    public static GameLog RunLog(LogFile file)
+    {
+        var log = new GameLog { Capture = false };
+        log.AddListener(line => Console.Out.WriteLine(line.Text));
+        log.AddListener(line => file.Write(line.Text));
+        return log;
+    }
+
     /// <summary>The runtime with offline services (nothing leaves the machine), as headless runs and tests use.</summary>
     public static Runtime Create(Options options, GameLog log, IAudioBackend? audio) =>
         Create(options, log, audio, new DeviceServices { Pinger = new ScriptedPinger() }, share: null);
@@ -34,7 +49,7 @@ public static class GameBoot
         player ??= OptionsFile.Open(folder, log).Options;
         if (options.Language is not null)
             device.SystemLanguage = options.Language;
-        var settings = new Settings(SettingsFile.Load(folder, log));
+        var settings = new Settings(SettingsFile.Load(AppContext.BaseDirectory, folder, log));
         var ads = new HouseAdNetwork(AdFillOf(options, settings, log));
         var runtime = new Runtime(new RuntimeOptions
         {

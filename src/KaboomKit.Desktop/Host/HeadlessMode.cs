@@ -9,8 +9,8 @@ public static class HeadlessMode
 {
     public static int Run(Options options)
     {
-        var log = new GameLog { Capture = false };
-        log.AddListener(line => Console.Out.WriteLine(line.Text));
+        using var logFile = GameBoot.OpenLogFile(options);
+        var log = GameBoot.RunLog(logFile);
         var script = GameBoot.LoadScript(options, out var scriptError);
         if (scriptError is not null)
             return Fail(scriptError);

@@ -14,6 +14,21 @@ public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
+    /// <summary>
+    /// The build's defaults from settings.json beside the executable, then the player's own file in the
+    /// data folder, which overrides them key by key. A damaged file drops only its own values.
+    /// </summary>
+    public static Dictionary<string, string> Load(string programFolder, string dataFolder, GameLog log)
+    {
+        var values = Load(programFolder, log);
+        if (!string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(programFolder)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder)), StringComparison.Ordinal))
+        {
+            foreach (var (key, value) in Load(dataFolder, log))
+                values[key] = value;
+        }
+        return values;
+    }
+
     public static Dictionary<string, string> Load(string folder, GameLog log)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
