@@ -183,4 +183,41 @@ public class GameFlowTests
         Assert.True(play.Shown("btn_start"));
         Assert.False(play.Shown("Endpopup"));
     }
+
+    [Fact]
+    public void Resuming_a_pause_taken_after_the_last_life_keeps_the_ended_game_held()
+    {
+        var play = Play.Open();
+        play.StartGame();
+        play.Seconds(2.5f);
+        play.Damage.Lives = 0;
+        play.Frames(10);
+        play.Tap("pause");
+        play.Tap("btn_play");
+        Assert.True(play.Level.GamePaused);
+        Assert.False(play.Shown("Canvas") || play.Shown("Joystick2"));
+        play.Seconds(1.2f);
+        Assert.True(play.Shown("Endpopup"));
+        var at = play.Player.PlayerBlock;
+        play.Hold(Engine.Input.Key.Right, 60);
+        play.Hold(Engine.Input.Key.Space, 30);
+        play.Seconds(4);
+        Assert.Equal(at, play.Player.PlayerBlock);
+        Assert.Equal(0, play.Level.BombCount());
+        Assert.Equal(play.Main.iScore.ToString(System.Globalization.CultureInfo.InvariantCulture), play.TextOf("Label - End Score"));
+    }
+
+    [Fact]
+    public void The_bomb_button_left_on_screen_after_a_time_out_drops_nothing()
+    {
+        var play = Play.Open();
+        play.StartGame();
+        play.Main.fTimeLeft = 0.01f;
+        play.Frames(2);
+        Assert.True(play.Main.bTimeOut);
+        Assert.True(play.Shown("Endpopup") && play.Shown("btn_bomb"));
+        play.Tap("btn_bomb");
+        play.Controls.DropBomb();
+        Assert.Equal(0, play.Level.BombCount());
+    }
 }

@@ -5,6 +5,7 @@ using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Player;
+using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Hud;
 
@@ -88,6 +89,9 @@ public sealed class UIManager : Component
     /// <summary>The drop-bomb button: within the bomb limit and once the reload timer is at zero.</summary>
     public void DropBomb()
     {
+        // After a time-out the button stays on screen under the end popup; an ended game takes no bombs.
+        if (MainManager.Instance(Runtime).bEnded)
+            return;
         if (Manager.BombCount() >= Manager.iBombLimit)
             return;
         if (BombMan.BombingTimer != 0f)

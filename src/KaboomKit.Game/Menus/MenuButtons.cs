@@ -74,7 +74,10 @@ public sealed class PauseClick : MenuButton
     }
 }
 
-/// <summary>Back from the pause screen to the game as it was.</summary>
+/// <summary>
+/// Back from the pause screen to the game as it was. A game that ended before the pause (the second
+/// between the last life and the end popup) stays held, its controls hidden, and the end popup follows.
+/// </summary>
 public sealed class ResumeClick : MenuButton
 {
     public override void OnClick()
@@ -83,9 +86,11 @@ public sealed class ResumeClick : MenuButton
         var m = Record;
         Runtime.Time.TimeScale = 1f;
         if (m.m_LevelManager is not null)
-            m.m_LevelManager.GamePaused = false;
+            m.m_LevelManager.GamePaused = m.bEnded;
         Hide(m.m_Black, m.btnPlay, m.btnReplay);
-        Show(m.m_TimerObject, m.m_ClockObject, m.btnPause, m.m_Canvas, m.m_Joystick);
+        Show(m.m_TimerObject, m.m_ClockObject, m.btnPause);
+        if (!m.bEnded)
+            Show(m.m_Canvas, m.m_Joystick);
     }
 }
 

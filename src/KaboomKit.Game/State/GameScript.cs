@@ -112,6 +112,7 @@ public sealed partial class GameScript : Component
         m.m_Level?.SetActive(false);
         m.bTimeOut = false;
         m.bRunning = false;
+        m.bEnded = false;
     }
 
     protected override void Update()

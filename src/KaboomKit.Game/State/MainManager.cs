@@ -62,6 +62,12 @@ public sealed class MainManager : Component
     public AudioSource? m_MusicSource;
     public AudioSource? m_SoundSource;
     public bool bRunning;
+
+    /// <summary>
+    /// The game is over (the last life lost or the countdown run out): from then on the level stays held,
+    /// whatever a resume or a bomb button asks, until the scene is loaded again.
+    /// </summary>
+    public bool bEnded;
     public float fTimeLeft = 10f;
     public ColorTweener? m_TweenColor;
     public ScaleTweener? m_TweenScale;
@@ -115,6 +121,7 @@ public sealed class MainManager : Component
         fTimeLeft = 0f;
         bRunning = false;
         bTimeOut = true;
+        bEnded = true;
         if (m_LevelManager is not null)
         {
             m_LevelManager.GamePaused = true;
@@ -129,6 +136,7 @@ public sealed class MainManager : Component
         if (!bRunning)
             return;
         bRunning = false;
+        bEnded = true;
         m_Canvas?.SetActive(false);
         m_Joystick?.SetActive(false);
         if (m_LevelManager is not null)
