@@ -83,6 +83,11 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>The game asked to end; the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Frame(float dt)
     {

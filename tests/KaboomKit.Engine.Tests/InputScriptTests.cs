@@ -32,13 +32,19 @@ public class InputScriptTests
     [Theory]
     [InlineData("x key down Up", "line 1")]
     [InlineData("0 key down Up\n3 key sideways Up", "line 2")]
-    [InlineData("0 key down Shift", "unknown key")]
+    [InlineData("0 key down Control", "unknown key")]
     [InlineData("0 touch one began 1 2", "touch id")]
     [InlineData("0 touch 1 began 1", "line 1")]
     [InlineData("0 pointer down 1 nan", "not a number")]
     [InlineData("0 jump", "unknown event")]
     [InlineData("0 tap", "line 1")]
     [InlineData("-1 key down Up", "frame number")]
+    [InlineData("0 pad button down Z", "unknown pad button")]
+    [InlineData("0 pad button down 1", "unknown pad button")]
+    [InlineData("0 pad button sideways A", "down\" or \"up")]
+    [InlineData("0 pad stick 0.5", "line 1")]
+    [InlineData("0 pad stick 2 0", "from -1 to 1")]
+    [InlineData("0 pad trigger 1", "pad button")]
     public void A_malformed_line_is_rejected_with_its_line_number(string text, string expected)
     {
         var error = Assert.Throws<FormatException>(() => InputScript.Parse(text));
@@ -62,6 +68,19 @@ public class InputScriptTests
         Assert.Equal(Record(recorded), recorded);
         Assert.Contains("3 touch 4 began 10 20", recorded, StringComparison.Ordinal);
         Assert.Contains("7 pointer down 1.5 2", recorded, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Pad_lines_parse_and_a_recording_of_them_replays_the_same()
+    {
+        const string original = "0 pad button down A\n2 pad button up A\n3 pad stick 0.7 -0.25\n5 pad stick 0 0\n6 pad button down DPadLeft\n";
+        var script = InputScript.Parse(original);
+        Assert.Equal(InputEvent.PadDown(PadButton.A), script.Lines[0].Event);
+        Assert.Equal(InputEvent.Stick(0.7f, -0.25f), script.Lines[2].Event);
+        var recorded = Record(original);
+        Assert.Equal(Record(recorded), recorded);
+        Assert.Contains("3 pad stick 0.7 -0.25", recorded, StringComparison.Ordinal);
+        Assert.Contains("6 pad button down DPadLeft", recorded, StringComparison.Ordinal);
     }
 
     private static string Record(string script)

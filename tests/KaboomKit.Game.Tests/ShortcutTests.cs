@@ -49,7 +49,7 @@ public class ShortcutTests
     [InlineData("paused", Key.Escape, "Resume Click")]
     [InlineData("paused", Key.P, "Resume Click")]
     [InlineData("paused", Key.R, "Restart Click")]
-    [InlineData("paused", Key.Enter, null)]
+    [InlineData("paused", Key.Enter, "Resume Click")]
     [InlineData("ended", Key.Enter, "Restart Click")]
     [InlineData("ended", Key.R, "Restart Click")]
     [InlineData("ended", Key.Escape, null)]

@@ -168,7 +168,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _runtime.Frame(Runtime.FrameStep);
         _recorder?.Capture(_runtime);
         _frames++;
-        if (_options.Frames is int limit && _frames >= limit)
+        if ((_options.Frames is int limit && _frames >= limit) || _runtime.QuitRequested)
             _exitAfterDraw = true;
     }
 

@@ -9,8 +9,9 @@ namespace KaboomKit.Desktop.Input;
 
 /// <summary>
 /// Turns the keyboard, the mouse and gamepads into the game's input events. The mouse is the pointer
-/// (and so a touch). The player's bindings say which key or pad button gives each action's key; a
-/// gamepad's left stick always walks. Keys bound to no action reach the game as themselves.
+/// (and so a touch). The player's bindings say which key gives each action's key; keys bound to no
+/// action reach the game as themselves. The first connected gamepad's buttons and left stick are sent
+/// as pad events, and its bindings tell the runtime which pad button asks for each action.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -18,7 +19,21 @@ public sealed class DesktopInput
     public static readonly Key[] ActionKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.P, Key.Enter];
 
     private static readonly (XnaKeys From, Key To)[] KeyMap = BuildKeyMap();
-    private readonly bool[] _padHeld = new bool[ActionKeys.Length];
+
+    /// <summary>The pad buttons the game reads, as MonoGame names them.</summary>
+    private static readonly (Buttons From, PadButton To)[] PadMap =
+    [
+        (Buttons.A, PadButton.A), (Buttons.B, PadButton.B), (Buttons.X, PadButton.X), (Buttons.Y, PadButton.Y),
+        (Buttons.Start, PadButton.Start), (Buttons.Back, PadButton.Back),
+        (Buttons.DPadUp, PadButton.DPadUp), (Buttons.DPadDown, PadButton.DPadDown),
+        (Buttons.DPadLeft, PadButton.DPadLeft), (Buttons.DPadRight, PadButton.DPadRight),
+        (Buttons.LeftShoulder, PadButton.LeftShoulder), (Buttons.RightShoulder, PadButton.RightShoulder),
+        (Buttons.LeftTrigger, PadButton.LeftTrigger), (Buttons.RightTrigger, PadButton.RightTrigger),
+        (Buttons.LeftStick, PadButton.LeftStick), (Buttons.RightStick, PadButton.RightStick),
+    ];
+
+    private readonly bool[] _padHeld = new bool[PadMap.Length];
+    private System.Numerics.Vector2 _stick;
     private Bindings<XnaKeys> _keys = DefaultBindings.Keyboard();
     private Bindings<Buttons> _pad = DefaultBindings.Pad();
     private (XnaKeys From, Key To)[] _routes = [];
@@ -33,6 +48,7 @@ public sealed class DesktopInput
         _keys = keys;
         _pad = pad;
         keys.Changed += () => _routesStale = true;
+        pad.Changed += () => _routesStale = true;
         _routesStale = true;
     }
 
@@ -67,6 +83,18 @@ public sealed class DesktopInput
         _routes = Routes(_keys);
         _held = new bool[_routes.Length];
         _routesStale = false;
+        BindPad(input.Bindings, _pad);
+    }
+
+    /// <summary>The runtime learns which pad button asks for each bindable action; B stays Back.</summary>
+    public static void BindPad(InputBindings bindings, Bindings<Buttons> pad)
+    {
+        for (int a = 0; a < ActionKeys.Length; a++)
+        {
+            var action = (InputAction)a;
+            var button = Array.FindIndex(PadMap, m => m.From == pad[(GameAction)a]);
+            bindings.Bind(action, [.. bindings.Keys(action)], button < 0 ? [] : [PadMap[button].To]);
+        }
     }
 
     /// <summary>Each action's bound key gives the action's key; other keys pass as themselves unless an action has them.</summary>
@@ -112,26 +140,28 @@ public sealed class DesktopInput
         _lastMouse = mouse.Position;
     }
 
+    /// <summary>The first connected pad, looked up every update so that a pad plugged in later is taken at once.</summary>
     private void PumpGamepad(InputState input, bool focused)
     {
-        var pad = GamePad.GetState(PlayerIndex.One);
-        var stick = pad.ThumbSticks.Left;
+        GamePadState pad = default;
+        for (int i = 0; i < GamePad.MaximumGamePadCount && !pad.IsConnected; i++)
+            pad = GamePad.GetState(i);
         bool connected = focused && pad.IsConnected;
-        for (int a = 0; a < ActionKeys.Length; a++)
+        for (int i = 0; i < PadMap.Length; i++)
         {
-            var action = (GameAction)a;
-            bool down = connected && (pad.IsButtonDown(_pad[action]) || action switch
-            {
-                GameAction.Up => stick.Y > 0.5f,
-                GameAction.Down => stick.Y < -0.5f,
-                GameAction.Left => stick.X < -0.5f,
-                GameAction.Right => stick.X > 0.5f,
-                _ => false,
-            });
-            if (_padHeld[a] == down)
+            bool down = connected && pad.IsButtonDown(PadMap[i].From);
+            if (down == _padHeld[i])
                 continue;
-            _padHeld[a] = down;
-            input.Feed(down ? InputEvent.KeyDown(ActionKeys[a]) : InputEvent.KeyUp(ActionKeys[a]));
+            _padHeld[i] = down;
+            input.Feed(down ? InputEvent.PadDown(PadMap[i].To) : InputEvent.PadUp(PadMap[i].To));
+        }
+        // The stick is sent in steps, so a resting stick's jitter makes no events.
+        var stick = connected ? pad.ThumbSticks.Left : Microsoft.Xna.Framework.Vector2.Zero;
+        var stepped = new System.Numerics.Vector2(MathF.Round(stick.X * 10f) / 10f, MathF.Round(stick.Y * 10f) / 10f);
+        if (stepped != _stick)
+        {
+            _stick = stepped;
+            input.Feed(InputEvent.Stick(stepped.X, stepped.Y));
         }
     }
 
@@ -141,6 +171,7 @@ public sealed class DesktopInput
         {
             (XnaKeys.Up, Key.Up), (XnaKeys.Down, Key.Down), (XnaKeys.Left, Key.Left), (XnaKeys.Right, Key.Right),
             (XnaKeys.Space, Key.Space), (XnaKeys.Escape, Key.Escape), (XnaKeys.Enter, Key.Enter), (XnaKeys.Tab, Key.Tab),
+            (XnaKeys.LeftShift, Key.Shift), (XnaKeys.RightShift, Key.Shift),
             (XnaKeys.F1, Key.F1), (XnaKeys.F2, Key.F2), (XnaKeys.F3, Key.F3),
         };
         for (int i = 0; i < 26; i++)

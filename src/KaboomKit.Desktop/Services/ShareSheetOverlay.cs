@@ -19,6 +19,7 @@ public sealed class ShareSheetOverlay : Component, IClickHandler
         var backdrop = Build.Sprite(rt, "Share Sheet - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
         backdrop.Color = Color4.Black.WithAlpha(0.7f);
         backdrop.GameObject.AddComponent<Button>();
+        backdrop.GameObject.AddComponent<UiCover>();
         Build.Sprite(rt, "Share Sheet - Panel", root.Transform, 0, 0, 900, 640, "panel", Depth + 1);
         Build.Sprite(rt, "Share Sheet - Picture", root.Transform, 0, 90, 560, 315, DesktopShareService.ScreenshotSprite, Depth + 2);
         Build.Label(rt, "Share Sheet - Message", root.Transform, 0, -125, text, 26, Palette.Ink, Depth + 2).WrapWidth = 780;
@@ -26,6 +27,7 @@ public sealed class ShareSheetOverlay : Component, IClickHandler
         Build.Label(rt, "Share Sheet - Saved", root.Transform, 0, -190, where, 18, Palette.Ink, Depth + 2).WrapWidth = 820;
         var close = Build.Sprite(rt, "Share Sheet - Close", root.Transform, 0, -262, 84, 92, "btn_close", Depth + 3);
         close.GameObject.AddComponent<Button>();
+        Build.Focus(close.GameObject, "Share Sheet", 0, isDefault: true).IsBack = true;
         close.GameObject.AddComponent<ShareSheetOverlay>()._finished = finished;
     }
 

@@ -12,9 +12,10 @@ public sealed class HeadlessRunner(Runtime runtime, InputScript? script = null)
 
     public InputRecorder? Recorder { get; init; }
 
+    /// <summary>Runs <paramref name="frames"/> frames, fewer when the game asks to quit.</summary>
     public void Run(int frames)
     {
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames && !Runtime.QuitRequested; i++)
             Step();
     }
 

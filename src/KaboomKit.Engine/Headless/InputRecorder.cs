@@ -37,6 +37,9 @@ public sealed class InputRecorder
             InputEventKind.TouchCanceled => $"touch {id} canceled {x} {y}",
             InputEventKind.PointerDown => $"pointer down {x} {y}",
             InputEventKind.PointerMove => $"pointer move {x} {y}",
+            InputEventKind.PadButtonDown => $"pad button down {e.Pad}",
+            InputEventKind.PadButtonUp => $"pad button up {e.Pad}",
+            InputEventKind.PadStick => $"pad stick {x} {y}",
             _ => $"pointer up {x} {y}",
         };
     }

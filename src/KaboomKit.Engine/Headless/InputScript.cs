@@ -8,7 +8,8 @@ public sealed record ScriptLine(int Frame, int LineNumber, InputEvent Event, str
 
 /// <summary>
 /// The plain-text input format shared by tests, replays and the command line. Each line is
-/// "FRAME key down KEY", "FRAME touch ID began X Y", "FRAME pointer down X Y", "FRAME tap NAME", …;
+/// "FRAME key down KEY", "FRAME touch ID began X Y", "FRAME pointer down X Y", "FRAME pad button down A",
+/// "FRAME pad stick X Y", "FRAME tap NAME", …;
 /// "#" starts a comment. A script is parsed whole before it runs, so a bad line applies nothing.
 /// </summary>
 public sealed class InputScript
@@ -80,14 +81,39 @@ public sealed class InputScript
                     _ => throw Error(number, $"the pointer goes down, move or up, not \"{words[2]}\""),
                 };
                 return new ScriptLine(frame, number, InputEvent.Pointer(pointerKind, Number(words[3], number), Number(words[4], number)));
+            case "pad":
+                return ParsePad(words, frame, number);
             case "tap":
                 string name = content[(content.IndexOf("tap", StringComparison.Ordinal) + 3)..].Trim();
                 if (name.Length == 0)
                     throw Error(number, "tap needs the name of an object");
                 return new ScriptLine(frame, number, default, name);
             default:
-                throw Error(number, $"unknown event \"{words[1]}\" (key, touch, pointer or tap)");
+                throw Error(number, $"unknown event \"{words[1]}\" (key, touch, pointer, pad or tap)");
         }
+    }
+
+    private static ScriptLine ParsePad(string[] words, int frame, int number)
+    {
+        if (words.Length > 2 && words[2] == "stick")
+        {
+            Expect(words, 5, number, "pad stick X Y");
+            float x = Number(words[3], number), y = Number(words[4], number);
+            if (MathF.Abs(x) > 1f || MathF.Abs(y) > 1f)
+                throw Error(number, "a stick's axes go from -1 to 1");
+            return new ScriptLine(frame, number, InputEvent.Stick(x, y));
+        }
+        Expect(words, 5, number, "pad button down|up NAME");
+        if (words[2] != "button")
+            throw Error(number, $"a pad line is \"pad button\" or \"pad stick\", not \"pad {words[2]}\"");
+        if (!Enum.TryParse<PadButton>(words[4], ignoreCase: false, out var button) || !Enum.IsDefined(button) || char.IsDigit(words[4][0]))
+            throw Error(number, $"unknown pad button \"{words[4]}\"");
+        return words[3] switch
+        {
+            "down" => new ScriptLine(frame, number, InputEvent.PadDown(button)),
+            "up" => new ScriptLine(frame, number, InputEvent.PadUp(button)),
+            _ => throw Error(number, $"a pad button goes \"down\" or \"up\", not \"{words[3]}\""),
+        };
     }
 
     private static void Expect(string[] words, int count, int number, string form)

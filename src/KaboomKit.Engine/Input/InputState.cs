@@ -3,21 +3,36 @@ using System.Numerics;
 namespace KaboomKit.Engine.Input;
 
 /// <summary>
-/// The input of one frame: keys held, pressed and released, touches with their phases and the primary
-/// pointer. Events fed between frames take effect at the next frame's snapshot.
+/// The input of one frame: keys held, pressed and released, touches with their phases, the primary
+/// pointer and the gamepad. Events fed between frames take effect at the next frame's snapshot.
+/// The pad's directions and bomb button hold the keys of those actions, so the game reads one set of keys.
+/// While a covering screen is up, or after the focus took a key, components see no keys.
 /// </summary>
 public sealed class InputState
 {
     /// <summary>Finger id of the touch that the pointer acts as.</summary>
     public const int PointerFingerId = 1000;
 
-    private const int KeyCount = (int)Key.Tab + 1;
+    /// <summary>How far the stick must lean before it gives a direction.</summary>
+    public const float StickDeadZone = 0.5f;
+
+    private const int KeyCount = (int)Key.Shift + 1;
+    private const int PadCount = (int)PadButton.RightStick + 1;
+    private static readonly InputAction[] PadKeyActions = [InputAction.Up, InputAction.Down, InputAction.Left, InputAction.Right, InputAction.Bomb];
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
+    private readonly bool[] _padKeyHeld = new bool[KeyCount];
+    private readonly bool[] _padKeyWasHeld = new bool[KeyCount];
+    private readonly bool[] _taken = new bool[KeyCount];
+    private readonly bool[] _padHeld = new bool[PadCount];
+    private readonly bool[] _padPressed = new bool[PadCount];
+    private readonly bool[] _padTaken = new bool[PadCount];
     private readonly List<InputEvent> _queue = [];
     private readonly List<Touch> _touches = [];
     private readonly List<InputEvent> _frameEvents = [];
+    private InputAction? _direction;
+    private InputAction? _previousDirection;
 
     internal InputState(int width, int height)
     {
@@ -32,10 +47,23 @@ public sealed class InputState
     /// <summary>When set, the pointer's press, drag and release also appear as a touch.</summary>
     public bool PointerAsTouch { get; set; } = true;
 
+    public InputBindings Bindings { get; set; } = new();
+
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The left stick, each axis from -1 to 1.</summary>
+    public Vector2 PadStick { get; private set; }
+
+    /// <summary>The one direction the pad gives: its d-pad, else the stick's dominant axis; never two at once.</summary>
+    public InputAction? PadDirection => _direction;
+
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>Set while a covering screen is up: keys and pad buttons reach only the focus.</summary>
+    public bool Covered { get; internal set; }
 
     public int TouchCount => _touches.Count;
 
@@ -44,16 +72,77 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool IsHeld(Key key) => _held[(int)key];
-    public bool WasPressed(Key key) => _pressed[(int)key];
-    public bool WasReleased(Key key) => _released[(int)key];
+    public bool IsHeld(Key key) => Visible(key) && (_held[(int)key] || _padKeyHeld[(int)key]);
+    public bool WasPressed(Key key) => Visible(key) && (_pressed[(int)key] || (_padKeyHeld[(int)key] && !_padKeyWasHeld[(int)key]));
+    public bool WasReleased(Key key) => Visible(key) && (_released[(int)key] || (!_padKeyHeld[(int)key] && _padKeyWasHeld[(int)key]));
+    public bool IsPadHeld(PadButton button) => !Covered && !_padTaken[(int)button] && _padHeld[(int)button];
 
     public void Feed(InputEvent e) => _queue.Add(e);
+
+    private bool Visible(Key key) => !Covered && !_taken[(int)key];
+
+    /// <summary>A bound key or pad button of <paramref name="action"/> went down this frame, covered or not.</summary>
+    internal bool ActionPressed(InputAction action)
+    {
+        var keys = Bindings.Keys(action);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (_pressed[(int)keys[i]])
+                return true;
+        }
+        if (action is InputAction.Up or InputAction.Down or InputAction.Left or InputAction.Right)
+            return _direction == action && _previousDirection != action;
+        var pad = Bindings.Pad(action);
+        for (int i = 0; i < pad.Count; i++)
+        {
+            if (_padPressed[(int)pad[i]])
+                return true;
+        }
+        return false;
+    }
+
+    internal bool KeyPressed(Key key) => _pressed[(int)key];
+    internal bool KeyHeld(Key key) => _held[(int)key];
+    internal bool PadPressed(PadButton button) => _padPressed[(int)button];
+
+    /// <summary>The focus used this action's press: its keys and buttons stay unseen until they are let go.</summary>
+    internal void Take(InputAction action)
+    {
+        var keys = Bindings.Keys(action);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (_held[(int)keys[i]])
+                _taken[(int)keys[i]] = true;
+        }
+        var pad = Bindings.Pad(action);
+        for (int i = 0; i < pad.Count; i++)
+        {
+            if (_padHeld[(int)pad[i]])
+                _padTaken[(int)pad[i]] = true;
+        }
+        if (_direction == action)
+            TakePadKey(action);
+        DerivePadKeys();
+    }
+
+    internal void Take(Key key)
+    {
+        if (_held[(int)key])
+            _taken[(int)key] = true;
+    }
+
+    internal void Take(PadButton button)
+    {
+        if (_padHeld[(int)button])
+            _padTaken[(int)button] = true;
+        DerivePadKeys();
+    }
 
     internal void Snapshot()
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        Array.Clear(_padPressed);
         PointerPressed = false;
         PointerReleased = false;
         _touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
@@ -65,6 +154,77 @@ public sealed class InputState
         _queue.Clear();
         foreach (var e in _frameEvents)
             Apply(e);
+        UpdatePad();
+    }
+
+    private void UpdatePad()
+    {
+        _previousDirection = _direction;
+        _direction = Direction();
+        Array.Copy(_padKeyHeld, _padKeyWasHeld, KeyCount);
+        DerivePadKeys();
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (_taken[i] && !_held[i] && !_padKeyHeld[i])
+                _taken[i] = false;
+        }
+        for (int i = 0; i < PadCount; i++)
+        {
+            if (_padTaken[i] && !_padHeld[i])
+                _padTaken[i] = false;
+        }
+    }
+
+    /// <summary>The keys the pad holds: its direction's, and the bomb's while a free button bound to it is down.</summary>
+    private void DerivePadKeys()
+    {
+        Array.Clear(_padKeyHeld);
+        foreach (var action in PadKeyActions)
+        {
+            var keys = Bindings.Keys(action);
+            if (keys.Count > 0 && (_direction == action || (action == InputAction.Bomb && PadHolds(action, free: true))))
+                _padKeyHeld[(int)keys[0]] = true;
+        }
+    }
+
+    private void TakePadKey(InputAction action)
+    {
+        var keys = Bindings.Keys(action);
+        if (keys.Count > 0 && _padKeyHeld[(int)keys[0]])
+            _taken[(int)keys[0]] = true;
+    }
+
+    private bool PadHolds(InputAction action, bool free = false)
+    {
+        var pad = Bindings.Pad(action);
+        for (int i = 0; i < pad.Count; i++)
+        {
+            if (_padHeld[(int)pad[i]] && !(free && _padTaken[(int)pad[i]]))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The d-pad wins over the stick; of two d-pad directions the one already given stays, else the vertical.</summary>
+    private InputAction? Direction()
+    {
+        bool up = PadHolds(InputAction.Up), down = PadHolds(InputAction.Down), left = PadHolds(InputAction.Left), right = PadHolds(InputAction.Right);
+        if (up || down || left || right)
+        {
+            if (_direction is { } kept && PadHolds(kept))
+                return kept;
+            if (up != down)
+                return up ? InputAction.Up : InputAction.Down;
+            if (left != right)
+                return left ? InputAction.Left : InputAction.Right;
+            return null;
+        }
+        var s = PadStick;
+        if (MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) < StickDeadZone)
+            return null;
+        if (MathF.Abs(s.X) > MathF.Abs(s.Y))
+            return s.X > 0 ? InputAction.Right : InputAction.Left;
+        return s.Y > 0 ? InputAction.Up : InputAction.Down;
     }
 
     private void Apply(InputEvent e)
@@ -75,14 +235,30 @@ public sealed class InputState
                 if (!_held[(int)e.Key])
                     _pressed[(int)e.Key] = true;
                 _held[(int)e.Key] = true;
+                LastDevice = InputDevice.Keyboard;
                 break;
             case InputEventKind.KeyUp:
                 if (_held[(int)e.Key])
                     _released[(int)e.Key] = true;
                 _held[(int)e.Key] = false;
                 break;
+            case InputEventKind.PadButtonDown:
+                if (!_padHeld[(int)e.Pad])
+                    _padPressed[(int)e.Pad] = true;
+                _padHeld[(int)e.Pad] = true;
+                LastDevice = InputDevice.Pad;
+                break;
+            case InputEventKind.PadButtonUp:
+                _padHeld[(int)e.Pad] = false;
+                break;
+            case InputEventKind.PadStick:
+                PadStick = e.Position;
+                if (MathF.Max(MathF.Abs(e.Position.X), MathF.Abs(e.Position.Y)) >= StickDeadZone)
+                    LastDevice = InputDevice.Pad;
+                break;
             case InputEventKind.TouchBegan:
                 SetTouch(e.Id, TouchPhase.Began, e.Position);
+                LastDevice = InputDevice.Touch;
                 break;
             case InputEventKind.TouchMoved:
                 SetTouch(e.Id, TouchPhase.Moved, e.Position);
@@ -97,11 +273,13 @@ public sealed class InputState
                 PointerPosition = e.Position;
                 PointerPressed = !PointerHeld;
                 PointerHeld = true;
+                LastDevice = InputDevice.Pointer;
                 if (PointerAsTouch)
                     SetTouch(PointerFingerId, TouchPhase.Began, e.Position);
                 break;
             case InputEventKind.PointerMove:
                 PointerPosition = e.Position;
+                LastDevice = InputDevice.Pointer;
                 if (PointerAsTouch && PointerHeld)
                     SetTouch(PointerFingerId, TouchPhase.Moved, e.Position);
                 break;

@@ -9,8 +9,19 @@ public sealed class UiSystem
     private readonly Runtime _runtime;
     private readonly List<(int Finger, Button Button)> _presses = [];
     private readonly List<Button> _buttons = [];
+    private bool _clicked;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Focus = new UiFocus(runtime);
+    }
+
+    /// <summary>The screen that owns the keys and its focused button.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>The topmost uncovered button under the pointer, while the pointer is what the player last used.</summary>
+    public Button? Hovered { get; private set; }
 
     /// <summary>Converts pixels from the bottom-left corner to canvas pixels from the centre.</summary>
     public Vector2 ScreenToCanvas(Vector2 pixel) =>
@@ -19,7 +30,7 @@ public sealed class UiSystem
     public Vector2 CanvasToScreen(Vector3 canvas) =>
         new(canvas.X + _runtime.Input.ScreenWidth * 0.5f, canvas.Y + _runtime.Input.ScreenHeight * 0.5f);
 
-    /// <summary>The topmost shown button at a screen pixel, or null.</summary>
+    /// <summary>The topmost shown, uncovered button at a screen pixel, or null.</summary>
     public Button? ButtonAt(Vector2 pixel)
     {
         var point = ScreenToCanvas(pixel);
@@ -27,7 +38,7 @@ public sealed class UiSystem
         Button? best = null;
         foreach (var b in _buttons)
         {
-            if (!b.IsActiveAndEnabled || !b.Contains(point))
+            if (!b.IsActiveAndEnabled || !b.Contains(point) || Focus.IsCovered(b.Depth))
                 continue;
             if (best is null || b.Depth >= best.Depth)
                 best = b;
@@ -38,6 +49,9 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         var input = _runtime.Input;
+        Focus.Refresh();
+        if (Focus.ProcessKeys())
+            Focus.Refresh();
         for (int i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);
@@ -50,6 +64,12 @@ public sealed class UiSystem
             if (input.PointerReleased)
                 Handle(InputState.PointerFingerId, TouchPhase.Ended, input.PointerPosition);
         }
+        if (_clicked)
+        {
+            _clicked = false;
+            Focus.Refresh();
+        }
+        Hovered = input.LastDevice == InputDevice.Pointer ? ButtonAt(input.PointerPosition) : null;
     }
 
     private void Handle(int finger, TouchPhase phase, Vector2 position)
@@ -70,8 +90,11 @@ public sealed class UiSystem
                 var button = _presses[index].Button;
                 _presses.RemoveAt(index);
                 button.IsPressed = false;
-                if (phase == TouchPhase.Ended && button.IsActiveAndEnabled && button.Contains(ScreenToCanvas(position)))
+                if (phase == TouchPhase.Ended && button.IsActiveAndEnabled && button.Contains(ScreenToCanvas(position)) && !Focus.IsCovered(button.Depth))
+                {
+                    _clicked = true;
                     button.Click();
+                }
                 break;
         }
     }

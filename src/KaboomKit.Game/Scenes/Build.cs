@@ -45,6 +45,16 @@ public static class Build
         return s.GameObject;
     }
 
+    /// <summary>Makes a button reachable by keys and the pad, at place <paramref name="order"/> of its screen.</summary>
+    public static Focusable Focus(GameObject button, string screen, int order, bool isDefault = false)
+    {
+        var f = button.AddComponent<Focusable>();
+        f.Screen = screen;
+        f.Order = order;
+        f.IsDefault = isDefault;
+        return f;
+    }
+
     public static SpriteRenderer WorldSprite(GameObject o, string sprite, string layer = "Default", int order = 0)
     {
         var r = o.AddComponent<SpriteRenderer>();

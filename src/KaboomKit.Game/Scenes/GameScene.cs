@@ -38,7 +38,7 @@ public static partial class GameScene
         LayPause(rt);
         LayEndPopup(rt);
         LayControls(rt, camera);
-        Build.Node(rt, "Keyboard").AddComponent<KeyboardShortcuts>();
+        LayQuit(rt);
     }
 
     private static Engine.Scenes.GameObject LayCamera(Runtime rt, LevelDesign design)

@@ -1,6 +1,5 @@
 using KaboomKit.Engine;
 using KaboomKit.Engine.Headless;
-using KaboomKit.Game.Hud;
 
 namespace KaboomKit.Game.Scenes;
 
@@ -21,5 +20,5 @@ public static class GameSetup
     public static IEnumerable<IStateSection> StateSections(Runtime runtime) => GameState.Sections(runtime);
 
     /// <summary>The window lost focus: a running game pauses as with its pause button.</summary>
-    public static void FocusLost(Runtime runtime) => KeyboardShortcuts.PauseIfRunning(runtime);
+    public static void FocusLost(Runtime runtime) => runtime.Find("pause")?.GetComponent<Engine.UI.Button>()?.Click();
 }

@@ -28,12 +28,14 @@ public sealed class HouseAdOverlay : Component
         var backdrop = Build.Sprite(rt, "House Advert - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
         backdrop.Color = Color4.Black.WithAlpha(0.88f);
         backdrop.GameObject.AddComponent<Button>();
+        backdrop.GameObject.AddComponent<UiCover>();
         var art = Build.Sprite(rt, "House Advert - Art", root.Transform, 0, -10, 1000, 600, "house_ad_" + (advert + 1), Depth + 1);
         art.GameObject.AddComponent<Button>();
         art.GameObject.AddComponent<ClickRelay>().Action = clicked;
         overlay._countdown = Build.Label(rt, "House Advert - Countdown", root.Transform, 0, 318, "", 24, Color4.White.WithAlpha(0.8f), Depth + 2);
         var close = Build.Sprite(rt, "House Advert - Close", root.Transform, 540, 290, 84, 92, "btn_close", Depth + 3);
         close.GameObject.AddComponent<Button>();
+        Build.Focus(close.GameObject, "Advert", 0, isDefault: true).IsBack = true;
         close.GameObject.AddComponent<ClickRelay>().Action = overlay.Close;
         close.GameObject.SetActive(false);
         overlay._close = close.GameObject;

@@ -1,0 +1,199 @@
+using KaboomKit.Engine.Input;
+
+namespace KaboomKit.Engine.UI;
+
+/// <summary>
+/// Which screen owns the keys and the pad, and which of its buttons has the focus. The top screen is
+/// that of the highest uncovered focusable button; arrows, Tab and the pad move the focus through its
+/// order, Confirm presses the focused button, Back presses the screen's back button, and shortcuts press
+/// theirs, all through <see cref="Button.Click"/> as a tap does. Keys it uses are hidden from components
+/// until they are let go.
+/// </summary>
+public sealed class UiFocus
+{
+    private readonly Runtime _runtime;
+    private readonly List<UiCover> _covers = [];
+    private readonly List<Focusable> _all = [];
+    private readonly List<Focusable> _top = [];
+    private readonly List<Focusable> _order = [];
+    private readonly Dictionary<string, Focusable> _remembered = new(StringComparer.Ordinal);
+
+    internal UiFocus(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Depth of the highest shown cover; widgets below it are covered.</summary>
+    public int CoverDepth { get; private set; } = int.MinValue;
+
+    /// <summary>The screen that owns the keys, or null when no focusable button is shown.</summary>
+    public string? TopScreen { get; private set; }
+
+    public Focusable? Focused { get; private set; }
+
+    /// <summary>Back was pressed this frame on a screen that has no back button.</summary>
+    public bool BackUnanswered { get; private set; }
+
+    /// <summary>The top screen's navigable buttons, in order.</summary>
+    public IReadOnlyList<Focusable> Order => _order;
+
+    public bool IsCovered(int depth) => depth < CoverDepth;
+
+    /// <summary>Moves the focus <paramref name="step"/> places through the top screen's order, wrapping round.</summary>
+    public void Move(int step)
+    {
+        if (_order.Count == 0)
+            return;
+        int at = Focused is null ? -1 : _order.IndexOf(Focused);
+        int next = at < 0 ? 0 : ((at + step) % _order.Count + _order.Count) % _order.Count;
+        SetFocus(_order[next]);
+    }
+
+    /// <summary>Finds the covers, the top screen and its order, and keeps the focus on a shown button of it.</summary>
+    internal void Refresh()
+    {
+        _runtime.FindComponents(_covers);
+        int cover = int.MinValue;
+        foreach (var c in _covers)
+        {
+            if (c.IsActiveAndEnabled)
+                cover = Math.Max(cover, c.Depth);
+        }
+        CoverDepth = cover;
+        _runtime.Input.Covered = cover != int.MinValue;
+
+        _runtime.FindComponents(_all);
+        Focusable? highest = null;
+        int highestDepth = int.MinValue;
+        foreach (var f in _all)
+        {
+            if (!Reachable(f, out int depth))
+                continue;
+            if (highest is null || depth > highestDepth)
+            {
+                highest = f;
+                highestDepth = depth;
+            }
+        }
+        TopScreen = highest?.Screen;
+        _top.Clear();
+        _order.Clear();
+        foreach (var f in _all)
+        {
+            if (highest is null || f.Screen != highest.Screen || !Reachable(f, out _))
+                continue;
+            _top.Add(f);
+            if (f.Navigable)
+                InsertByOrder(f);
+        }
+        if (Focused is not null && _order.Contains(Focused))
+            return;
+        Focused = null;
+        if (TopScreen is null || _order.Count == 0)
+            return;
+        if (_remembered.TryGetValue(TopScreen, out var kept) && _order.Contains(kept))
+        {
+            Focused = kept;
+            return;
+        }
+        var first = _order[0];
+        foreach (var f in _order)
+        {
+            if (f.IsDefault)
+            {
+                first = f;
+                break;
+            }
+        }
+        SetFocus(first);
+    }
+
+    /// <summary>Acts on this frame's keys and pad buttons; true when it pressed a button.</summary>
+    internal bool ProcessKeys()
+    {
+        BackUnanswered = false;
+        if (TopScreen is null)
+            return false;
+        var input = _runtime.Input;
+        if (input.ActionPressed(InputAction.Back))
+        {
+            foreach (var f in _top)
+            {
+                if (f.IsBack)
+                    return Press(f, InputAction.Back);
+            }
+            BackUnanswered = true;
+        }
+        foreach (var f in _top)
+        {
+            if (f.Shortcut is { } action && input.ActionPressed(action))
+                return Press(f, action);
+            if (f.ShortcutKey != Key.None && input.KeyPressed(f.ShortcutKey))
+            {
+                input.Take(f.ShortcutKey);
+                return Click(f);
+            }
+            if (f.ShortcutPad is { } pad && input.PadPressed(pad))
+            {
+                input.Take(pad);
+                return Click(f);
+            }
+        }
+        if (_order.Count == 0)
+            return false;
+        bool tab = input.KeyPressed(Key.Tab), shift = input.KeyHeld(Key.Shift);
+        if (Step(InputAction.Up, -1) || Step(InputAction.Left, -1) || Step(InputAction.Down, 1) || Step(InputAction.Right, 1))
+            return false;
+        if (tab)
+        {
+            input.Take(Key.Tab);
+            Move(shift ? -1 : 1);
+            return false;
+        }
+        if (Focused is not null && input.ActionPressed(InputAction.Confirm))
+            return Press(Focused, InputAction.Confirm);
+        return false;
+    }
+
+    private bool Step(InputAction action, int step)
+    {
+        if (!_runtime.Input.ActionPressed(action))
+            return false;
+        _runtime.Input.Take(action);
+        Move(step);
+        return true;
+    }
+
+    private bool Press(Focusable f, InputAction action)
+    {
+        _runtime.Input.Take(action);
+        return Click(f);
+    }
+
+    private static bool Click(Focusable f)
+    {
+        f.Button?.Click();
+        return true;
+    }
+
+    private void SetFocus(Focusable f)
+    {
+        Focused = f;
+        if (TopScreen is not null)
+            _remembered[TopScreen] = f;
+    }
+
+    private bool Reachable(Focusable f, out int depth)
+    {
+        depth = 0;
+        if (!f.IsActiveAndEnabled || f.Button is not { IsActiveAndEnabled: true } button)
+            return false;
+        depth = button.Depth;
+        return !IsCovered(depth);
+    }
+
+    private void InsertByOrder(Focusable f)
+    {
+        int i = _order.Count;
+        while (i > 0 && _order[i - 1].Order > f.Order)
+            i--;
+        _order.Insert(i, f);
+    }
+}
