@@ -67,6 +67,7 @@ public sealed partial class Runtime
     public Settings Settings { get; }
     public GameRandom Random { get; }
     public SceneManager Scenes { get; }
+    public SortingLayers SortingLayers { get; } = new();
     public IReadOnlyList<GameObject> Objects => _objects;
 
     /// <summary>The camera the world is drawn through: the first active one.</summary>

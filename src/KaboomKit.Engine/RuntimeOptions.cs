@@ -5,15 +5,15 @@ using KaboomKit.Engine.Store;
 
 namespace KaboomKit.Engine;
 
-/// <summary>What a host hands the runtime: the seed, the logical canvas and the device services.</summary>
+/// <summary>What a host hands the runtime: the seed, the logical screen and the device services.</summary>
 public sealed class RuntimeOptions
 {
-    public const int CanvasWidth = 1280;
-    public const int CanvasHeight = 720;
-
     public int Seed { get; init; } = 1;
-    public int ScreenWidth { get; init; } = CanvasWidth;
-    public int ScreenHeight { get; init; } = CanvasHeight;
+
+    /// <summary>The logical screen in pixels that the UI and touches are measured on, whatever the window's size.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
     public GameLog? Log { get; init; }
     public IAudioBackend? Audio { get; init; }
     public IKeyValueStore? Store { get; init; }

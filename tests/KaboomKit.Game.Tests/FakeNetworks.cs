@@ -1,4 +1,5 @@
 using KaboomKit.Engine.Services;
+using KaboomKit.Game.Ads;
 
 namespace KaboomKit.Game.Tests;
 
@@ -18,7 +19,7 @@ internal sealed class FakeNetworks
     }
 
     public PlatformServices Services(IShareService? share = null) =>
-        new() { AdMob = AdMob, AppLovin = AppLovin, PlacementAds = Placement, Share = share ?? new RecordingShareService() };
+        new PlatformServices { Share = share ?? new RecordingShareService() }.With(new AdNetworks { AdMob = AdMob, AppLovin = AppLovin, PlacementAds = Placement });
 
     internal sealed class FakeAdMob(FakeNetworks owner) : IAdMobSdk
     {

@@ -10,6 +10,7 @@ using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
+using KaboomKit.Game.Ads;
 using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Host;
@@ -54,20 +55,17 @@ public static class GameBoot
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
+            ScreenWidth = Canvas.Width,
+            ScreenHeight = Canvas.Height,
             Log = log,
             Audio = audio,
             Store = store,
             Device = device,
             Settings = settings,
-            Services = new PlatformServices
-            {
-                Share = share ?? new RecordingShareService(),
-                AdMob = ads.AdMob,
-                AppLovin = ads.AppLovin,
-                PlacementAds = ads.PlacementAds,
-            },
+            Services = new PlatformServices { Share = share ?? new RecordingShareService() }
+                .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds }),
         });
-        ads.Attach(runtime, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight);
+        ads.Attach(runtime, Canvas.Width, Canvas.Height);
         // --language wins over the language chosen in the options.
         if (options.Language is null)
             LanguageSwitch.Attach(runtime, player);

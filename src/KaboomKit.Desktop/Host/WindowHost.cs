@@ -201,7 +201,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>The frame's canvas at its own size, drawn into a target made for the one picture.</summary>
     private Color[] CanvasPixels()
     {
-        using var target = new RenderTarget2D(GraphicsDevice, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        using var target = new RenderTarget2D(GraphicsDevice, Canvas.Width, Canvas.Height, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
         _renderer.Draw(_runtime, target.Bounds);
         GraphicsDevice.SetRenderTarget(null);
@@ -211,10 +211,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>The share sheet takes the picture of the frame just drawn.</summary>
     private void CompleteShare(Color[] pixels)
     {
-        var picture = new Texture2D(GraphicsDevice, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight);
+        var picture = new Texture2D(GraphicsDevice, Canvas.Width, Canvas.Height);
         picture.SetData(pixels);
         _renderer.SetSprite(DesktopShareService.ScreenshotSprite, picture);
-        _share.Complete(Screenshot.Png(pixels, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight), _runtime, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight);
+        _share.Complete(Screenshot.Png(pixels, Canvas.Width, Canvas.Height), _runtime, Canvas.Width, Canvas.Height);
     }
 
     private void Finish(Color[]? pixels)
@@ -223,7 +223,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         {
             if (_options.Screenshot is not null && pixels is not null)
             {
-                OutputFile.Write(_options.Screenshot, Screenshot.Png(pixels, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight));
+                OutputFile.Write(_options.Screenshot, Screenshot.Png(pixels, Canvas.Width, Canvas.Height));
                 _log.Info($"Screenshot saved to {_options.Screenshot}");
             }
             SaveRecording();

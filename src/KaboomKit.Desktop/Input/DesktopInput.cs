@@ -1,6 +1,7 @@
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Input;
+using KaboomKit.Game.Scenes;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
@@ -184,8 +185,8 @@ public sealed class DesktopInput
     /// <summary>Where the canvas sits in a window: scaled to fit, centred, with bars on two sides.</summary>
     public static Rectangle Letterbox(int windowWidth, int windowHeight)
     {
-        float scale = MathF.Min((float)windowWidth / RuntimeOptions.CanvasWidth, (float)windowHeight / RuntimeOptions.CanvasHeight);
-        int w = (int)(RuntimeOptions.CanvasWidth * scale), h = (int)(RuntimeOptions.CanvasHeight * scale);
+        float scale = MathF.Min((float)windowWidth / Canvas.Width, (float)windowHeight / Canvas.Height);
+        int w = (int)(Canvas.Width * scale), h = (int)(Canvas.Height * scale);
         return new Rectangle((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
@@ -194,8 +195,8 @@ public sealed class DesktopInput
     {
         if (box.Width == 0 || !box.Contains(window))
             return null;
-        float x = (window.X - box.X) * (float)RuntimeOptions.CanvasWidth / box.Width;
-        float y = RuntimeOptions.CanvasHeight - (window.Y - box.Y) * (float)RuntimeOptions.CanvasHeight / box.Height;
+        float x = (window.X - box.X) * (float)Canvas.Width / box.Width;
+        float y = Canvas.Height - (window.Y - box.Y) * (float)Canvas.Height / box.Height;
         return new System.Numerics.Vector2(x, y);
     }
 }

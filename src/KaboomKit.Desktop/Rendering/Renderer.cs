@@ -3,6 +3,7 @@ using KaboomKit.Desktop.Art;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Rendering;
+using KaboomKit.Game.Scenes;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -49,11 +50,11 @@ public sealed class Renderer : IDisposable
     {
         _list.Gather(runtime);
         _device.Viewport = new Viewport(box);
-        var view = Matrix.CreateScale((float)box.Width / RuntimeOptions.CanvasWidth, (float)box.Height / RuntimeOptions.CanvasHeight, 1f);
+        var view = Matrix.CreateScale((float)box.Width / Canvas.Width, (float)box.Height / Canvas.Height, 1f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, view);
-        _batch.Draw(_pixel, new Rectangle(0, 0, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight), ToColor(_list.Background));
+        _batch.Draw(_pixel, new Rectangle(0, 0, Canvas.Width, Canvas.Height), ToColor(_list.Background));
         var camera = _list.Camera;
-        float ppu = camera is null ? 1f : RuntimeOptions.CanvasHeight / (2f * camera.OrthographicSize);
+        float ppu = camera is null ? 1f : Canvas.Height / (2f * camera.OrthographicSize);
         var cameraPosition = camera?.Transform.Position ?? default;
         for (int i = 0; i < _list.Count; i++)
         {
@@ -62,7 +63,7 @@ public sealed class Renderer : IDisposable
             XnaVector2 size;
             if (item.Interface)
             {
-                centre = new XnaVector2(RuntimeOptions.CanvasWidth / 2f + item.Center.X, RuntimeOptions.CanvasHeight / 2f - item.Center.Y);
+                centre = new XnaVector2(Canvas.Width / 2f + item.Center.X, Canvas.Height / 2f - item.Center.Y);
                 size = new XnaVector2(item.Size.X, item.Size.Y);
             }
             else
@@ -70,8 +71,8 @@ public sealed class Renderer : IDisposable
                 if (camera is null)
                     continue;
                 centre = new XnaVector2(
-                    RuntimeOptions.CanvasWidth / 2f + (item.Center.X - cameraPosition.X) * ppu,
-                    RuntimeOptions.CanvasHeight / 2f - (item.Center.Y - cameraPosition.Y) * ppu);
+                    Canvas.Width / 2f + (item.Center.X - cameraPosition.X) * ppu,
+                    Canvas.Height / 2f - (item.Center.Y - cameraPosition.Y) * ppu);
                 size = new XnaVector2(item.Size.X * ppu, item.Size.Y * ppu);
             }
             if (item.Kind == DrawKind.Text)

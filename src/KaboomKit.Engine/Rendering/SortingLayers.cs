@@ -1,14 +1,30 @@
 namespace KaboomKit.Engine.Rendering;
 
-/// <summary>The named drawing layers of the world, back to front.</summary>
-public static class SortingLayers
+/// <summary>
+/// The named drawing layers of a runtime's world, back to front, as the game declares them. Until it
+/// does there is one layer, "Default"; a name not declared draws with "Default".
+/// </summary>
+public sealed class SortingLayers
 {
-    private static readonly string[] Names = ["Background", "Default", "Items", "Characters", "Bomb", "Effects", "Foreground"];
+    public const string Default = "Default";
 
-    /// <summary>The drawing rank of a layer; unknown names draw with "Default".</summary>
-    public static int Rank(string name)
+    private string[] _names = [Default];
+
+    /// <summary>Counts declarations, so that a renderer knows when the rank it remembers is stale.</summary>
+    internal int Version { get; private set; }
+
+    public IReadOnlyList<string> Names => _names;
+
+    public void Declare(IReadOnlyList<string> backToFront)
     {
-        int index = Array.IndexOf(Names, name);
-        return index < 0 ? 1 : index;
+        _names = [.. backToFront];
+        Version++;
+    }
+
+    /// <summary>The drawing rank of a layer.</summary>
+    public int Rank(string name)
+    {
+        int index = Array.IndexOf(_names, name);
+        return index >= 0 ? index : Math.Max(0, Array.IndexOf(_names, Default));
     }
 }

@@ -8,7 +8,9 @@ namespace KaboomKit.Engine.Rendering;
 /// <summary>Draws an atlas sprite in the world, <see cref="Size"/> units across before the object's scale.</summary>
 public sealed class SpriteRenderer : Component, IColored, ITweenTarget
 {
-    private string _sortingLayer = "Default";
+    private string _sortingLayer = SortingLayers.Default;
+    private int _layerRank;
+    private int _rankedAt = -1;
 
     public string Sprite { get; set; } = "";
     public Color4 Color { get; set; } = Color4.White;
@@ -21,11 +23,24 @@ public sealed class SpriteRenderer : Component, IColored, ITweenTarget
         set
         {
             _sortingLayer = value;
-            LayerRank = SortingLayers.Rank(value);
+            _rankedAt = -1;
         }
     }
 
-    internal int LayerRank { get; private set; } = SortingLayers.Rank("Default");
+    /// <summary>The rank of <see cref="SortingLayer"/> among the runtime's layers, looked up once per declaration.</summary>
+    internal int LayerRank
+    {
+        get
+        {
+            var layers = Runtime.SortingLayers;
+            if (_rankedAt != layers.Version)
+            {
+                _layerRank = layers.Rank(_sortingLayer);
+                _rankedAt = layers.Version;
+            }
+            return _layerRank;
+        }
+    }
 
     /// <summary>The particle system that draws through this renderer, if any.</summary>
     internal Animation.ParticleSystem? Particles { get; set; }

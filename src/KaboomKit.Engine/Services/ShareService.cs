@@ -2,16 +2,10 @@ using System.Numerics;
 
 namespace KaboomKit.Engine.Services;
 
-/// <summary>The result the share sheet reports when it closes; 0 is the one it names.</summary>
-public enum ShareResult
-{
-    CLOSED = 0,
-}
-
 /// <summary>The device's share sheet: a text and a screenshot of the whole screen, taken at the end of the frame.</summary>
 public interface IShareService
 {
-    /// <summary>Shows the sheet; <paramref name="finished"/> is called once, on the main thread, when it closes.</summary>
+    /// <summary>Shows the sheet; <paramref name="finished"/> is called once, on the main thread, when it closes, with 0 for a plain close.</summary>
     void Share(string text, Vector2 anchor, Action<int> finished);
 }
 
@@ -23,6 +17,6 @@ public sealed class RecordingShareService : IShareService
     public void Share(string text, Vector2 anchor, Action<int> finished)
     {
         Shared.Add(text);
-        finished((int)ShareResult.CLOSED);
+        finished(0);
     }
 }

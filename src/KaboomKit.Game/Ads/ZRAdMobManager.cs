@@ -13,7 +13,7 @@ public sealed class ZRAdMobManager : Component
 
     public static ZRAdMobManager Instance(Runtime runtime) => LazySingleton<ZRAdMobManager>.Get(runtime, "AdMob Manager");
 
-    private IAdMobSdk? Sdk => Runtime.Services.AdMob;
+    private IAdMobSdk? Sdk => Runtime.Services.Get<AdNetworks>()?.AdMob;
 
     public void Init()
     {

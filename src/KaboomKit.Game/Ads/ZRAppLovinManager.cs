@@ -13,7 +13,7 @@ public sealed class ZRAppLovinManager : Component
 
     public static ZRAppLovinManager Instance(Runtime runtime) => LazySingleton<ZRAppLovinManager>.Get(runtime, "AppLovin Manager");
 
-    private IAppLovinSdk? Sdk => Runtime.Services.AppLovin;
+    private IAppLovinSdk? Sdk => Runtime.Services.Get<AdNetworks>()?.AppLovin;
 
     public void Init()
     {

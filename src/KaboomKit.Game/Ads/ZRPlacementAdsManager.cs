@@ -15,7 +15,7 @@ public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationL
 
     public static ZRPlacementAdsManager Instance(Runtime runtime) => LazySingleton<ZRPlacementAdsManager>.Get(runtime, "PlacementAds Manager");
 
-    private IPlacementAdsSdk? Sdk => Runtime.Services.PlacementAds;
+    private IPlacementAdsSdk? Sdk => Runtime.Services.Get<AdNetworks>()?.PlacementAds;
 
     public void Init()
     {

@@ -5,6 +5,7 @@ using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Looks;
 
 namespace KaboomKit.Game.Hud;
 
@@ -53,7 +54,7 @@ public sealed class DebugOverlay : Component
             var edge = Runtime.CreateObject("edge", _outline.Transform).AddComponent<SpriteRenderer>();
             edge.Sprite = "white";
             edge.Color = Red;
-            edge.SortingLayer = "Foreground";
+            edge.SortingLayer = GameLayers.Foreground;
             edge.Order = 10;
         }
         _timing = Runtime.CreateObject("Debug - Frame Time").AddComponent<UiLabel>();

@@ -12,7 +12,7 @@ public sealed class ParticleSortingLayer : Component
     protected override void Awake()
     {
         if (GameObject.GetComponent<SpriteRenderer>() is { } renderer)
-            renderer.SortingLayer = "Bomb";
+            renderer.SortingLayer = GameLayers.Bomb;
         _particles = GameObject.GetComponent<ParticleSystem>();
     }
 

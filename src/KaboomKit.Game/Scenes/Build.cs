@@ -4,6 +4,7 @@ using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Looks;
 
 namespace KaboomKit.Game.Scenes;
 
@@ -55,7 +56,7 @@ public static class Build
         return f;
     }
 
-    public static SpriteRenderer WorldSprite(GameObject o, string sprite, string layer = "Default", int order = 0)
+    public static SpriteRenderer WorldSprite(GameObject o, string sprite, string layer = GameLayers.Default, int order = 0)
     {
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
@@ -71,7 +72,7 @@ public static class Build
         o.Transform.Position = new Vector3(x, y, -10);
         var camera = o.AddComponent<Camera>();
         camera.OrthographicSize = halfHeight;
-        camera.Aspect = (float)RuntimeOptions.CanvasWidth / RuntimeOptions.CanvasHeight;
+        camera.Aspect = (float)Canvas.Width / Canvas.Height;
         camera.Background = background;
         return camera;
     }

@@ -10,7 +10,7 @@ public static class Fire
 {
     public static ParticleSystem Sparks(GameObject o, float unit)
     {
-        Build.WorldSprite(o, "spark", "Bomb", 2);
+        Build.WorldSprite(o, "spark", GameLayers.Bomb, 2);
         var particles = o.AddComponent<ParticleSystem>();
         particles.SpeedMin = 1.2f * unit;
         particles.SpeedMax = 3.2f * unit;

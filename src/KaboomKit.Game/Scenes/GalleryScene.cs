@@ -5,6 +5,7 @@ using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Tweening;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Looks;
 
 namespace KaboomKit.Game.Scenes;
 
@@ -13,8 +14,11 @@ public static class GalleryScene
 {
     public const string Name = "gallery";
     /// <summary>Registers the gallery of the sprites given by name, each with its width over height.</summary>
-    public static void Register(Runtime runtime, IReadOnlyDictionary<string, float> sprites) =>
+    public static void Register(Runtime runtime, IReadOnlyDictionary<string, float> sprites)
+    {
+        GameLayers.Declare(runtime);
         runtime.Scenes.Register(Name, rt => Lay(rt, sprites));
+    }
 
     private static void Lay(Runtime rt, IReadOnlyDictionary<string, float> sprites)
     {

@@ -14,7 +14,7 @@ public static partial class GameScene
 {
     private static void LayTitle(Runtime rt)
     {
-        var black = Build.Sprite(rt, "black", null, 0, 0, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, "black", 10);
+        var black = Build.Sprite(rt, "black", null, 0, 0, Canvas.Width, Canvas.Height, "black", 10);
         black.Color = Color4.Black.WithAlpha(0.55f);
 
         var title = Build.Sprite(rt, "title", null, 0, 228, 740, 224, "menu_English", 20);

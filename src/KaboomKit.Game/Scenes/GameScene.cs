@@ -25,8 +25,11 @@ public static partial class GameScene
     public const float ViewHalfHeight = 5.6f;
     public const string EnglishInstructions = "Walk with the arrow keys or the joystick, drop bombs with Space or the bomb button, and blast every enemy before the clock runs out!";
 
-    public static void Register(Runtime runtime, LevelDesign? design = null) =>
+    public static void Register(Runtime runtime, LevelDesign? design = null)
+    {
+        GameLayers.Declare(runtime);
         runtime.Scenes.Register(Name, rt => Lay(rt, design ?? LevelDesign.Standard));
+    }
 
     private static void Lay(Runtime rt, LevelDesign design)
     {
@@ -80,13 +83,13 @@ public static partial class GameScene
             for (int c = 0; c < design.Columns; c++)
             {
                 var tile = Build.Node(rt, "floor", field.Transform, x0 - c * size, y0 - r * size);
-                Build.WorldSprite(tile, (r + c) % 2 == 0 ? "floor" : "floor_dark", "Background", 0).Size = new Vector2(size);
+                Build.WorldSprite(tile, (r + c) % 2 == 0 ? "floor" : "floor_dark", GameLayers.Background, 0).Size = new Vector2(size);
             }
         }
 
         var player = Build.Node(rt, "Player");
         player.Tag = "Player";
-        Build.WorldSprite(player, "penguin_down", "Characters", 2);
+        Build.WorldSprite(player, "penguin_down", GameLayers.Characters, 2);
         player.AddComponent<AudioSource>();
         player.AddComponent<Animator>();
         var movement = player.AddComponent<Movement>();
@@ -132,9 +135,9 @@ public static partial class GameScene
         stick.placementSnap = PlacementSnap.leftBottom;
         stick.tapZone = new ZoneRect(-0.4f, -0.4f, 6.5f, 5.6f);
         var stickBase = Build.Node(rt, "Base", joystick.Transform);
-        Build.WorldSprite(stickBase, "joystick_base", "Foreground", 0).Size = new Vector2(2.8f);
+        Build.WorldSprite(stickBase, "joystick_base", GameLayers.Foreground, 0).Size = new Vector2(2.8f);
         var knob = Build.Node(rt, "Joystick", joystick.Transform);
-        Build.WorldSprite(knob, "joystick_knob", "Foreground", 1).Size = new Vector2(1.5f);
+        Build.WorldSprite(knob, "joystick_knob", GameLayers.Foreground, 1).Size = new Vector2(1.5f);
 
         var canvas = Build.Node(rt, "Canvas");
         var controls = canvas.AddComponent<UIManager>();

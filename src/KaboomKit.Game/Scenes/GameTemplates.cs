@@ -13,14 +13,14 @@ public static class GameTemplates
     public static readonly Template Obstacle = new("Obstacle", o =>
     {
         o.Tag = "Obstacle";
-        Build.WorldSprite(o, "pillar", "Default");
+        Build.WorldSprite(o, "pillar", GameLayers.Default);
         o.AddComponent<ObstacleLook>();
     });
 
     public static readonly Template Box = new("Box", o =>
     {
         o.Tag = "Destroyable";
-        Build.WorldSprite(o, "box", "Default", 1);
+        Build.WorldSprite(o, "box", GameLayers.Default, 1);
     });
 
     public static readonly Template Key = Item("Key", "key");
@@ -55,14 +55,14 @@ public static class GameTemplates
         particles.Bursts = [new ParticleBurst(0f, 14)];
         particles.MaxParticles = 16;
         var flame = o.Runtime.CreateObject("Flame", o.Transform);
-        Build.WorldSprite(flame, "flame", "Bomb", 1);
+        Build.WorldSprite(flame, "flame", GameLayers.Bomb, 1);
         flame.AddComponent<FlameFade>();
     });
 
     public static readonly Template Bomb = new("Bomb", o =>
     {
         o.Tag = "Bomb";
-        Build.WorldSprite(o, "bomb", "Items", 1);
+        Build.WorldSprite(o, "bomb", GameLayers.Items, 1);
         var bomb = o.AddComponent<Bomb>();
         bomb.Explosion = Explosion;
         bomb.ExplodeEnemies = ExplodeEnemies;
@@ -74,14 +74,14 @@ public static class GameTemplates
     private static Template Item(string name, string sprite) => new(name, o =>
     {
         o.Tag = "Bonus";
-        Build.WorldSprite(o, sprite, "Background", 5);
+        Build.WorldSprite(o, sprite, GameLayers.Background, 5);
         o.AddComponent<BonusLook>();
     });
 
     private static Template Enemy(string name, string sprite, bool smart) => new(name, o =>
     {
         o.Tag = "Enemy";
-        Build.WorldSprite(o, sprite, "Characters", 1);
+        Build.WorldSprite(o, sprite, GameLayers.Characters, 1);
         var trigger = o.AddComponent<CircleCollider2D>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.35f;

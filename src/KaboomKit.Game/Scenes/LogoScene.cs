@@ -18,6 +18,7 @@ public static class LogoScene
 
     public static void Register(Runtime runtime)
     {
+        GameLayers.Declare(runtime);
         runtime.Scenes.Register(Name, Lay);
         runtime.Scenes.Register(LoadingName, LayLoading);
     }

@@ -27,6 +27,7 @@ public static class PresentationScenes
 
     public static void Register(Runtime runtime)
     {
+        GameLayers.Declare(runtime);
         runtime.Scenes.Register("01_Title", rt => Lay(rt, 0, TitleScreen));
         runtime.Scenes.Register("02_Play", rt => Lay(rt, 1, MessagesScreen));
         runtime.Scenes.Register("03_Stage", rt => Lay(rt, 2, StageScreen));
@@ -36,7 +37,7 @@ public static class PresentationScenes
 
     private static void Lay(Runtime rt, int index, Action<Runtime> content)
     {
-        Build.Camera(rt, RuntimeOptions.CanvasHeight / 2f, Color4.FromHex("#4F8BEA"));
+        Build.Camera(rt, Canvas.Height / 2f, Color4.FromHex("#4F8BEA"));
         var header = Build.Label(rt, "Label - Screen", null, 0, 318, Screens[index].Caption, 46, Palette.White, 5);
         header.Outline = Palette.Ink;
         for (int i = 0; i < Screens.Length; i++)
@@ -199,21 +200,21 @@ public static class PresentationScenes
     private static void AnimationScreen(Runtime rt)
     {
         var stage = Build.Node(rt, "Stage Panel", null, 0, 20);
-        Build.WorldSprite(stage, "panel", "Background").Size = new Vector2(900, 470);
+        Build.WorldSprite(stage, "panel", GameLayers.Background).Size = new Vector2(900, 470);
         var penguin = Build.Node(rt, "penguin", null, -300, 20);
-        Build.WorldSprite(penguin, "penguin", "Characters").Size = new Vector2(260, 260);
+        Build.WorldSprite(penguin, "penguin", GameLayers.Characters).Size = new Vector2(260, 260);
         penguin.AddComponent<TitleBob>().Amplitude = 20f;
         var names = new[] { "enemy_slime", "enemy_ghost", "enemy_spiky" };
         for (int i = 0; i < names.Length; i++)
         {
             var enemy = Build.Node(rt, names[i], null, -20 + i * 150, 100);
-            Build.WorldSprite(enemy, names[i], "Characters").Size = new Vector2(120, 120);
+            Build.WorldSprite(enemy, names[i], GameLayers.Characters).Size = new Vector2(120, 120);
             var bob = enemy.AddComponent<TitleBob>();
             bob.Speed = 3f + i;
             bob.Amplitude = 12f;
         }
         var bomb = Build.Node(rt, "bomb", null, 130, -120);
-        Build.WorldSprite(bomb, "bomb", "Items").Size = new Vector2(110, 110);
+        Build.WorldSprite(bomb, "bomb", GameLayers.Items).Size = new Vector2(110, 110);
         bomb.AddComponent<TitleBob>().Speed = 6f;
         var fire = Build.Node(rt, "Blast", null, 130, -120);
         var particles = Fire.Sparks(fire, 70f);

@@ -1,4 +1,4 @@
-using KaboomKit.Engine.Services;
+using KaboomKit.Game.Ads;
 
 namespace KaboomKit.Desktop.Services.HouseAds;
 

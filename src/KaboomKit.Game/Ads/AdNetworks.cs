@@ -1,4 +1,4 @@
-namespace KaboomKit.Engine.Services;
+namespace KaboomKit.Game.Ads;
 
 /// <summary>An interstitial of a network shaped like AdMob: created per unit, loaded, shown once, then replaced.</summary>
 public interface IAdMobInterstitial
@@ -76,11 +76,9 @@ public interface IPlacementAdsSdk
     void Show(string placementId, IPlacementShowListener listener);
 }
 
-/// <summary>Every native service the game reaches, each with a stand-in that works offline.</summary>
-public sealed class PlatformServices
+/// <summary>The three advert networks a host hands the game through its platform services; any may be missing.</summary>
+public sealed class AdNetworks
 {
-    public IShareService Share { get; init; } = new RecordingShareService();
-    public IGameServices GameServices { get; init; } = new UnavailableGameServices();
     public IAdMobSdk? AdMob { get; init; }
     public IAppLovinSdk? AppLovin { get; init; }
     public IPlacementAdsSdk? PlacementAds { get; init; }
