@@ -79,14 +79,14 @@ public sealed class CoveringTests : IDisposable
     public void Under_the_share_sheet_no_key_reaches_the_title_and_back_closes_it_with_the_closed_result()
     {
         int? result = null;
-        ShareSheetOverlay.Open(_runtime, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, "I got 3 points", null, false, code => result = code);
+        ShareSheetOverlay.Open(_runtime, Canvas.Width, Canvas.Height, "I got 3 points", null, false, code => result = code);
         Frames(1);
         KeysDoNothingToTheGame(Engine.Input.Key.P, Engine.Input.Key.R, Engine.Input.Key.Right);
         Assert.Null(result);
         Pad(PadButton.B);
         Assert.Equal(0, result);
         Assert.Null(_runtime.Find("Share Sheet"));
-        ShareSheetOverlay.Open(_runtime, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, "I got 3 points", null, false, code => result = code + 1);
+        ShareSheetOverlay.Open(_runtime, Canvas.Width, Canvas.Height, "I got 3 points", null, false, code => result = code + 1);
         Frames(1);
         Key(Engine.Input.Key.Enter);
         Assert.Equal(1, result);

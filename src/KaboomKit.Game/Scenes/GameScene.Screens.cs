@@ -127,7 +127,7 @@ public static partial class GameScene
     private static void LayQuit(Runtime rt)
     {
         var popup = Build.Node(rt, "Quit Popup");
-        var backdrop = Build.Sprite(rt, "Quit Popup - Backdrop", popup.Transform, 0, 0, RuntimeOptions.CanvasWidth, RuntimeOptions.CanvasHeight, "black", 60);
+        var backdrop = Build.Sprite(rt, "Quit Popup - Backdrop", popup.Transform, 0, 0, Canvas.Width, Canvas.Height, "black", 60);
         backdrop.Color = Color4.Black.WithAlpha(0.6f);
         backdrop.GameObject.AddComponent<Button>();
         backdrop.GameObject.AddComponent<UiCover>();
