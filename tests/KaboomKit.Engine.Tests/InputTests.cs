@@ -100,4 +100,24 @@ public class InputTests
         new HeadlessRunner(runtime, InputScript.Parse("0 touch 1 began 640 360\n1 touch 1 ended 640 360")).Run(3);
         Assert.DoesNotContain("probe.Click", journal);
     }
+
+    [Theory]
+    [InlineData("0 tap btn_start\n1 tap btn_start\n10 tap btn_start", 3)]
+    [InlineData("0 tap btn_start\n1 tap btn_start\n2 tap btn_start\n3 tap btn_start\n20 tap btn_start", 5)]
+    [InlineData("0 tap btn_start\n0 tap btn_start\n1 tap btn_start\n9 tap btn_start", 4)]
+    public void Taps_on_consecutive_frames_all_act_and_later_taps_keep_working(string script, int clicks)
+    {
+        var (runtime, journal) = ButtonScene();
+        new HeadlessRunner(runtime, InputScript.Parse(script)).Run(25);
+        Assert.Equal(clicks, journal.Count(j => j == "probe.Click"));
+    }
+
+    [Fact]
+    public void A_finger_that_begins_again_without_an_end_leaves_no_press_behind()
+    {
+        var (runtime, journal) = ButtonScene();
+        const string script = "0 touch 1 began 640 360\n2 touch 1 began 640 360\n3 touch 1 ended 640 360\n5 touch 1 began 900 360\n6 touch 1 moved 640 360\n7 touch 1 ended 640 360";
+        new HeadlessRunner(runtime, InputScript.Parse(script)).Run(9);
+        Assert.Single(journal, "probe.Click");
+    }
 }

@@ -7,10 +7,11 @@ namespace KaboomKit.Engine.Headless;
 /// <summary>Feeds an input script into a runtime, frame by frame.</summary>
 public sealed class ScriptPlayer(InputScript script)
 {
-    /// <summary>Finger id of the touches that "tap" lines make.</summary>
+    /// <summary>Finger id of the touches that "tap" lines make; taps that overlap take the ids after it.</summary>
     public const int TapFingerId = 900;
 
     private readonly List<(int Frame, InputEvent Event)> _later = [];
+    private readonly List<int> _fingerFreeFrom = [];
     private int _next;
 
     public bool Finished => _next >= script.Lines.Count && _later.Count == 0;
@@ -37,9 +38,25 @@ public sealed class ScriptPlayer(InputScript script)
             var target = runtime.Find(line.TapName)
                 ?? throw new InvalidOperationException($"line {line.LineNumber}: no shown object named \"{line.TapName}\" at frame {frame}");
             var at = ScreenCentre(runtime, target);
-            runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchBegan, TapFingerId, at.X, at.Y));
-            _later.Add((frame + 1, InputEvent.Touch(InputEventKind.TouchEnded, TapFingerId, at.X, at.Y)));
+            int finger = FreeFinger(frame);
+            runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchBegan, finger, at.X, at.Y));
+            _later.Add((frame + 1, InputEvent.Touch(InputEventKind.TouchEnded, finger, at.X, at.Y)));
         }
+    }
+
+    /// <summary>
+    /// A tap holds its finger for its frame and the next, when it ends; a tap in either of those frames
+    /// takes another finger, so an end and a new beginning never fall on one finger in one frame.
+    /// </summary>
+    private int FreeFinger(int frame)
+    {
+        int slot = 0;
+        while (slot < _fingerFreeFrom.Count && _fingerFreeFrom[slot] > frame)
+            slot++;
+        if (slot == _fingerFreeFrom.Count)
+            _fingerFreeFrom.Add(0);
+        _fingerFreeFrom[slot] = frame + 2;
+        return TapFingerId + slot;
     }
 
     /// <summary>Where an object appears on the screen, in pixels from the bottom-left corner.</summary>

@@ -77,6 +77,8 @@ public sealed class UiSystem
         switch (phase)
         {
             case TouchPhase.Began:
+                // A finger whose end never arrived starts afresh, so a lost release cannot swallow later taps.
+                Release(finger);
                 var pressed = ButtonAt(position);
                 if (pressed is null)
                     return;
@@ -84,7 +86,7 @@ public sealed class UiSystem
                 _presses.Add((finger, pressed));
                 break;
             case TouchPhase.Ended or TouchPhase.Canceled:
-                int index = _presses.FindIndex(p => p.Finger == finger);
+                int index = PressOf(finger);
                 if (index < 0)
                     return;
                 var button = _presses[index].Button;
@@ -97,5 +99,24 @@ public sealed class UiSystem
                 }
                 break;
         }
+    }
+
+    private int PressOf(int finger)
+    {
+        for (int i = 0; i < _presses.Count; i++)
+        {
+            if (_presses[i].Finger == finger)
+                return i;
+        }
+        return -1;
+    }
+
+    private void Release(int finger)
+    {
+        int index = PressOf(finger);
+        if (index < 0)
+            return;
+        _presses[index].Button.IsPressed = false;
+        _presses.RemoveAt(index);
     }
 }
