@@ -2,12 +2,12 @@ using KaboomKit.Desktop.Host;
 
 namespace KaboomKit.Desktop.Tests;
 
-/// <summary>The console is the process's own, so these run alone.</summary>
-[CollectionDefinition(nameof(ConsoleCollection), DisableParallelization = true)]
-public sealed class ConsoleCollection;
+/// <summary>The console and the environment are the process's own, so tests that change them run alone.</summary>
+[CollectionDefinition(nameof(ProcessCollection), DisableParallelization = true)]
+public sealed class ProcessCollection;
 
 /// <summary>The command line end to end, in process: what the player sees on the console and the exit code.</summary>
-[Collection(nameof(ConsoleCollection))]
+[Collection(nameof(ProcessCollection))]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-program-" + Guid.NewGuid().ToString("N"));

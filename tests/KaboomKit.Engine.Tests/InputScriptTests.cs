@@ -51,6 +51,20 @@ public class InputScriptTests
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{0} key down Up")]
+    [InlineData("0 key down {0}")]
+    [InlineData("0 {0}")]
+    [InlineData("0 pointer down 1 {0}")]
+    public void A_bad_word_is_echoed_cut_short_on_one_line(string form)
+    {
+        string word = "\u001b[2J" + new string('x', 100_000);
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse(string.Format(System.Globalization.CultureInfo.InvariantCulture, form, word)));
+        Assert.True(error.Message.Length < 200, error.Message);
+        Assert.DoesNotContain('\u001b', error.Message);
+        Assert.Contains("…", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_tap_on_a_missing_object_names_the_line()
     {

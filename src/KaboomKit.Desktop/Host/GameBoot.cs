@@ -12,6 +12,7 @@ using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Ads;
 using KaboomKit.Game.Scenes;
+using KaboomKit.Game.Services;
 
 namespace KaboomKit.Desktop.Host;
 
@@ -45,12 +46,15 @@ public static class GameBoot
     /// <summary>The runtime; <paramref name="player"/> is the player's options, read from the data folder when not given.</summary>
     public static Runtime Create(Options options, GameLog log, IAudioBackend? audio, DeviceServices device, IShareService? share, PlayerOptions? player = null)
     {
+        HideHome(log);
         string folder = DataFolderOf(options);
         var store = new FileStore(folder, log);
         player ??= OptionsFile.Open(folder, log).Options;
         if (options.Language is not null)
             device.SystemLanguage = options.Language;
-        var settings = new Settings(SettingsFile.Load(AppContext.BaseDirectory, folder, log));
+        var values = SettingsFile.Load(AppContext.BaseDirectory, folder, log);
+        HideIdentifiers(log, values);
+        var settings = new Settings(values);
         var ads = new HouseAdNetwork(AdFillOf(options, settings, log));
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -71,6 +75,24 @@ public static class GameBoot
             LanguageSwitch.Attach(runtime, player);
         GameSetup.Register(runtime, SpriteCatalogue.All.ToDictionary(s => s.Name, s => (float)s.Width / s.Height, StringComparer.Ordinal));
         return runtime;
+    }
+
+    /// <summary>Paths in the home folder are logged from "~", so the player's name stays out of the log.</summary>
+    private static void HideHome(GameLog log)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (Path.IsPathRooted(home) && Path.TrimEndingDirectorySeparator(home).Length > 1)
+            log.Hide(Path.TrimEndingDirectorySeparator(home), "~");
+    }
+
+    /// <summary>The build's own advert identifiers and probe address are logged by their setting's name.</summary>
+    private static void HideIdentifiers(GameLog log, Dictionary<string, string> values)
+    {
+        foreach (string key in BuildSettings.Identifiers)
+        {
+            if (values.TryGetValue(key, out var value))
+                log.Hide(value, $"[{key}]");
+        }
     }
 
     private static AdFill AdFillOf(Options options, Settings settings, GameLog log)

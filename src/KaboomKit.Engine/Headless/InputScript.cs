@@ -1,4 +1,5 @@
 using System.Globalization;
+using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Input;
 
 namespace KaboomKit.Engine.Headless;
@@ -44,7 +45,7 @@ public sealed class InputScript
             return null;
         var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-            throw Error(number, $"\"{words[0]}\" is not a frame number");
+            throw Error(number, $"\"{LogText.Cut(words[0])}\" is not a frame number");
         if (words.Length < 2)
             throw Error(number, "a frame number needs an event after it");
         switch (words[1])
@@ -56,19 +57,19 @@ public sealed class InputScript
                 {
                     "down" => new ScriptLine(frame, number, InputEvent.KeyDown(key)),
                     "up" => new ScriptLine(frame, number, InputEvent.KeyUp(key)),
-                    _ => throw Error(number, $"a key goes \"down\" or \"up\", not \"{words[2]}\""),
+                    _ => throw Error(number, $"a key goes \"down\" or \"up\", not \"{LogText.Cut(words[2])}\""),
                 };
             case "touch":
                 Expect(words, 6, number, "touch ID began|moved|ended X Y");
                 if (!int.TryParse(words[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
-                    throw Error(number, $"\"{words[2]}\" is not a touch id");
+                    throw Error(number, $"\"{LogText.Cut(words[2])}\" is not a touch id");
                 var touchKind = words[3] switch
                 {
                     "began" => InputEventKind.TouchBegan,
                     "moved" => InputEventKind.TouchMoved,
                     "ended" => InputEventKind.TouchEnded,
                     "canceled" or "cancelled" => InputEventKind.TouchCanceled,
-                    _ => throw Error(number, $"a touch phase is began, moved, ended or canceled, not \"{words[3]}\""),
+                    _ => throw Error(number, $"a touch phase is began, moved, ended or canceled, not \"{LogText.Cut(words[3])}\""),
                 };
                 return new ScriptLine(frame, number, InputEvent.Touch(touchKind, id, Number(words[4], number), Number(words[5], number)));
             case "pointer":
@@ -78,7 +79,7 @@ public sealed class InputScript
                     "down" => InputEventKind.PointerDown,
                     "move" => InputEventKind.PointerMove,
                     "up" => InputEventKind.PointerUp,
-                    _ => throw Error(number, $"the pointer goes down, move or up, not \"{words[2]}\""),
+                    _ => throw Error(number, $"the pointer goes down, move or up, not \"{LogText.Cut(words[2])}\""),
                 };
                 return new ScriptLine(frame, number, InputEvent.Pointer(pointerKind, Number(words[3], number), Number(words[4], number)));
             case "pad":
@@ -89,7 +90,7 @@ public sealed class InputScript
                     throw Error(number, "tap needs the name of an object");
                 return new ScriptLine(frame, number, default, name);
             default:
-                throw Error(number, $"unknown event \"{words[1]}\" (key, touch, pointer, pad or tap)");
+                throw Error(number, $"unknown event \"{LogText.Cut(words[1])}\" (key, touch, pointer, pad or tap)");
         }
     }
 
@@ -105,14 +106,14 @@ public sealed class InputScript
         }
         Expect(words, 5, number, "pad button down|up NAME");
         if (words[2] != "button")
-            throw Error(number, $"a pad line is \"pad button\" or \"pad stick\", not \"pad {words[2]}\"");
+            throw Error(number, $"a pad line is \"pad button\" or \"pad stick\", not \"pad {LogText.Cut(words[2])}\"");
         if (!Enum.TryParse<PadButton>(words[4], ignoreCase: false, out var button) || !Enum.IsDefined(button) || char.IsDigit(words[4][0]))
-            throw Error(number, $"unknown pad button \"{words[4]}\"");
+            throw Error(number, $"unknown pad button \"{LogText.Cut(words[4])}\"");
         return words[3] switch
         {
             "down" => new ScriptLine(frame, number, InputEvent.PadDown(button)),
             "up" => new ScriptLine(frame, number, InputEvent.PadUp(button)),
-            _ => throw Error(number, $"a pad button goes \"down\" or \"up\", not \"{words[3]}\""),
+            _ => throw Error(number, $"a pad button goes \"down\" or \"up\", not \"{LogText.Cut(words[3])}\""),
         };
     }
 
@@ -126,13 +127,13 @@ public sealed class InputScript
     {
         if (Enum.TryParse<Key>(word, ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key))
             return key;
-        throw Error(number, $"unknown key \"{word}\"");
+        throw Error(number, $"unknown key \"{LogText.Cut(word)}\"");
     }
 
     private static float Number(string word, int number) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
             ? v
-            : throw Error(number, $"\"{word}\" is not a number");
+            : throw Error(number, $"\"{LogText.Cut(word)}\" is not a number");
 
     private static FormatException Error(int number, string message) => new($"line {number}: {message}");
 }

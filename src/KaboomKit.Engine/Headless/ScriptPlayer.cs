@@ -1,4 +1,5 @@
 using System.Numerics;
+using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.UI;
 
@@ -36,7 +37,7 @@ public sealed class ScriptPlayer(InputScript script)
                 continue;
             }
             var target = runtime.Find(line.TapName)
-                ?? throw new InvalidOperationException($"line {line.LineNumber}: no shown object named \"{line.TapName}\" at frame {frame}");
+                ?? throw new InvalidOperationException($"line {line.LineNumber}: no shown object named \"{LogText.Cut(line.TapName)}\" at frame {frame}");
             var at = ScreenCentre(runtime, target);
             int finger = FreeFinger(frame);
             runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchBegan, finger, at.X, at.Y));

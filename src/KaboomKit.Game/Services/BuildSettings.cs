@@ -34,5 +34,8 @@ public static class BuildSettings
 
     public static IEnumerable<string> Keys => Defaults.Keys;
 
+    /// <summary>The settings that identify a build's accounts and servers: never shown in the log.</summary>
+    public static IReadOnlyList<string> Identifiers { get; } = [AdMobInterstitial, AppLovinSdkKey, AppLovinInterstitial, PlacementGameId, ProbeAddress];
+
     public static string Get(Settings settings, string key) => settings.Get(key, Defaults[key]);
 }
