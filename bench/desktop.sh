@@ -1,13 +1,62 @@
 #!/usr/bin/env bash
-# The window's costs side by side on this machine: an empty MonoGame loop, the gallery and the play scene,
-# each with its start-up time, frame cost and bytes allocated per frame. Runs under Xvfb when there is no screen.
+# The window's costs side by side on this machine, each figure the median (and spread) of RUNS runs (default 5):
+# the cost of a whole frame (update, draw and present) and the bytes allocated per frame in each phase of the
+# window, against the reference loop drawing the same number of sprites from one atlas in one SpriteBatch;
+# the start-up against an empty MonoGame window. Runs under Xvfb when there is no screen.
+# Usage: bench/desktop.sh [WxH]   (window size, default 1280x720)
 set -euo pipefail
 cd "$(dirname "$0")/.."
+size=${1:-1280x720}
+runs=${RUNS:-5}
 dotnet build KaboomKit.sln -c Release -nologo -v quiet >/dev/null
-run() { if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi; }
-game=src/KaboomKit.Desktop/bin/Release/net10.0/KaboomKit.dll
-run dotnet bench/KaboomKit.EmptyLoop/bin/Release/net10.0/KaboomKit.EmptyLoop.dll 1000 2>/dev/null | grep "Empty loop"
-echo -n "Gallery: "; run dotnet "$game" --scene gallery --frames 1000 --measure --mute --data-dir "$(mktemp -d)" 2>/dev/null | grep Measure
-echo -n "Game:    "; run dotnet "$game" --frames 1000 --measure --mute --data-dir "$(mktemp -d)" 2>/dev/null | grep Measure
+run() { if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 ${size}x24" "$@"; fi; }
+game() { run dotnet src/KaboomKit.Desktop/bin/Release/net10.0/KaboomKit.dll --window "$size" --measure --mute --data-dir "$(mktemp -d)" "$@" 2>/dev/null | grep "^Measure" || true; }
+out=$(mktemp)
+for i in $(seq "$runs"); do
+  game --replay bench/window/play.txt --frames 1700 --phase title:250-470 --phase play:520-1000 --phase endpopup:1400-1700 >>"$out"
+  game --replay bench/window/menus.txt --frames 1000 --phase settings:330-500 --phase pause:780-950 >>"$out"
+  game --scene gallery --frames 600 --phase gallery:200-600 >>"$out"
+  game --scene 05_Animation --frames 600 --phase presentation:200-600 >>"$out"
+done
+# The reference draws each phase's median number of sprites.
+counts=$(python3 - "$out" <<'PY'
+import re, sys, statistics, collections
+drawn = collections.defaultdict(list)
+for line in open(sys.argv[1]):
+    m = re.match(r"Measure (\w+): .* (\d+) drawn", line)
+    if m:
+        drawn[m[1]].append(int(m[2]))
+print(",".join(["0"] + [str(int(statistics.median(v))) for v in drawn.values()]))
+PY
+)
+for i in $(seq "$runs"); do
+  run dotnet bench/KaboomKit.EmptyLoop/bin/Release/net10.0/KaboomKit.EmptyLoop.dll 300 "$counts" "$size" 2>/dev/null | grep "^Reference" >>"$out" || true
+done
+python3 - "$out" "$size" "$runs" <<'PY'
+import re, sys, statistics, collections
+phases, refs, first, ready, empty_first = collections.defaultdict(list), collections.defaultdict(list), [], [], []
+for line in open(sys.argv[1]):
+    if m := re.match(r"Measure (\w+): (\d+) frames at ([\d.]+) ms a frame; ([\d.]+) bytes allocated per frame; (\d+) drawn", line):
+        phases[m[1]].append((float(m[3]), float(m[4]), int(m[5])))
+    elif m := re.match(r"Measure: first frame shown (\d+) ms after start; title interactive after (-?\d+) ms", line):
+        first.append(int(m[1]))
+        if int(m[2]) >= 0:
+            ready.append(int(m[2]))
+    elif m := re.match(r"Reference loop, (\d+) sprites: first frame shown (\d+) ms after start; \d+ frames at ([\d.]+) ms a frame", line):
+        refs[int(m[1])].append(float(m[3]))
+        if int(m[1]) == 0:
+            empty_first.append(int(m[2]))
+def spread(v, f="{:.2f}"):
+    return f"{f.format(statistics.median(v))} ({f.format(min(v))}-{f.format(max(v))})" if v else "-"
+print(f"Window {sys.argv[2]}, median (min-max) of {sys.argv[3]} runs; frame = update, draw and present")
+print(f"{'phase':<13} {'drawn':>5}  {'frame ms':<20} {'reference ms':<20} {'ratio':>5}  bytes/frame (max)")
+for name, v in phases.items():
+    ms, drawn = [x[0] for x in v], int(statistics.median(x[2] for x in v))
+    ref = refs.get(drawn, [])
+    ratio = statistics.median(ms) / statistics.median(ref) if ref else float("nan")
+    print(f"{name:<13} {drawn:>5}  {spread(ms):<20} {spread(ref):<20} {ratio:>5.2f}  {max(x[1] for x in v):.1f}")
+print(f"empty window  {'0':>5}  {'':<20} {spread(refs.get(0, [])):<20}")
+print(f"start-up: first frame {spread(first, '{:.0f}')} ms, empty window {spread(empty_first, '{:.0f}')} ms; title interactive {spread(ready, '{:.0f}')} ms")
+PY
 echo "Headless and allocation-free frames: dotnet bench/KaboomKit.Bench/bin/Release/net10.0/KaboomKit.Bench.dll quick"
 dotnet bench/KaboomKit.Bench/bin/Release/net10.0/KaboomKit.Bench.dll quick

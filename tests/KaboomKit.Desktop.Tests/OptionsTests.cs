@@ -32,6 +32,8 @@ public class OptionsTests
             Measure = true,
         }, o);
         Assert.Equal("i.txt", Options.Parse(["--input", "i.txt"]).Options!.Replay);
+        Assert.Equal([new MeasuredPhase("title", 250, 470), new MeasuredPhase("play", 520, 1000)],
+            Options.Parse(["--phase", "title:250-470", "--phase", "play:520-1000"]).Options!.Phases);
     }
 
     [Theory]
@@ -42,6 +44,10 @@ public class OptionsTests
     [InlineData("--window 800", "such as 1280x720")]
     [InlineData("--window 10x10", "such as 1280x720")]
     [InlineData("--seed --mute", "--seed needs a value")]
+    [InlineData("--phase play", "such as play:600-1200")]
+    [InlineData("--phase play:600", "such as play:600-1200")]
+    [InlineData("--phase :1-5", "such as play:600-1200")]
+    [InlineData("--phase play:9-3", "such as play:600-1200")]
     public void A_bad_option_gives_one_clear_line(string args, string expected)
     {
         var (o, error) = Options.Parse(args.Split(' '));

@@ -28,6 +28,7 @@ public sealed record Options
     public bool Version { get; init; }
     public string? Icons { get; init; }
     public bool Measure { get; init; }
+    public IReadOnlyList<MeasuredPhase> Phases { get; init; } = [];
     public string? Ads { get; init; }
 
     public const string Usage = """
@@ -52,6 +53,7 @@ public sealed record Options
           --measure           print start-up time, frame cost and bytes allocated per frame at exit
           --icons DIR         write the game's icon (PNGs, .ico, .icns) into DIR and exit
           --version           print the game's version
+          --phase NAME:F-T    with --measure, measure frames F to T on their own (repeatable)
           --help              show this text
         """;
 
@@ -105,6 +107,7 @@ public sealed record Options
                     "--dump-state" => o with { DumpState = Value() },
                     "--art-sheet" => o with { ArtSheet = Value() },
                     "--measure" => o with { Measure = true },
+                    "--phase" => o with { Phases = [.. o.Phases, Phase(arg, Value())] },
                     "--ads" => o with { Ads = AdMode(arg, Value()) },
                     "--icons" => o with { Icons = Value() },
                     "--version" => o with { Version = true },
@@ -124,6 +127,9 @@ public sealed record Options
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min
             ? v
             : throw new ArgumentException($"{option} takes a whole number{(min > 0 ? $" of at least {min}" : "")}, not \"{LogText.Cut(text)}\"");
+
+    private static MeasuredPhase Phase(string option, string text) =>
+        MeasuredPhase.Parse(text) ?? throw new ArgumentException($"{option} takes a name and a range of frames such as play:600-1200, not \"{text}\"");
 
     private static string AdMode(string option, string text) =>
         text is "fill" or "nofill" or "loadfail" or "showfail" ? text : throw new ArgumentException($"{option} takes fill, nofill, loadfail or showfail, not \"{LogText.Cut(text)}\"");

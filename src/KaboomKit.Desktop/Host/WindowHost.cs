@@ -42,6 +42,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly FrameMeter? _meter;
     private readonly OptionsFile _prefs;
     private long _frameStart;
+    private bool _frameOpen;
+    private bool _interactive;
 
     public WindowHost(Options options, GameLog log, InputScript? script)
     {
@@ -49,7 +51,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _log = log;
         _script = script;
         _deterministic = options.Frames is not null || options.Replay is not null;
-        _meter = options.Measure ? new FrameMeter() : null;
+        _meter = options.Measure ? new FrameMeter(options.Phases) : null;
         _prefs = OptionsFile.Open(GameBoot.DataFolderOf(options), log);
         var (size, fullscreen) = WindowPlan.Of(options, _prefs.Options);
         _graphics = new GraphicsDeviceManager(this)
@@ -144,7 +146,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         if (_exitAfterDraw || Failure is not null)
             return;
-        _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!_frameOpen)
+        {
+            _frameOpen = true;
+            _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            _meter?.FrameStarted();
+        }
         HandleFullscreenKeys();
         if (_player is null)
         {
@@ -184,11 +191,20 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _renderer.Draw(_runtime, _box);
         float frameMs = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         _runtime.Stats.FrameMilliseconds = frameMs;
-        _meter?.EndFrame(_frames, frameMs);
         if (_share.HasPending)
             CompleteShare(pixels!);
         if (_exitAfterDraw)
             Finish(pixels);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _frameOpen = false;
+        if (_meter is null || Failure is not null)
+            return;
+        _interactive = _interactive || _runtime.Find("btn_start") is not null;
+        _meter.FrameEnded(_frames, _renderer.Drawn, _interactive);
     }
 
     protected override void UnloadContent()

@@ -37,10 +37,13 @@ public sealed class Renderer : IDisposable
         _pixel.SetData([Color.White]);
         _sprites = new Dictionary<string, (Texture2D Texture, Rectangle Source)>(StringComparer.Ordinal);
         AddAtlas(atlas);
-        _fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 2f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
+        _fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
         _fonts.AddFont(font);
         _text = new TextLayout(_fonts);
     }
+
+    /// <summary>How many things the last frame drew.</summary>
+    public int Drawn => _list.Count;
 
     /// <summary>
     /// Draws the canvas into <paramref name="box"/> of the current target. The viewport keeps the drawing
@@ -50,7 +53,8 @@ public sealed class Renderer : IDisposable
     {
         _list.Gather(runtime);
         _device.Viewport = new Viewport(box);
-        var view = Matrix.CreateScale((float)box.Width / Canvas.Width, (float)box.Height / Canvas.Height, 1f);
+        float outputScale = (float)box.Height / Canvas.Height;
+        var view = Matrix.CreateScale((float)box.Width / Canvas.Width, outputScale, 1f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, view);
         _batch.Draw(_pixel, new Rectangle(0, 0, Canvas.Width, Canvas.Height), ToColor(_list.Background));
         var camera = _list.Camera;
@@ -76,7 +80,7 @@ public sealed class Renderer : IDisposable
                 size = new XnaVector2(item.Size.X * ppu, item.Size.Y * ppu);
             }
             if (item.Kind == DrawKind.Text)
-                _text.Draw(_batch, item, centre);
+                _text.Draw(_batch, item, centre, outputScale);
             else
                 DrawSprite(item, centre, size);
         }

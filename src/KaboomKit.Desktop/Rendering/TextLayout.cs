@@ -6,44 +6,61 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace KaboomKit.Desktop.Rendering;
 
-/// <summary>Draws labels: size, alignment, word wrapping and an outline, with wrapped lines kept between frames.</summary>
+/// <summary>
+/// Draws labels: size, alignment, word wrapping and an outline. Glyphs are rasterised at the label's own
+/// size in output pixels, so a label that a tween scales keeps its glyphs and only its quads grow; wrapped
+/// lines are kept between frames.
+/// </summary>
 internal sealed class TextLayout(FontSystem fonts)
 {
     private static readonly string Digits = string.Join(' ', Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)));
     private readonly Dictionary<(string Text, int Size, int Width), string> _wrapped = [];
     private readonly HashSet<(int Size, bool Outline)> _warmed = [];
 
-    public void Draw(SpriteBatch batch, in DrawItem item, XnaVector2 centre)
+    /// <summary>Draws a label centred on <paramref name="centre"/> (canvas pixels) for an output of <paramref name="outputScale"/> pixels a canvas pixel.</summary>
+    public void Draw(SpriteBatch batch, in DrawItem item, XnaVector2 centre, float outputScale)
     {
-        int size = Math.Max(6, (int)MathF.Round(item.FontSize));
+        if (item.TextScale <= 0f)
+            return;
+        int size = PixelSize(item.FontSize, outputScale);
         var font = fonts.GetFont(size);
-        if (_warmed.Add((size, item.Outline.A > 0f)))
-            Warm(batch, font, size, item.Outline.A > 0f);
-        string text = item.WrapWidth > 0f ? Wrap(font, item.Text!, size, (int)item.WrapWidth) : item.Text!;
-        var measured = font.MeasureString(text);
+        bool outline = item.Outline.A > 0f;
+        int stroke = OutlineWidth(size, outputScale);
+        if (_warmed.Add((size, outline)))
+            Warm(batch, font, outline ? stroke : 0);
+        string text = item.WrapWidth > 0f ? Wrap(font, item.Text!, size, (int)(item.WrapWidth * outputScale)) : item.Text!;
+        float quad = item.TextScale / outputScale;
+        var scale = new XnaVector2(quad, quad);
+        var measured = font.MeasureString(text) * quad;
         float x = item.Alignment switch
         {
             TextAlignment.Left => 0f,
             TextAlignment.Right => measured.X,
             _ => measured.X / 2f,
         };
-        // The font scales its origin with its resolution factor, so the text is placed by its corner instead.
+        // The font scales its origin with the size it draws at, so the text is placed by its corner instead;
+        // the corner sits on a whole output pixel so that resting glyphs map one to one.
         var corner = centre - new XnaVector2(x, measured.Y / 2f);
-        if (item.Outline.A > 0f)
-        {
-            int amount = Math.Max(2, size / 10);
-            font.DrawText(batch, text, corner, Renderer.ToColor(item.Outline), effect: FontSystemEffect.Stroked, effectAmount: amount);
-        }
-        font.DrawText(batch, text, corner, Renderer.ToColor(item.Color));
+        corner = new XnaVector2(MathF.Round(corner.X * outputScale), MathF.Round(corner.Y * outputScale)) / outputScale;
+        // A stroked glyph is drawn from its grown corner, so it is moved back by the stroke to sit around the fill.
+        if (outline)
+            font.DrawText(batch, text, corner - new XnaVector2(stroke * quad), Renderer.ToColor(item.Outline), scale: scale, effect: FontSystemEffect.Stroked, effectAmount: stroke);
+        font.DrawText(batch, text, corner, Renderer.ToColor(item.Color), scale: scale);
     }
 
+    /// <summary>The size glyphs are rasterised at: the label's font size in output pixels, whole.</summary>
+    public static int PixelSize(float fontSize, float outputScale) => Math.Max(6, (int)MathF.Round(fontSize * outputScale));
+
+    /// <summary>The outline's width in output pixels: a twentieth of the size, at least one canvas pixel.</summary>
+    private static int OutlineWidth(int size, float outputScale) => Math.Max(Math.Max(1, (int)MathF.Round(outputScale)), size / 20);
+
     /// <summary>Draws every pair of digits once out of sight, so that counting scores and clocks add no glyphs later.</summary>
-    private static void Warm(SpriteBatch batch, DynamicSpriteFont font, int size, bool outline)
+    private static void Warm(SpriteBatch batch, DynamicSpriteFont font, int stroke)
     {
         var away = new XnaVector2(-100_000, -100_000);
         font.DrawText(batch, Digits, away, Microsoft.Xna.Framework.Color.Transparent);
-        if (outline)
-            font.DrawText(batch, Digits, away, Microsoft.Xna.Framework.Color.Transparent, effect: FontSystemEffect.Stroked, effectAmount: Math.Max(2, size / 10));
+        if (stroke > 0)
+            font.DrawText(batch, Digits, away, Microsoft.Xna.Framework.Color.Transparent, effect: FontSystemEffect.Stroked, effectAmount: stroke);
     }
 
     private string Wrap(DynamicSpriteFont font, string text, int size, int width)

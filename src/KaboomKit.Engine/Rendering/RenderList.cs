@@ -25,7 +25,9 @@ public struct DrawItem
     public Vector2 Size;
     public float Rotation;
     public Color4 Color;
+    /// <summary>A label's own font size; <see cref="TextScale"/> is how much its transform scales it on top (a tween, say).</summary>
     public float FontSize;
+    public float TextScale;
     public TextAlignment Alignment;
     public float WrapWidth;
     public Color4 Outline;
@@ -195,7 +197,8 @@ public sealed class RenderList
         item.Sprite = "";
         item.Text = label.Text;
         item.Center = new Vector2(p.X, p.Y);
-        item.FontSize = label.FontSize * label.Transform.LossyScale.Y;
+        item.FontSize = label.FontSize;
+        item.TextScale = label.Transform.LossyScale.Y;
         item.Alignment = label.Alignment;
         item.WrapWidth = label.WrapWidth;
         item.Color = label.Color.WithAlpha(label.EffectiveAlpha);
