@@ -32,6 +32,20 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_in_the_log_s_place_never_blocks_the_start()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        Directory.CreateDirectory(_folder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [LogPath]))
+            await mkfifo.WaitForExitAsync();
+        // Opening a pipe blocks until someone reads it, so the run is started aside and given a bound.
+        await Task.Run(() => Run("run 1", "Highscore: 0")).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(["run 1", "Highscore: 0"], File.ReadAllLines(LogPath));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
     public void A_big_log_is_moved_aside_at_start_and_only_the_last_few_are_kept()
     {
         var big = new string('x', (int)LogFile.RotateAt);

@@ -36,6 +36,7 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            ClearEmpty(file._path);
             Rotate(file._path);
             var stream = new FileStream(file._path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             file._writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
@@ -71,6 +72,17 @@ public sealed class LogFile : IDisposable
     }
 
     public void Dispose() => Close();
+
+    /// <summary>
+    /// An empty log holds nothing to keep, and a pipe or device in its place reads as empty too: opening
+    /// one would block the start or lose the log, so it is removed (a link goes, never what it points to).
+    /// </summary>
+    private static void ClearEmpty(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length == 0)
+            info.Delete();
+    }
 
     /// <summary>kaboomkit.log becomes kaboomkit.log.1, .1 becomes .2, and so on; the oldest goes.</summary>
     private static void Rotate(string path)
