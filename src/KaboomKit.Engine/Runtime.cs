@@ -121,7 +121,7 @@ public sealed partial class Runtime
     /// <summary>Runs <paramref name="action"/> once at the end of this frame, after removals and any scene load.</summary>
     public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
 
-    private void StartNewComponents()
+    internal void StartNewComponents()
     {
         for (int i = 0; i < _components.Count; i++)
         {

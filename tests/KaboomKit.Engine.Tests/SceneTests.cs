@@ -14,7 +14,7 @@ public class SceneTests
             rt.CreateObject("a").AddComponent<Probe>().Journal = journal;
             journal.Add("built");
         });
-        Assert.Equal(["built", "probe.Awake", "probe.OnEnable"], journal);
+        Assert.Equal(["built", "probe.Awake", "probe.OnEnable", "probe.Start"], journal);
         runtime.Frames(2);
         Assert.Equal(["built", "probe.Awake", "probe.OnEnable", "probe.Start", "probe.Update", "probe.Update"], journal);
     }

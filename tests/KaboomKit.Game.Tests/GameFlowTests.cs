@@ -220,4 +220,15 @@ public class GameFlowTests
         play.Controls.DropBomb();
         Assert.Equal(0, play.Level.BombCount());
     }
+
+    [Fact]
+    public void A_reload_of_the_play_scene_is_never_seen_with_all_its_screens_at_once()
+    {
+        var play = Play.Open();
+        play.StartGame();
+        play.Runtime.Scenes.LoadScene("Game");
+        play.Runtime.Frame(Engine.Runtime.FrameStep);
+        Assert.All(RunningOnly, name => Assert.False(play.Shown(name), name));
+        Assert.All(TitleScreen, name => Assert.True(play.Shown(name), name));
+    }
 }

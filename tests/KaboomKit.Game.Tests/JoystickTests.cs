@@ -181,4 +181,24 @@ public class JoystickTests
         Assert.Equal(expected.Y, actual.Y, 4);
         Assert.Equal(expected.Z, actual.Z, 4);
     }
+
+    [Fact]
+    public void A_finger_lifted_while_the_joystick_is_hidden_by_the_pause_screen_holds_it_no_more()
+    {
+        var play = Play.Running();
+        var stick = play.Runtime.FindObjectOfType<QzJoystick>()!;
+        play.Runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchBegan, 5, 100, 100));
+        play.Frames(2);
+        Assert.True(stick.isTweaking);
+        play.Tap("pause");
+        play.Runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchEnded, 5, 100, 100));
+        play.Frames(1);
+        play.Tap("btn_play");
+        Assert.False(stick.isTweaking);
+        Assert.Equal(-1, stick.myFingerId);
+        int at = play.Player.PlayerBlock;
+        play.Runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchBegan, 5, 900, 420));
+        play.Frames(30);
+        Assert.Equal(at, play.Player.PlayerBlock);
+    }
 }

@@ -63,6 +63,8 @@ public sealed class SceneManager
         CurrentName = name;
         Loading?.Invoke(name);
         _runtime.Build(() => _builders[name](_runtime));
+        // The new scene sets itself up before it is ever drawn: what its start-up hides never shows.
+        _runtime.StartNewComponents();
     }
 
     private sealed class SceneLoad(string sceneName, IEnumerator<float>? work) : AsyncOperation

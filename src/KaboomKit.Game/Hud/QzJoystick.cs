@@ -77,6 +77,19 @@ public sealed class QzJoystick : Component
 
     protected override void Update() => CurrentInputHandler();
 
+    /// <summary>
+    /// Hidden (the pause screen, the end of a game), the joystick cannot see its finger lift: it lets go
+    /// now, so that a later touch elsewhere is not taken for the finger still holding it.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!isTweaking)
+            return;
+        ResetJoystickPosition();
+        foreach (var handler in FingerLiftedEvent)
+            handler();
+    }
+
     private void InitialCalculations()
     {
         float hs = CurrentCamera.OrthographicSize, a = CurrentCamera.Aspect;
