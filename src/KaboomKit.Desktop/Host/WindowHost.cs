@@ -7,6 +7,7 @@ using KaboomKit.Desktop.Sound;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
+using KaboomKit.Engine.Input;
 using KaboomKit.Game.Scenes;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -21,6 +22,8 @@ namespace KaboomKit.Desktop.Host;
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
+    public const float FaintTouchControls = 0.2f;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly Options _options;
     private readonly GameLog _log;
@@ -184,6 +187,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var viewport = GraphicsDevice.PresentationParameters;
         if (Failure is not null || viewport.BackBufferWidth == 0 || viewport.BackBufferHeight == 0)
             return;
+        // Keys or a pad in use: the joystick and the bomb button step aside so the field under them shows.
+        _renderer.TouchControlAlpha = _runtime.Input.LastDevice is InputDevice.Keyboard or InputDevice.Pad ? FaintTouchControls : 1f;
         bool picture = _share.HasPending || (_exitAfterDraw && _options.Screenshot is not null);
         var pixels = picture ? CanvasPixels() : null;
         GraphicsDevice.Viewport = new Viewport(0, 0, viewport.BackBufferWidth, viewport.BackBufferHeight);

@@ -49,6 +49,13 @@ public sealed class Renderer : IDisposable
     /// Draws the canvas into <paramref name="box"/> of the current target. The viewport keeps the drawing
     /// inside the box, so whatever lies around it (the letterbox bars) is left as it was.
     /// </summary>
+    /// <summary>Alpha of the on-screen touch controls: the host fades them while keys or a pad are in use.</summary>
+    public float TouchControlAlpha
+    {
+        get => _list.TouchControlAlpha;
+        set => _list.TouchControlAlpha = value;
+    }
+
     public void Draw(Runtime runtime, Rectangle box)
     {
         _list.Gather(runtime);
@@ -84,6 +91,7 @@ public sealed class Renderer : IDisposable
             else
                 DrawSprite(item, centre, size);
         }
+        FocusRing.Draw(_batch, _pixel, runtime);
         _batch.End();
     }
 

@@ -62,6 +62,9 @@ public sealed class InputState
 
     public InputDevice LastDevice { get; private set; }
 
+    /// <summary>Some key, pad button, pointer button or finger went down this frame, covered or not.</summary>
+    public bool AnyPressed { get; private set; }
+
     /// <summary>Set while a covering screen is up: keys and pad buttons reach only the focus.</summary>
     public bool Covered { get; internal set; }
 
@@ -145,6 +148,7 @@ public sealed class InputState
         Array.Clear(_padPressed);
         PointerPressed = false;
         PointerReleased = false;
+        AnyPressed = false;
         _touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         for (int i = 0; i < _touches.Count; i++)
             _touches[i] = _touches[i] with { Phase = TouchPhase.Stationary };
@@ -232,6 +236,7 @@ public sealed class InputState
         switch (e.Kind)
         {
             case InputEventKind.KeyDown:
+                AnyPressed = true;
                 if (!_held[(int)e.Key])
                     _pressed[(int)e.Key] = true;
                 _held[(int)e.Key] = true;
@@ -243,6 +248,7 @@ public sealed class InputState
                 _held[(int)e.Key] = false;
                 break;
             case InputEventKind.PadButtonDown:
+                AnyPressed = true;
                 if (!_padHeld[(int)e.Pad])
                     _padPressed[(int)e.Pad] = true;
                 _padHeld[(int)e.Pad] = true;
@@ -257,6 +263,7 @@ public sealed class InputState
                     LastDevice = InputDevice.Pad;
                 break;
             case InputEventKind.TouchBegan:
+                AnyPressed = true;
                 SetTouch(e.Id, TouchPhase.Began, e.Position);
                 LastDevice = InputDevice.Touch;
                 break;
@@ -270,6 +277,7 @@ public sealed class InputState
                 SetTouch(e.Id, TouchPhase.Canceled, e.Position);
                 break;
             case InputEventKind.PointerDown:
+                AnyPressed = true;
                 PointerPosition = e.Position;
                 PointerPressed = !PointerHeld;
                 PointerHeld = true;

@@ -43,6 +43,9 @@ public sealed class RenderList
     private long[] _keys = new long[256];
     private int[] _order = new int[256];
 
+    /// <summary>Alpha the host draws the touch controls with: 1 in full, less while keys or a pad are in use.</summary>
+    public float TouchControlAlpha { get; set; } = 1f;
+
     public int Count { get; private set; }
     public Color4 Background { get; private set; }
     public Camera? Camera { get; private set; }
@@ -116,8 +119,11 @@ public sealed class RenderList
         item.Center = new Vector2(p.X, p.Y);
         item.Size = sprite.DrawnSize;
         item.Rotation = sprite.Transform.Rotation;
-        item.Color = sprite.Color;
+        item.Color = Faded(sprite.Color, sprite.GameObject);
     }
+
+    private Color4 Faded(Color4 color, Scenes.GameObject source) =>
+        TouchControlAlpha < 1f && TouchControl.Covers(source) ? color.WithAlpha(color.A * TouchControlAlpha) : color;
 
     private void AddParticles(SpriteRenderer sprite, ParticleSystem system)
     {
@@ -156,7 +162,7 @@ public sealed class RenderList
         var color = ui.Color.WithAlpha(ui.EffectiveAlpha);
         if (ui.GameObject.GetComponent<Button>() is { IsPressed: true })
             color = new Color4(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
-        item.Color = color;
+        item.Color = Faded(color, ui.GameObject);
     }
 
     private void AddBar(UiProgressBar bar)

@@ -22,6 +22,9 @@ public sealed class SceneManager
 
     public IEnumerable<string> Names => _builders.Keys;
 
+    /// <summary>A scene load has been asked for and has not yet replaced the current scene.</summary>
+    public bool IsLoading => _pending is not null;
+
     /// <summary>Raised with a scene's name just before it is built, once the old scene is gone.</summary>
     public event Action<string>? Loading;
 

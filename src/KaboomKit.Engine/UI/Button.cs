@@ -22,14 +22,24 @@ public sealed class Button : Component
 
     public int Depth => GameObject.GetComponent<UiWidget>()?.Depth ?? 0;
 
+    /// <summary>The hit area's centre and half size in canvas pixels from the centre, scale applied.</summary>
+    public (Vector2 Centre, Vector2 Half) Area
+    {
+        get
+        {
+            var size = Size;
+            if (size == Vector2.Zero && GameObject.GetComponent<UiSprite>() is { } sprite)
+                size = new Vector2(sprite.Width, sprite.Height);
+            var scale = Transform.LossyScale;
+            var half = new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y)) * 0.5f;
+            var p = Transform.Position;
+            return (new Vector2(p.X, p.Y), half);
+        }
+    }
+
     public bool Contains(Vector2 canvasPoint)
     {
-        var size = Size;
-        if (size == Vector2.Zero && GameObject.GetComponent<UiSprite>() is { } sprite)
-            size = new Vector2(sprite.Width, sprite.Height);
-        var scale = Transform.LossyScale;
-        var half = new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y)) * 0.5f;
-        var centre = Transform.Position;
+        var (centre, half) = Area;
         return MathF.Abs(canvasPoint.X - centre.X) <= half.X && MathF.Abs(canvasPoint.Y - centre.Y) <= half.Y;
     }
 

@@ -133,10 +133,10 @@ public static partial class GameScene
         backdrop.GameObject.AddComponent<UiCover>();
         Build.Sprite(rt, "Quit Popup - Panel", popup.Transform, 0, 0, 560, 320, "panel", 61);
         var question = Build.Label(rt, "Label - Quit", popup.Transform, 0, 70, "Quit?", 56, Palette.Ink, 62);
-        var yes = Build.Button(rt, "btn_quit_yes", popup.Transform, -120, -70, 190, 84, "hud_pill", 62);
+        var yes = Build.Button(rt, "btn_quit_yes", popup.Transform, -120, -70, 190, 84, "off_bg@sprite", 62);
         yes.AddComponent<QuitYesClick>();
         Build.Focus(yes, "Quit", 0);
-        var no = Build.Button(rt, "btn_quit_no", popup.Transform, 120, -70, 190, 84, "hud_pill", 62);
+        var no = Build.Button(rt, "btn_quit_no", popup.Transform, 120, -70, 190, 84, "on_bg@sprite", 62);
         no.AddComponent<QuitNoClick>().Popup = popup;
         Build.Focus(no, "Quit", 1, isDefault: true).IsBack = true;
         var prompt = Build.Node(rt, "Keyboard").AddComponent<QuitPrompt>();

@@ -131,6 +131,7 @@ public static partial class GameScene
     private static void LayControls(Runtime rt, Engine.Scenes.GameObject camera)
     {
         var joystick = Build.Node(rt, "Joystick2", camera.Transform);
+        joystick.AddComponent<TouchControl>();
         var stick = joystick.AddComponent<QzJoystick>();
         stick.placementSnap = PlacementSnap.leftBottom;
         stick.tapZone = new ZoneRect(-0.4f, -0.4f, 6.5f, 5.6f);
@@ -143,6 +144,7 @@ public static partial class GameScene
         var controls = canvas.AddComponent<UIManager>();
         controls.MovementJoystick = stick;
         var bomb = Build.Button(rt, "btn_bomb", canvas.Transform, 530, -235, 190, 198, "btn_bomb", 5);
+        bomb.AddComponent<TouchControl>();
         bomb.AddComponent<DropBombClick>().Controls = controls;
         controls.DropBombButton = bomb;
         // No button calls the controls' Pause(): the game's pause button ("pause", which opens the pause screen)

@@ -55,6 +55,7 @@ public static class LogoScene
         manager.logoAnimator = animator;
         manager.textObject = text.GameObject;
         manager.loadingAnim = loading;
+        Build.Node(rt, "Logo Skip").AddComponent<LogoSkip>().Manager = manager;
     }
 
     private static void LayLoading(Runtime rt)
