@@ -37,7 +37,7 @@ public static class FocusRing
     private static RectangleF Box(Button button, float margin)
     {
         var (centre, half) = button.Area;
-        float x = RuntimeOptions.CanvasWidth / 2f + centre.X, y = RuntimeOptions.CanvasHeight / 2f - centre.Y;
+        float x = Canvas.Width / 2f + centre.X, y = Canvas.Height / 2f - centre.Y;
         return new RectangleF(x - half.X - margin, y - half.Y - margin, 2 * (half.X + margin), 2 * (half.Y + margin));
     }
 
