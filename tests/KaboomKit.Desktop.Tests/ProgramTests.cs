@@ -96,6 +96,30 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("new", File.ReadAllText(kept));
     }
 
+    [Fact]
+    public async Task A_link_or_a_pipe_is_written_into_where_it_is_not_replaced()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string target = Path.Combine(_folder, "target.json");
+        File.WriteAllText(target, "old and longer");
+        string link = Path.Combine(_folder, "link.json");
+        File.CreateSymbolicLink(link, target);
+        Assert.Null(OutputFile.Problem(link));
+        OutputFile.Write(link, "{}");
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal("{}", File.ReadAllText(target));
+
+        string pipe = Path.Combine(_folder, "pipe");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+            await mkfifo.WaitForExitAsync();
+        var reading = Task.Run(() => File.ReadAllText(pipe));
+        Assert.Null(OutputFile.Problem(pipe));
+        await Task.Run(() => OutputFile.Write(pipe, "through the pipe")).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal("through the pipe", await reading.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Equal(["link.json", "pipe", "target.json"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("--data-dir")]
     [InlineData("--record")]

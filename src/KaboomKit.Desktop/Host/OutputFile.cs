@@ -3,7 +3,8 @@ namespace KaboomKit.Desktop.Host;
 /// <summary>
 /// Files the player asked for on the command line. Each is checked before the run, so a bad place is
 /// told at once rather than after a long run, and written whole or not at all: a temporary file beside
-/// it, then a rename, so a full disk never leaves half a file.
+/// it, then a rename, so a full disk never leaves half a file. A link, a pipe or a device (/dev/stdout,
+/// say) is written into where it is instead: renaming over it would replace the link or the device.
 /// </summary>
 public static class OutputFile
 {
@@ -21,6 +22,8 @@ public static class OutputFile
         }
         if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path))
             return "it is a folder";
+        if (InPlace(full))
+            return null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -31,7 +34,8 @@ public static class OutputFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            // The trial file's name means nothing to the player; the file they named does.
+            return e.Message.Replace(TempOf(full), full, StringComparison.Ordinal);
         }
     }
 
@@ -39,32 +43,47 @@ public static class OutputFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
-        string temp = TempOf(full);
+        bool inPlace = InPlace(full);
+        string temp = inPlace ? full : TempOf(full);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: !inPlace);
             }
-            File.Move(temp, full, overwrite: true);
+            if (!inPlace)
+                File.Move(temp, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // The write has already failed; what is left to report is that failure.
-            }
+            if (!inPlace)
+                RemoveTemp(temp);
             throw new OutputFileException($"KaboomKit: {path} could not be written ({e.Message}).", e);
         }
     }
 
     public static void Write(string path, string text) => Write(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>A link, or a file that reads as empty: pipes, terminals and devices all do, and an empty file has nothing to lose.</summary>
+    private static bool InPlace(string full)
+    {
+        var info = new FileInfo(full);
+        return info.Exists && (info.LinkTarget is not null || info.Length == 0);
+    }
+
+    private static void RemoveTemp(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write has already failed; what is left to report is that failure.
+        }
+    }
 
     private static string TempOf(string full) =>
         Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
