@@ -53,13 +53,13 @@ public sealed class CoveringTests : IDisposable
         Pad(PadButton.Start);
         Assert.DoesNotContain("Start Click", _runtime.Log.Texts);
         Assert.DoesNotContain("Pause Click", _runtime.Log.Texts);
-        Assert.NotNull(_runtime.Find("btn_start"));
+        Assert.NotNull(_runtime.Find(GameSceneNames.BtnStart));
     }
 
     [Fact]
     public void Under_the_advert_no_key_or_pad_button_reaches_the_title_and_back_closes_it_once_its_close_button_shows()
     {
-        _runtime.Find("btn_score")!.GetComponent<Button>()!.Click();
+        _runtime.Find(GameSceneNames.BtnScore)!.GetComponent<Button>()!.Click();
         Frames(1);
         Assert.NotNull(_runtime.Find("House Advert"));
         KeysDoNothingToTheGame(Engine.Input.Key.Enter, Engine.Input.Key.Space, Engine.Input.Key.P, Engine.Input.Key.R);

@@ -28,7 +28,7 @@ public sealed class LogPrivacyTests : IDisposable
         runtime.Scenes.LoadNow(GameScene.Name);
         for (int i = 0; i < 120; i++)
             runtime.Frame(Runtime.FrameStep);
-        runtime.Find("btn_score")!.GetComponent<Engine.UI.Button>()!.Click();
+        runtime.Find(GameSceneNames.BtnScore)!.GetComponent<Engine.UI.Button>()!.Click();
         for (int i = 0; i < 60; i++)
             runtime.Frame(Runtime.FrameStep);
         Assert.Contains("AppLovin LoadInterstitial: [applovin.interstitial]", log.Texts);

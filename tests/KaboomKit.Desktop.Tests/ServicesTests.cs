@@ -85,7 +85,7 @@ public sealed class ServicesTests : IDisposable
     public void A_house_advert_freezes_the_game_and_its_close_button_comes_after_a_few_seconds()
     {
         var runtime = Game("fill");
-        Click(runtime, "btn_score");
+        Click(runtime, GameSceneNames.BtnScore);
         Frames(runtime, 1);
         Assert.NotNull(runtime.Find("House Advert"));
         Assert.Equal(0f, runtime.Time.TimeScale);
@@ -105,7 +105,7 @@ public sealed class ServicesTests : IDisposable
     {
         var asking = Game("fill");
         var other = Game("fill");
-        Click(asking, "btn_score");
+        Click(asking, GameSceneNames.BtnScore);
         Frames(asking, 1);
         Frames(other, 1);
         Assert.NotNull(asking.Find("House Advert"));
@@ -120,7 +120,7 @@ public sealed class ServicesTests : IDisposable
     public void The_fill_setting_chooses_what_goes_wrong(string mode, string line)
     {
         var runtime = Game(mode);
-        Click(runtime, "btn_score");
+        Click(runtime, GameSceneNames.BtnScore);
         Frames(runtime, 30);
         Assert.Contains(line, runtime.Log.Texts);
         Assert.Null(runtime.Find("House Advert"));

@@ -208,8 +208,8 @@ public class AdvertTests
     {
         var rig = new Rig();
         var play = rig.Runtime;
-        play.Find("btn_score")!.GetComponent<Engine.UI.Button>()!.Click();
-        play.Find("btn_score")!.GetComponent<Engine.UI.Button>()!.Click();
+        play.Find(GameSceneNames.BtnScore)!.GetComponent<Engine.UI.Button>()!.Click();
+        play.Find(GameSceneNames.BtnScore)!.GetComponent<Engine.UI.Button>()!.Click();
         rig.CloseAll();
         Assert.Single(play.Objects, o => o.Name == "GameServices Manager");
         Assert.Equal(2, rig.Log.Count(l => l.StartsWith("ShowNextInterstitialAd", StringComparison.Ordinal)));

@@ -145,9 +145,9 @@ public class BombTests
         play.Frames(2);
         play.Release(Key.Right);
         Assert.True(play.Player.Moving);
-        play.Tap("btn_bomb");
+        play.Tap(GameSceneNames.BtnBomb);
         Assert.Equal((int)BlockState.Bomb, play.Level.Block[15].IsTaken);
-        play.Tap("btn_bomb");
+        play.Tap(GameSceneNames.BtnBomb);
         Assert.Equal(1, play.Level.BombCount());
     }
 

@@ -2,14 +2,15 @@ using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Hud;
+using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Tests;
 
 public class GameFlowTests
 {
-    private static readonly string[] RunningOnly = ["Label - Timer", "clock", "Label - Score", "pause", "btn_play", "btn_replay", "Endpopup", "Settings", "Canvas", "Joystick2", "level"];
-    private static readonly string[] TitleScreen = ["black", "title", "btn_start", "penguin", "Infopopup", "btn_more", "btn_settings"];
+    private static readonly string[] RunningOnly = [GameSceneNames.LabelTimer, GameSceneNames.Clock, GameSceneNames.LabelScore, GameSceneNames.Pause, GameSceneNames.BtnPlay, GameSceneNames.BtnReplay, GameSceneNames.Endpopup, GameSceneNames.Settings, GameSceneNames.Canvas, GameSceneNames.Joystick2, GameSceneNames.Level];
+    private static readonly string[] TitleScreen = [GameSceneNames.Black, GameSceneNames.Title, GameSceneNames.BtnStart, GameSceneNames.Penguin, GameSceneNames.Infopopup, GameSceneNames.BtnMore, GameSceneNames.BtnSettings];
 
     [Fact]
     public void The_scene_starts_on_the_title_screen_holding_the_level()
@@ -32,13 +33,13 @@ public class GameFlowTests
     public void The_start_button_runs_a_99_second_level_1_with_2_seconds_of_protection()
     {
         var play = Play.Open();
-        play.Tap("btn_start");
+        play.Tap(GameSceneNames.BtnStart);
         Assert.True(play.Main.bRunning);
         Assert.False(play.Level.GamePaused);
         Assert.InRange(play.Main.fTimeLeft, 98.9f, 99f);
         Assert.Equal("LEVEL - 1", play.TextOf("Label - Level"));
-        Assert.All(["pause", "Label - Score", "Label - Timer", "clock", "Canvas", "Joystick2", "level"], n => Assert.True(play.Shown(n), n));
-        Assert.All(["black", "title", "btn_start", "penguin", "Infopopup", "btn_more", "btn_settings"], n => Assert.False(play.Shown(n), n));
+        Assert.All([GameSceneNames.Pause, GameSceneNames.LabelScore, GameSceneNames.LabelTimer, GameSceneNames.Clock, GameSceneNames.Canvas, GameSceneNames.Joystick2, GameSceneNames.Level], n => Assert.True(play.Shown(n), n));
+        Assert.All([GameSceneNames.Black, GameSceneNames.Title, GameSceneNames.BtnStart, GameSceneNames.Penguin, GameSceneNames.Infopopup, GameSceneNames.BtnMore, GameSceneNames.BtnSettings], n => Assert.False(play.Shown(n), n));
         Assert.True(play.Damage.Protection);
         Assert.Contains("oneshot Player winning 1", play.Audio.Events);
         Assert.Contains("Start Click", play.Log.Texts);
@@ -53,19 +54,19 @@ public class GameFlowTests
         var play = Play.Open();
         play.StartGame();
         play.Seconds(1);
-        play.Tap("pause");
+        play.Tap(GameSceneNames.Pause);
         float left = play.Main.fTimeLeft;
         Assert.Equal(0f, play.Runtime.Time.TimeScale);
         Assert.True(play.Level.GamePaused);
-        Assert.True(play.Shown("btn_play") && play.Shown("btn_replay") && play.Shown("black"));
-        Assert.False(play.Shown("Canvas") || play.Shown("pause") || play.Shown("Label - Timer"));
+        Assert.True(play.Shown(GameSceneNames.BtnPlay) && play.Shown(GameSceneNames.BtnReplay) && play.Shown(GameSceneNames.Black));
+        Assert.False(play.Shown(GameSceneNames.Canvas) || play.Shown(GameSceneNames.Pause) || play.Shown(GameSceneNames.LabelTimer));
         play.Seconds(5);
         Assert.Equal(left, play.Main.fTimeLeft);
-        play.Tap("btn_play");
+        play.Tap(GameSceneNames.BtnPlay);
         Assert.Equal(1f, play.Runtime.Time.TimeScale);
         Assert.False(play.Level.GamePaused);
-        Assert.True(play.Shown("Canvas") && play.Shown("pause") && play.Shown("Label - Timer") && play.Shown("clock"));
-        Assert.False(play.Shown("btn_play") || play.Shown("black"));
+        Assert.True(play.Shown(GameSceneNames.Canvas) && play.Shown(GameSceneNames.Pause) && play.Shown(GameSceneNames.LabelTimer) && play.Shown(GameSceneNames.Clock));
+        Assert.False(play.Shown(GameSceneNames.BtnPlay) || play.Shown(GameSceneNames.Black));
     }
 
     [Fact]
@@ -74,11 +75,11 @@ public class GameFlowTests
         var play = Play.Open();
         play.StartGame();
         play.Counters.LevelScore = 30;
-        play.Tap("pause");
-        play.Tap("btn_replay");
+        play.Tap(GameSceneNames.Pause);
+        play.Tap(GameSceneNames.BtnReplay);
         play.Frames(2);
         Assert.Equal(1f, play.Runtime.Time.TimeScale);
-        Assert.True(play.Shown("btn_start"));
+        Assert.True(play.Shown(GameSceneNames.BtnStart));
         Assert.False(play.Main.bRunning);
         Assert.Equal(0, play.Counters.LevelScore);
         Assert.Equal(1, play.Main.iLevel);
@@ -89,12 +90,12 @@ public class GameFlowTests
     public void The_settings_panel_opens_and_closes_without_touching_the_game()
     {
         var play = Play.Open();
-        play.Tap("btn_settings");
-        Assert.True(play.Shown("Settings") && play.Shown("black"));
-        Assert.False(play.Shown("btn_start") || play.Shown("title"));
-        play.Tap("btn_close");
-        Assert.False(play.Shown("Settings") || play.Shown("black"));
-        Assert.True(play.Shown("btn_start") && play.Shown("title") && play.Shown("btn_settings"));
+        play.Tap(GameSceneNames.BtnSettings);
+        Assert.True(play.Shown(GameSceneNames.Settings) && play.Shown(GameSceneNames.Black));
+        Assert.False(play.Shown(GameSceneNames.BtnStart) || play.Shown(GameSceneNames.Title));
+        play.Tap(GameSceneNames.BtnClose);
+        Assert.False(play.Shown(GameSceneNames.Settings) || play.Shown(GameSceneNames.Black));
+        Assert.True(play.Shown(GameSceneNames.BtnStart) && play.Shown(GameSceneNames.Title) && play.Shown(GameSceneNames.BtnSettings));
         Assert.True(play.Level.GamePaused);
         Assert.False(play.Main.bRunning);
     }
@@ -110,7 +111,7 @@ public class GameFlowTests
         bool ended = runner.RunUntil(() => !play.Main.bRunning, 99 * 60 + 10);
         Assert.True(ended);
         Assert.True(play.Main.bTimeOut);
-        Assert.True(play.Shown("Endpopup"));
+        Assert.True(play.Shown(GameSceneNames.Endpopup));
         Assert.Equal("00", play.Main.lblTimer!.Text);
         Assert.Equal("7", play.TextOf("Label - End Score"));
         Assert.True(play.Level.GamePaused);
@@ -118,7 +119,7 @@ public class GameFlowTests
         Assert.Equal("time_out", play.OneShots.Last());
         Assert.Equal(7, play.Store.GetInt("HIGHSCORE"));
         Assert.Contains("Game Over !", play.Log.Texts);
-        Assert.True(play.Shown("Canvas"));
+        Assert.True(play.Shown(GameSceneNames.Canvas));
     }
 
     [Theory]
@@ -136,10 +137,10 @@ public class GameFlowTests
         play.Main.iScore = score;
         play.Main.GameOver2();
         play.Frames(1);
-        Assert.True(play.Shown("Endpopup"));
-        Assert.Equal(newBest, play.Shown("Label - Highscore"));
-        Assert.Equal(newBest, play.Shown("fx_effect"));
-        Assert.Equal(bestLine, play.Shown("Label - Best Score"));
+        Assert.True(play.Shown(GameSceneNames.Endpopup));
+        Assert.Equal(newBest, play.Shown(GameSceneNames.LabelHighscore));
+        Assert.Equal(newBest, play.Shown(GameSceneNames.FxEffect));
+        Assert.Equal(bestLine, play.Shown(GameSceneNames.LabelBestScore));
         if (bestLine)
             Assert.Equal($"BEST SCORE: {stored}", play.TextOf("Label - Best Score"));
         Assert.Equal(storedAfter.HasValue, store.HasKey("HIGHSCORE"));
@@ -155,16 +156,16 @@ public class GameFlowTests
         play.Damage.Lives = 0;
         play.Frames(1);
         Assert.False(play.Main.bRunning);
-        Assert.False(play.Shown("Canvas") || play.Shown("Joystick2"));
+        Assert.False(play.Shown(GameSceneNames.Canvas) || play.Shown(GameSceneNames.Joystick2));
         Assert.Contains("Die", play.Log.Texts);
         play.Frames(30);
         play.Main.m_Black!.SetActive(false);
         play.Runtime.Time.TimeScale = 0f;
         play.Seconds(5);
-        Assert.False(play.Shown("Endpopup"));
+        Assert.False(play.Shown(GameSceneNames.Endpopup));
         play.Runtime.Time.TimeScale = 1f;
         play.Frames(31);
-        Assert.True(play.Shown("Endpopup"));
+        Assert.True(play.Shown(GameSceneNames.Endpopup));
         Assert.Equal("end_game", play.OneShots.Last());
         play.Main.GameOver();
         Assert.False(play.Main.IsInvoking(nameof(MainManager.GameOver2)));
@@ -178,10 +179,10 @@ public class GameFlowTests
         play.Damage.Lives = 0;
         play.Frames(10);
         play.Main.btnReplay!.SetActive(true);
-        play.Tap("btn_replay");
+        play.Tap(GameSceneNames.BtnReplay);
         play.Seconds(3);
-        Assert.True(play.Shown("btn_start"));
-        Assert.False(play.Shown("Endpopup"));
+        Assert.True(play.Shown(GameSceneNames.BtnStart));
+        Assert.False(play.Shown(GameSceneNames.Endpopup));
     }
 
     [Fact]
@@ -192,12 +193,12 @@ public class GameFlowTests
         play.Seconds(2.5f);
         play.Damage.Lives = 0;
         play.Frames(10);
-        play.Tap("pause");
-        play.Tap("btn_play");
+        play.Tap(GameSceneNames.Pause);
+        play.Tap(GameSceneNames.BtnPlay);
         Assert.True(play.Level.GamePaused);
-        Assert.False(play.Shown("Canvas") || play.Shown("Joystick2"));
+        Assert.False(play.Shown(GameSceneNames.Canvas) || play.Shown(GameSceneNames.Joystick2));
         play.Seconds(1.2f);
-        Assert.True(play.Shown("Endpopup"));
+        Assert.True(play.Shown(GameSceneNames.Endpopup));
         var at = play.Player.PlayerBlock;
         play.Hold(Engine.Input.Key.Right, 60);
         play.Hold(Engine.Input.Key.Space, 30);
@@ -215,8 +216,8 @@ public class GameFlowTests
         play.Main.fTimeLeft = 0.01f;
         play.Frames(2);
         Assert.True(play.Main.bTimeOut);
-        Assert.True(play.Shown("Endpopup") && play.Shown("btn_bomb"));
-        play.Tap("btn_bomb");
+        Assert.True(play.Shown(GameSceneNames.Endpopup) && play.Shown(GameSceneNames.BtnBomb));
+        play.Tap(GameSceneNames.BtnBomb);
         play.Controls.DropBomb();
         Assert.Equal(0, play.Level.BombCount());
     }

@@ -5,6 +5,7 @@ using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
 
@@ -163,7 +164,7 @@ public class JoystickTests
             runner.Step();
         Assert.Equal(13, play.Player.PlayerBlock);
         Assert.Contains(play.Log.Texts, l => l.StartsWith("CHECK JOY: 1 0", StringComparison.Ordinal));
-        play.Tap("btn_bomb");
+        play.Tap(GameSceneNames.BtnBomb);
         Assert.Equal((int)BlockState.Bomb, play.Level.Block[13].IsTaken);
     }
 
@@ -190,10 +191,10 @@ public class JoystickTests
         play.Runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchBegan, 5, 100, 100));
         play.Frames(2);
         Assert.True(stick.isTweaking);
-        play.Tap("pause");
+        play.Tap(GameSceneNames.Pause);
         play.Runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchEnded, 5, 100, 100));
         play.Frames(1);
-        play.Tap("btn_play");
+        play.Tap(GameSceneNames.BtnPlay);
         Assert.False(stick.isTweaking);
         Assert.Equal(-1, stick.myFingerId);
         int at = play.Player.PlayerBlock;

@@ -1,5 +1,6 @@
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
 
@@ -28,18 +29,18 @@ public class KeyboardAndPadTests
     public void Keys_walk_the_title_and_the_settings_panel_with_the_lines_of_taps_and_focus_comes_back_where_it_was()
     {
         var play = Play.Open();
-        Assert.Equal("btn_start", Focused(play));
+        Assert.Equal(GameSceneNames.BtnStart, Focused(play));
         for (int i = 0; i < 3; i++)
             Key(play, Engine.Input.Key.Tab);
-        Assert.Equal("btn_settings", Focused(play));
+        Assert.Equal(GameSceneNames.BtnSettings, Focused(play));
         Key(play, Engine.Input.Key.Enter);
         Assert.Contains("Settings Click", play.Log.Texts);
-        Assert.Equal("toggle_on", Focused(play));
+        Assert.Equal(GameSceneNames.ToggleOn, Focused(play));
         Key(play, Engine.Input.Key.Space);
         Assert.Contains("MusicOff", play.Log.Texts);
         Key(play, Engine.Input.Key.Escape);
         Assert.Contains("Settings Close Click", play.Log.Texts);
-        Assert.Equal("btn_settings", Focused(play));
+        Assert.Equal(GameSceneNames.BtnSettings, Focused(play));
         Assert.False(play.Main.bRunning);
     }
 
@@ -52,7 +53,7 @@ public class KeyboardAndPadTests
         play.Seconds(1);
         Pad(play, PadButton.Start);
         Assert.Contains("Pause Click", play.Log.Texts);
-        Assert.Equal("btn_play", Focused(play));
+        Assert.Equal(GameSceneNames.BtnPlay, Focused(play));
         Pad(play, PadButton.B);
         Assert.Contains("Resume Click", play.Log.Texts);
         Assert.False(play.Level.GamePaused);
@@ -62,7 +63,7 @@ public class KeyboardAndPadTests
         play.Frames(1);
         play.Runtime.Input.Feed(InputEvent.Stick(0f, 0f));
         play.Frames(1);
-        Assert.Equal("btn_replay", Focused(play));
+        Assert.Equal(GameSceneNames.BtnReplay, Focused(play));
         Pad(play, PadButton.A);
         Assert.Contains("Restart Click", play.Log.Texts);
     }
@@ -85,13 +86,13 @@ public class KeyboardAndPadTests
     {
         var play = Play.Open();
         Key(play, Engine.Input.Key.Escape);
-        Assert.True(play.Shown("Quit Popup"));
+        Assert.True(play.Shown(GameSceneNames.QuitPopup));
         Assert.Equal("Quit?", play.TextOf("Label - Quit"));
-        Assert.Equal("btn_quit_no", Focused(play));
+        Assert.Equal(GameSceneNames.BtnQuitNo, Focused(play));
         Key(play, Engine.Input.Key.Enter);
-        Assert.False(play.Shown("Quit Popup"));
+        Assert.False(play.Shown(GameSceneNames.QuitPopup));
         Assert.False(play.Main.bRunning);
-        Assert.Equal("btn_start", Focused(play));
+        Assert.Equal(GameSceneNames.BtnStart, Focused(play));
         Key(play, Engine.Input.Key.Escape);
         Key(play, Engine.Input.Key.Left);
         Key(play, Engine.Input.Key.Enter);
@@ -116,7 +117,7 @@ public class KeyboardAndPadTests
     {
         var play = Play.Open();
         Key(play, Engine.Input.Key.Escape);
-        var at = Engine.Headless.ScriptPlayer.ScreenCentre(play.Runtime, play.Runtime.Find("btn_start")!);
+        var at = Engine.Headless.ScriptPlayer.ScreenCentre(play.Runtime, play.Runtime.Find(GameSceneNames.BtnStart)!);
         Assert.Equal("Quit Popup - Backdrop", play.Runtime.Ui.ButtonAt(at)!.GameObject.Name);
         Key(play, Engine.Input.Key.P);
         Assert.False(play.Main.bRunning);

@@ -18,14 +18,14 @@ public class LocalizationTests
         Assert.Equal(score, main.strScore);
         Assert.Equal(best, main.strBestScore);
         Assert.Equal(japan, main.bForJapan);
-        Assert.Equal(info, play.SpriteOf("info 1"));
-        Assert.Equal(share, play.SpriteOf("03_play"));
-        Assert.Equal(title, play.SpriteOf("title"));
-        Assert.Equal(start, play.SpriteOf("btn_start"));
-        Assert.Equal(more, play.SpriteOf("btn_more"));
-        play.Tap("btn_settings");
-        Assert.Equal(settings, play.SpriteOf("settings_bg"));
-        play.Tap("btn_close");
+        Assert.Equal(info, play.SpriteOf(GameSceneNames.Info1));
+        Assert.Equal(share, play.SpriteOf(GameSceneNames.Play03));
+        Assert.Equal(title, play.SpriteOf(GameSceneNames.Title));
+        Assert.Equal(start, play.SpriteOf(GameSceneNames.BtnStart));
+        Assert.Equal(more, play.SpriteOf(GameSceneNames.BtnMore));
+        play.Tap(GameSceneNames.BtnSettings);
+        Assert.Equal(settings, play.SpriteOf(GameSceneNames.SettingsBg));
+        play.Tap(GameSceneNames.BtnClose);
         play.Main.m_Endpopup!.SetActive(true);
         Assert.Equal(scoreText, play.TextOf("Label - Score Text"));
         play.Main.m_HighscoreObject!.SetActive(true);
@@ -43,7 +43,7 @@ public class LocalizationTests
     public void The_info_text_is_emptied_in_Japanese_and_translated_in_Turkish()
     {
         Assert.Equal("", Play.Open(language: "Japanese").TextOf("Label - Info Text"));
-        var turkish = Play.Open(language: "Turkish").Runtime.Find("Label - Info Text")!.GetComponent<Engine.UI.UiLabel>()!;
+        var turkish = Play.Open(language: "Turkish").Runtime.Find(GameSceneNames.LabelInfoText)!.GetComponent<Engine.UI.UiLabel>()!;
         Assert.StartsWith("Joystick ile", turkish.Text, StringComparison.Ordinal);
         Assert.Equal(25, turkish.FontSize);
         Assert.Equal(GameScene.EnglishInstructions, Play.Open(language: "French").TextOf("Label - Info Text"));

@@ -114,7 +114,7 @@ internal sealed class Play
     /// <summary>Starts a game from the title screen and waits until the level is ready.</summary>
     public void StartGame()
     {
-        Tap("btn_start");
+        Tap(GameSceneNames.BtnStart);
         for (int i = 0; i < 600 && !Level.GameReady; i++)
             Frames(1);
     }
@@ -155,7 +155,13 @@ internal sealed class Play
 
     public Vector3 PlayerPosition => Player.Transform.Position;
 
-    public bool Shown(string name) => Runtime.Find(name) is not null;
+    /// <summary>Whether an object of this name is shown; a name no object of the scene has fails the test, so a renamed object cannot pass as hidden.</summary>
+    public bool Shown(string name)
+    {
+        if (!Runtime.Objects.Any(o => o.Name == name && !o.IsDestroyed))
+            throw new InvalidOperationException($"No object is named {name}, shown or hidden");
+        return Runtime.Find(name) is not null;
+    }
 
     public string TextOf(string name) => Runtime.Find(name)!.GetComponent<UiLabel>()!.Text;
 

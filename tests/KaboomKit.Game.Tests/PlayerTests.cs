@@ -68,7 +68,7 @@ public class PlayerTests
         play.Press(Key.Right);
         play.Frames(2);
         play.Release(Key.Right);
-        play.Tap("pause");
+        play.Tap(GameSceneNames.Pause);
         play.Frames(30);
         Assert.False(play.Player.Moving);
         Assert.Equal(play.Level.Block[15].Pos, play.PlayerPosition);
@@ -119,7 +119,7 @@ public class PlayerTests
         Assert.Equal(["life_lost", "life_lost", "death"], play.OneShots.Where(c => c is "life_lost" or "death"));
         Assert.False(play.Main.bRunning);
         play.Seconds(1.1f);
-        Assert.True(play.Shown("Endpopup"));
+        Assert.True(play.Shown(GameSceneNames.Endpopup));
         Assert.Equal("end_game", play.OneShots.Last());
     }
 
@@ -213,7 +213,7 @@ public class PlayerTests
         play.Frames(3);
         play.Seconds(1.9f);
         Assert.False(play.Main.bTimeOut);
-        Assert.False(play.Shown("Endpopup"));
+        Assert.False(play.Shown(GameSceneNames.Endpopup));
     }
 
     [Fact]
@@ -265,10 +265,10 @@ public class PlayerTests
         Assert.Equal(2, play.Level.BombCount());
         play.Controls.Pause();
         Assert.Equal(0f, play.Runtime.Time.TimeScale);
-        Assert.False(play.Shown("btn_bomb"));
+        Assert.False(play.Shown(GameSceneNames.BtnBomb));
         play.Controls.Pause();
         Assert.Equal(1f, play.Runtime.Time.TimeScale);
-        Assert.True(play.Shown("btn_bomb"));
+        Assert.True(play.Shown(GameSceneNames.BtnBomb));
         Assert.False(play.Level.GamePaused);
     }
 

@@ -191,7 +191,7 @@ public class SceneFlowTests
     public void The_end_popup_pops_past_full_size_at_0_2_s_and_settles_at_0_4_s_and_the_stars_follow()
     {
         var runtime = Open("04_Endpopup");
-        var popup = runtime.Find("Endpopup")!;
+        var popup = runtime.Find(GameSceneNames.Endpopup)!;
         runtime.Frames(13);
         Assert.True(popup.Transform.LocalScale.X > 1f);
         runtime.Frames(13);
@@ -201,10 +201,10 @@ public class SceneFlowTests
         runtime.Frames(10);
         Assert.NotNull(runtime.Find("star 2"));
         runtime.Frames(160);
-        Assert.Equal(Vector3.One, runtime.Find("fx_effect")!.Transform.LocalScale);
-        float turned = runtime.Find("fx_effect")!.Transform.LocalRotation;
+        Assert.Equal(Vector3.One, runtime.Find(GameSceneNames.FxEffect)!.Transform.LocalScale);
+        float turned = runtime.Find(GameSceneNames.FxEffect)!.Transform.LocalRotation;
         runtime.Frames(60);
-        Assert.Equal(turned - 50f, runtime.Find("fx_effect")!.Transform.LocalRotation, 1);
+        Assert.Equal(turned - 50f, runtime.Find(GameSceneNames.FxEffect)!.Transform.LocalRotation, 1);
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public class SceneFlowTests
         runtime.Time.TimeScale = 0f;
         runtime.Frames(120);
         Assert.Null(runtime.Find("star 1"));
-        Assert.Equal(0f, runtime.Find("fx_effect")!.Transform.LocalRotation);
+        Assert.Equal(0f, runtime.Find(GameSceneNames.FxEffect)!.Transform.LocalRotation);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public class SharingTests
         play.Frame(Runtime.FrameStep);
         UIManager.Counters(play).LevelScore = 42;
         play.Frame(Runtime.FrameStep);
-        play.Find("03_play")!.GetComponent<Engine.UI.Button>()!.Click();
+        play.Find(GameSceneNames.Play03)!.GetComponent<Engine.UI.Button>()!.Click();
         Assert.Equal(["KABUMCU KIT oyununda 42 puan aldım! https://example.com/kk"], share.Shared);
         Assert.Equal(["Share Click", "Finished sharing", "Share Result = CLOSED"], play.Log.Texts.SkipWhile(l => l != "Share Click"));
     }
@@ -50,7 +50,7 @@ public class SharingTests
         GameScene.Register(play, Play.Empty);
         play.Scenes.LoadNow(GameScene.Name);
         play.Frame(Runtime.FrameStep);
-        play.Find("btn_more")!.GetComponent<Engine.UI.Button>()!.Click();
+        play.Find(GameSceneNames.BtnMore)!.GetComponent<Engine.UI.Button>()!.Click();
         Assert.Equal([page], opener.Opened);
     }
 }

@@ -11,19 +11,19 @@ public class ShortcutTests
     {
         var play = Play.Open();
         if (screen == "settings")
-            play.Tap("btn_settings");
+            play.Tap(GameSceneNames.BtnSettings);
         if (screen is "running" or "paused" or "ended")
             play.StartGame();
         if (screen == "paused")
         {
-            play.Tap("pause");
+            play.Tap(GameSceneNames.Pause);
             play.Frames(20);
         }
         if (screen == "ended")
         {
             play.Main.fTimeLeft = 0.05f;
             play.Frames(10);
-            Assert.True(play.Shown("btn_restart"));
+            Assert.True(play.Shown(GameSceneNames.BtnRestart));
         }
         return play;
     }
@@ -80,7 +80,7 @@ public class ShortcutTests
             Assert.Equal(["Pause Click"], clicks());
             Assert.True(play.Level.GamePaused);
             Assert.Equal(0f, play.Runtime.Time.TimeScale);
-            Assert.True(play.Shown("btn_play"));
+            Assert.True(play.Shown(GameSceneNames.BtnPlay));
         }
         else
         {

@@ -25,7 +25,7 @@ public class SoakTests
             // The first rounds outlast the countdown; the last one plays with the usual three lives.
             if (round < 2)
                 play.Damage.MaxLives = play.Damage.Lives = 1000;
-            for (int second = 0; second < 110 && !play.Shown("Endpopup"); second++)
+            for (int second = 0; second < 110 && !play.Shown(GameSceneNames.Endpopup); second++)
             {
                 for (int step = 0; step < 3; step++)
                 {
@@ -50,16 +50,16 @@ public class SoakTests
                     levelsWon = (int)play.Main.iLevel - 1;
             }
             play.Seconds(3);
-            if (play.Shown("Endpopup"))
+            if (play.Shown(GameSceneNames.Endpopup))
             {
                 gamesEnded++;
-                play.Tap("btn_restart");
+                play.Tap(GameSceneNames.BtnRestart);
                 play.Frames(2);
             }
             else
             {
-                play.Tap("pause");
-                play.Tap("btn_replay");
+                play.Tap(GameSceneNames.Pause);
+                play.Tap(GameSceneNames.BtnReplay);
                 play.Frames(2);
             }
             Assert.Equal(0, play.Counters.LevelScore);

@@ -1,5 +1,6 @@
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Store;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
 
@@ -49,11 +50,11 @@ public class SoundSettingsTests
     public void The_switches_show_the_stored_state_when_the_panel_first_opens()
     {
         var play = WithStored(0, 1, language: "Turkish");
-        play.Tap("btn_settings");
+        play.Tap(GameSceneNames.BtnSettings);
         play.Frames(1);
-        Assert.Equal("toggle_off_tr", play.SpriteOf("toggle_on"));
-        Assert.Equal(-19f, play.Runtime.Find("toggle_on")!.Transform.LocalPosition.X);
-        Assert.Equal("toggle_on_tr", play.SpriteOf("toggle_on2"));
+        Assert.Equal("toggle_off_tr", play.SpriteOf(GameSceneNames.ToggleOn));
+        Assert.Equal(-19f, play.Runtime.Find(GameSceneNames.ToggleOn)!.Transform.LocalPosition.X);
+        Assert.Equal("toggle_on_tr", play.SpriteOf(GameSceneNames.ToggleOn2));
         Assert.Contains("ToggleButton Start", play.Log.Texts);
     }
 
@@ -61,16 +62,16 @@ public class SoundSettingsTests
     public void Tapping_the_music_switch_turns_it_on_restarting_the_music_and_off_leaving_it_playing_silently()
     {
         var play = WithStored(2, null);
-        play.Tap("btn_settings");
+        play.Tap(GameSceneNames.BtnSettings);
         play.Frames(1);
         play.Audio.Events.Clear();
-        play.Tap("toggle_on");
+        play.Tap(GameSceneNames.ToggleOn);
         Assert.Equal(1, play.Store.GetInt("MUSIC"));
         Assert.True(play.Main.bMusic);
         Assert.Contains("play MusicSource music 0.2", play.Audio.Events);
-        Assert.Equal(19f, play.Runtime.Find("toggle_on")!.Transform.LocalPosition.X);
-        Assert.Equal("on_bg@sprite", play.Runtime.Find("Music Switch")!.Transform.Find("toggle_bg")!.GameObject.GetComponent<Engine.UI.UiSprite>()!.SpriteName);
-        play.Tap("toggle_on");
+        Assert.Equal(19f, play.Runtime.Find(GameSceneNames.ToggleOn)!.Transform.LocalPosition.X);
+        Assert.Equal("on_bg@sprite", play.Runtime.Find(GameSceneNames.MusicSwitch)!.Transform.Find(GameSceneNames.ToggleBg)!.GameObject.GetComponent<Engine.UI.UiSprite>()!.SpriteName);
+        play.Tap(GameSceneNames.ToggleOn);
         Assert.Equal(0, play.Store.GetInt("MUSIC"));
         Assert.True(Music(play).IsPlaying);
         Assert.Equal(0f, Music(play).Volume);
@@ -81,11 +82,11 @@ public class SoundSettingsTests
     public void With_sound_off_effects_still_play_at_volume_zero()
     {
         var play = WithStored(null, null);
-        play.Tap("btn_settings");
+        play.Tap(GameSceneNames.BtnSettings);
         play.Frames(1);
-        play.Tap("toggle_on2");
+        play.Tap(GameSceneNames.ToggleOn2);
         Assert.Equal(0, play.Store.GetInt("SOUND"));
-        play.Tap("btn_close");
+        play.Tap(GameSceneNames.BtnClose);
         play.Audio.Events.Clear();
         play.StartGame();
         Assert.Contains("oneshot Player winning 0", play.Audio.Events);

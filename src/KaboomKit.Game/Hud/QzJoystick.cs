@@ -2,6 +2,7 @@ using System.Numerics;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Hud;
 
@@ -66,9 +67,9 @@ public sealed class QzJoystick : Component
     {
         CurrentCamera = Transform.Parent!.GameObject.GetComponent<Camera>()!;
         transformCache = Transform;
-        joystickBaseTransform = Transform.Find("Base")!;
+        joystickBaseTransform = Transform.Find(GameSceneNames.Base)!;
         joystickBase = joystickBaseTransform.GameObject;
-        joystickTransform = Transform.Find("Joystick")!;
+        joystickTransform = Transform.Find(GameSceneNames.Joystick)!;
         joystick = joystickTransform.GameObject;
         InitialCalculations();
         // Both settings of remoteTesting install the touch handler; the mouse arrives as a touch.

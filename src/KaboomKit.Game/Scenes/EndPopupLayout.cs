@@ -12,14 +12,14 @@ public static class EndPopupLayout
 {
     public static GameObject Lay(Runtime rt, string score, float y = -10)
     {
-        var popup = Build.Node(rt, "Endpopup", null, 0, y);
+        var popup = Build.Node(rt, GameSceneNames.Endpopup, null, 0, y);
         popup.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        var effect = Build.Sprite(rt, "fx_effect", popup.Transform, 0, 60, 640, 640, "fx_effect", 18).GameObject;
+        var effect = Build.Sprite(rt, GameSceneNames.FxEffect, popup.Transform, 0, 60, 640, 640, "fx_effect", 18).GameObject;
         effect.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         Build.Sprite(rt, "popup_bg", popup.Transform, 0, 0, 640, 500, "endpopup", 20).GameObject.AddComponent<UiCover>();
-        Build.Label(rt, "Label - Score Text", popup.Transform, 0, 206, "SCORE", 40, Palette.White, 22).Outline = Palette.Ink;
-        Build.Label(rt, "Label - End Score", popup.Transform, 0, 70, score, 112, Palette.Gold, 22).Outline = Palette.Ink;
-        Build.Label(rt, "Label - Highscore", popup.Transform, 0, -44, "HIGHSCORE !", 46, Color4.FromHex("#FF5C6C"), 22).Outline = Palette.Ink;
+        Build.Label(rt, GameSceneNames.LabelScoreText, popup.Transform, 0, 206, "SCORE", 40, Palette.White, 22).Outline = Palette.Ink;
+        Build.Label(rt, GameSceneNames.LabelEndScore, popup.Transform, 0, 70, score, 112, Palette.Gold, 22).Outline = Palette.Ink;
+        Build.Label(rt, GameSceneNames.LabelHighscore, popup.Transform, 0, -44, "HIGHSCORE !", 46, Color4.FromHex("#FF5C6C"), 22).Outline = Palette.Ink;
         var fx = popup.AddComponent<FxParticle>();
         fx.endPopup = popup;
         fx.fxEffect = effect;

@@ -75,7 +75,7 @@ public static partial class GameScene
 
     private static void LayField(Runtime rt, LevelDesign design)
     {
-        var field = Build.Node(rt, "Field");
+        var field = Build.Node(rt, GameSceneNames.Field);
         int size = design.CellSize;
         int x0 = design.Columns * size / 2 - size / 2, y0 = design.Rows * size / 2 - size / 2;
         for (int r = 0; r < design.Rows; r++)
@@ -87,7 +87,7 @@ public static partial class GameScene
             }
         }
 
-        var player = Build.Node(rt, "Player");
+        var player = Build.Node(rt, GameSceneNames.Player);
         player.Tag = "Player";
         Build.WorldSprite(player, "penguin_down", GameLayers.Characters, 2);
         player.AddComponent<AudioSource>();
@@ -105,7 +105,7 @@ public static partial class GameScene
         player.AddComponent<CircleCollider2D>().Radius = 0.3f;
         player.AddComponent<PlayerLook>();
 
-        var level = Build.Node(rt, "Level Manager").AddComponent<LevelManager>();
+        var level = Build.Node(rt, GameSceneNames.LevelManager).AddComponent<LevelManager>();
         level.Box = GameTemplates.Box;
         level.Obstacle = GameTemplates.Obstacle;
         level.Key = GameTemplates.Key;
@@ -121,35 +121,35 @@ public static partial class GameScene
         level.Enemy = design.Enemies();
         level.KillAllEnemies = design.KillAllEnemies;
 
-        var music = Build.Node(rt, "MusicSource").AddComponent<AudioSource>();
+        var music = Build.Node(rt, GameSceneNames.MusicSource).AddComponent<AudioSource>();
         music.Clip = Sounds.Music;
         music.Loop = true;
 
-        Build.Node(rt, "Game Script").AddComponent<GameScript>();
+        Build.Node(rt, GameSceneNames.GameScript).AddComponent<GameScript>();
     }
 
     private static void LayControls(Runtime rt, Engine.Scenes.GameObject camera)
     {
-        var joystick = Build.Node(rt, "Joystick2", camera.Transform);
+        var joystick = Build.Node(rt, GameSceneNames.Joystick2, camera.Transform);
         joystick.AddComponent<TouchControl>();
         var stick = joystick.AddComponent<QzJoystick>();
         stick.placementSnap = PlacementSnap.leftBottom;
         stick.tapZone = new ZoneRect(-0.4f, -0.4f, 6.5f, 5.6f);
-        var stickBase = Build.Node(rt, "Base", joystick.Transform);
+        var stickBase = Build.Node(rt, GameSceneNames.Base, joystick.Transform);
         Build.WorldSprite(stickBase, "joystick_base", GameLayers.Foreground, 0).Size = new Vector2(2.8f);
-        var knob = Build.Node(rt, "Joystick", joystick.Transform);
+        var knob = Build.Node(rt, GameSceneNames.Joystick, joystick.Transform);
         Build.WorldSprite(knob, "joystick_knob", GameLayers.Foreground, 1).Size = new Vector2(1.5f);
 
-        var canvas = Build.Node(rt, "Canvas");
+        var canvas = Build.Node(rt, GameSceneNames.Canvas);
         var controls = canvas.AddComponent<UIManager>();
         controls.MovementJoystick = stick;
-        var bomb = Build.Button(rt, "btn_bomb", canvas.Transform, 530, -235, 190, 198, "btn_bomb", 5);
+        var bomb = Build.Button(rt, GameSceneNames.BtnBomb, canvas.Transform, 530, -235, 190, 198, "btn_bomb", 5);
         bomb.AddComponent<TouchControl>();
         bomb.AddComponent<DropBombClick>().Controls = controls;
         controls.DropBombButton = bomb;
         // No button calls the controls' Pause(): the game's pause button ("pause", which opens the pause screen)
         // takes its place. It holds the level, freezes time and hides this canvas; a second toggle would undo that hold.
-        var lives = Build.Node(rt, "Text - Lives", canvas.Transform, 250, 320).AddComponent<UiText>();
+        var lives = Build.Node(rt, GameSceneNames.TextLives, canvas.Transform, 250, 320).AddComponent<UiText>();
         Build.Sprite(rt, "lives_pill", lives.Transform, 125, 0, 290, 66, "hud_pill", 1);
         Build.Sprite(rt, "heart", lives.Transform, -30, 2, 50, 50, "heart", 3);
         lives.FontSize = 30;
@@ -158,7 +158,7 @@ public static partial class GameScene
         lives.Outline = Palette.Ink;
         lives.Depth = 5;
         controls.ScoreText = lives;
-        Build.Node(rt, "Debug Overlay").AddComponent<DebugOverlay>().Joystick = stick;
+        Build.Node(rt, GameSceneNames.DebugOverlay).AddComponent<DebugOverlay>().Joystick = stick;
     }
 
     private static Engine.Scenes.GameObject Clickable<T>(Engine.Scenes.GameObject button) where T : Component, new()

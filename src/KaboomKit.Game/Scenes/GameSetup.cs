@@ -20,5 +20,5 @@ public static class GameSetup
     public static IEnumerable<IStateSection> StateSections(Runtime runtime) => GameState.Sections(runtime);
 
     /// <summary>The window lost focus: a running game pauses as with its pause button.</summary>
-    public static void FocusLost(Runtime runtime) => runtime.Find("pause")?.GetComponent<Engine.UI.Button>()?.Click();
+    public static void FocusLost(Runtime runtime) => runtime.Find(GameSceneNames.Pause)?.GetComponent<Engine.UI.Button>()?.Click();
 }

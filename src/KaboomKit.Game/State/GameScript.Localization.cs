@@ -1,4 +1,5 @@
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.State;
 
@@ -15,24 +16,24 @@ public sealed partial class GameScript
         m.strLevel = "LEVEL";
         m.strScore = "SCORE";
         m.strBestScore = "BEST SCORE: ";
-        SetText("Label - Score Text", "SCORE");
-        SetText("Label - Highscore", "HIGHSCORE !");
-        SetSprite("03_play", "share_en");
-        SetSprite("info 1", "frame1");
+        SetText(GameSceneNames.LabelScoreText, "SCORE");
+        SetText(GameSceneNames.LabelHighscore, "HIGHSCORE !");
+        SetSprite(GameSceneNames.Play03, "share_en");
+        SetSprite(GameSceneNames.Info1, "frame1");
         m.strShare = "I got [POINT] points in KABOOM KIT! [LINK]";
         m.bForJapan = false;
         string code;
         if (language == GameLanguage.Japanese)
         {
             m.bForJapan = true;
-            SetText("Label - Info Text", "");
-            SetSprite("info 1", "frame1_japanese");
+            SetText(GameSceneNames.LabelInfoText, "");
+            SetSprite(GameSceneNames.Info1, "frame1_japanese");
             m.strShare = "カブーム キットで[POINT]ポイントを獲得しました！ [LINK]";
             code = "ja";
         }
         else if (language == GameLanguage.Turkish)
         {
-            if (Find("Label - Info Text")?.GetComponent<UiLabel>() is { } info)
+            if (Find(GameSceneNames.LabelInfoText)?.GetComponent<UiLabel>() is { } info)
             {
                 info.Text = TurkishInstructions;
                 info.FontSize = 25;
@@ -40,20 +41,20 @@ public sealed partial class GameScript
             m.strLevel = "SEVIYE";
             m.strScore = "SKOR";
             m.strBestScore = "EN IYI SKOR: ";
-            SetText("Label - Score Text", "SKOR");
-            SetText("Label - Highscore", "YUKSEK SKOR !");
+            SetText(GameSceneNames.LabelScoreText, "SKOR");
+            SetText(GameSceneNames.LabelHighscore, "YUKSEK SKOR !");
             m.strShare = "KABUMCU KIT oyununda [POINT] puan aldım! [LINK]";
-            SetSprite("03_play", "share_tr");
+            SetSprite(GameSceneNames.Play03, "share_tr");
             code = "tr";
         }
         else
         {
             return;
         }
-        SetSprite("title", "menu_" + languageName);
-        SetSprite("btn_start", "start_" + languageName);
-        SetSprite("btn_more", "moregames_" + code);
-        SetSprite("settings_bg", "settings_" + languageName + "@sprite");
+        SetSprite(GameSceneNames.Title, "menu_" + languageName);
+        SetSprite(GameSceneNames.BtnStart, "start_" + languageName);
+        SetSprite(GameSceneNames.BtnMore, "moregames_" + code);
+        SetSprite(GameSceneNames.SettingsBg, "settings_" + languageName + "@sprite");
     }
 
     private void SetText(string objectName, string text)

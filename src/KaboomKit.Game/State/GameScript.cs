@@ -7,6 +7,7 @@ using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Menus;
 using KaboomKit.Game.Player;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.State;
 
@@ -30,17 +31,17 @@ public sealed partial class GameScript : Component
         m.iHighScore = Runtime.Store.GetInt(MainManager.HighScoreKey, 0);
         Runtime.Log.Info("Highscore: " + m.iHighScore.ToString(CultureInfo.InvariantCulture));
 
-        m.m_Black = Find("black");
-        m.m_Title = Find("title");
-        m.btnStart = Find("btn_start");
-        m.m_Penguin = Find("penguin");
-        m.m_Infopopup = Find("Infopopup");
+        m.m_Black = Find(GameSceneNames.Black);
+        m.m_Title = Find(GameSceneNames.Title);
+        m.btnStart = Find(GameSceneNames.BtnStart);
+        m.m_Penguin = Find(GameSceneNames.Penguin);
+        m.m_Infopopup = Find(GameSceneNames.Infopopup);
 
-        m.m_TimerObject = Find("Label - Timer");
+        m.m_TimerObject = Find(GameSceneNames.LabelTimer);
         m.lblTimer = m.m_TimerObject?.GetComponent<UiLabel>();
         m.m_TimerObject?.SetActive(false);
 
-        m.m_ClockObject = Find("clock");
+        m.m_ClockObject = Find(GameSceneNames.Clock);
         m.m_TweenColor = m.m_ClockObject?.GetComponent<ColorTweener>();
         if (m.m_TweenColor is not null)
             m.m_TweenColor.Enabled = false;
@@ -49,51 +50,51 @@ public sealed partial class GameScript : Component
             m.m_TweenScale.Enabled = false;
         m.m_ClockObject?.SetActive(false);
 
-        m.m_ScoreObject = Find("Label - Score");
+        m.m_ScoreObject = Find(GameSceneNames.LabelScore);
         m.lblScore = m.m_ScoreObject?.GetComponent<UiLabel>();
         if (m.lblScore is not null)
             m.lblScore.Text = m.strScore + ": " + m.iScore.ToString(CultureInfo.InvariantCulture);
         m.m_ScoreObject?.SetActive(false);
 
-        m.btnPause = Find("pause");
-        m.btnPlay = Find("btn_play");
-        m.btnReplay = Find("btn_replay");
+        m.btnPause = Find(GameSceneNames.Pause);
+        m.btnPlay = Find(GameSceneNames.BtnPlay);
+        m.btnReplay = Find(GameSceneNames.BtnReplay);
         m.btnPause?.SetActive(false);
         m.btnPlay?.SetActive(false);
         m.btnReplay?.SetActive(false);
 
-        m.m_Endpopup = Find("Endpopup");
-        m.lblEndScore = Find("Label - End Score")?.GetComponent<UiLabel>();
+        m.m_Endpopup = Find(GameSceneNames.Endpopup);
+        m.lblEndScore = Find(GameSceneNames.LabelEndScore)?.GetComponent<UiLabel>();
         if (m.lblEndScore is not null)
             m.lblEndScore.Text = "0";
-        m.lblBestScore = Find("Label - Best Score")?.GetComponent<UiLabel>();
+        m.lblBestScore = Find(GameSceneNames.LabelBestScore)?.GetComponent<UiLabel>();
 
-        m.m_HighscoreObject = Find("Label - Highscore");
+        m.m_HighscoreObject = Find(GameSceneNames.LabelHighscore);
         m.m_HighscoreObject?.SetActive(false);
-        m.m_BestscoreObject = Find("Label - Best Score");
+        m.m_BestscoreObject = Find(GameSceneNames.LabelBestScore);
         m.m_BestscoreObject?.SetActive(false);
-        m.m_EndEffectObject = Find("fx_effect");
+        m.m_EndEffectObject = Find(GameSceneNames.FxEffect);
         m.m_EndEffectObject?.SetActive(false);
 
-        m.m_Settings = Find("Settings");
-        m.btnMore = Find("btn_more");
-        m.btnSettings = Find("btn_settings");
+        m.m_Settings = Find(GameSceneNames.Settings);
+        m.btnMore = Find(GameSceneNames.BtnMore);
+        m.btnSettings = Find(GameSceneNames.BtnSettings);
 
-        m.m_Player = Find("Player");
-        m.m_Canvas = Find("Canvas");
-        m.m_Joystick = Find("Joystick2");
-        m.m_Level = Find("level");
-        m.lblLevel = Find("Label - Level")?.GetComponent<UiLabel>();
+        m.m_Player = Find(GameSceneNames.Player);
+        m.m_Canvas = Find(GameSceneNames.Canvas);
+        m.m_Joystick = Find(GameSceneNames.Joystick2);
+        m.m_Level = Find(GameSceneNames.Level);
+        m.lblLevel = Find(GameSceneNames.LabelLevel)?.GetComponent<UiLabel>();
         m.m_TweenAlpha = m.m_Level?.GetComponent<AlphaTweener>();
         if (m.m_Level?.GetComponent<UiSprite>() is { } banner)
             banner.Alpha = 1f;
 
-        m.m_MusicSource = Find("MusicSource")?.GetComponent<AudioSource>();
+        m.m_MusicSource = Find(GameSceneNames.MusicSource)?.GetComponent<AudioSource>();
         m.m_SoundSource = m.m_Player?.GetComponent<AudioSource>();
 
         CheckSound();
-        Find("toggle_on")?.GetComponent<ToggleButton>()?.SendMessage(nameof(ToggleButton.UpdateButton));
-        Find("toggle_on2")?.GetComponent<ToggleButton>()?.SendMessage(nameof(ToggleButton.UpdateButton));
+        Find(GameSceneNames.ToggleOn)?.GetComponent<ToggleButton>()?.SendMessage(nameof(ToggleButton.UpdateButton));
+        Find(GameSceneNames.ToggleOn2)?.GetComponent<ToggleButton>()?.SendMessage(nameof(ToggleButton.UpdateButton));
 
         m.iScore = 0;
         m.iLevel = 1;

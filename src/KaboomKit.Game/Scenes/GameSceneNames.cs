@@ -1,0 +1,80 @@
+namespace KaboomKit.Game.Scenes;
+
+/// <summary>
+/// The names of the play scene's objects, the one place they are spelled: the builders name the objects
+/// with them, and the components, the desktop and the tests find them by them.
+/// </summary>
+public static class GameSceneNames
+{
+    // The title screen.
+    public const string Black = "black";
+    public const string Title = "title";
+    public const string Penguin = "penguin";
+    public const string Infopopup = "Infopopup";
+    public const string Info1 = "info 1";
+    public const string LabelInfoText = "Label - Info Text";
+    public const string Play03 = "03_play";
+    public const string BtnStart = "btn_start";
+    public const string BtnMore = "btn_more";
+    public const string BtnSettings = "btn_settings";
+    public const string BtnScore = "btn_score";
+
+    // The settings panel.
+    public const string Settings = "Settings";
+    public const string SettingsBg = "settings_bg";
+    public const string MusicSwitch = "Music Switch";
+    public const string SoundSwitch = "Sound Switch";
+    public const string ToggleOn = "toggle_on";
+    public const string ToggleOn2 = "toggle_on2";
+    public const string ToggleBg = "toggle_bg";
+    public const string BtnClose = "btn_close";
+
+    // The in-game display.
+    public const string LabelScore = "Label - Score";
+    public const string LabelTimer = "Label - Timer";
+    public const string Clock = "clock";
+    public const string Pause = "pause";
+    public const string Level = "level";
+    public const string LabelLevel = "Label - Level";
+
+    // The pause screen.
+    public const string BtnPlay = "btn_play";
+    public const string BtnReplay = "btn_replay";
+
+    // The end popup.
+    public const string Endpopup = "Endpopup";
+    public const string FxEffect = "fx_effect";
+    public const string LabelScoreText = "Label - Score Text";
+    public const string LabelEndScore = "Label - End Score";
+    public const string LabelHighscore = "Label - Highscore";
+    public const string LabelBestScore = "Label - Best Score";
+    public const string BtnRestart = "btn_restart";
+    public const string BtnShare = "btn_share";
+
+    // The quit prompt.
+    public const string QuitPopup = "Quit Popup";
+    public const string QuitPopupBackdrop = "Quit Popup - Backdrop";
+    public const string QuitPopupPanel = "Quit Popup - Panel";
+    public const string LabelQuit = "Label - Quit";
+    public const string BtnQuitYes = "btn_quit_yes";
+    public const string BtnQuitNo = "btn_quit_no";
+    public const string LabelQuitYes = "Label - Quit Yes";
+    public const string LabelQuitNo = "Label - Quit No";
+    public const string Keyboard = "Keyboard";
+
+    // The world and its managers.
+    public const string Field = "Field";
+    public const string Player = "Player";
+    public const string LevelManager = "Level Manager";
+    public const string MusicSource = "MusicSource";
+    public const string GameScript = "Game Script";
+
+    // The in-game controls.
+    public const string Joystick2 = "Joystick2";
+    public const string Base = "Base";
+    public const string Joystick = "Joystick";
+    public const string Canvas = "Canvas";
+    public const string BtnBomb = "btn_bomb";
+    public const string TextLives = "Text - Lives";
+    public const string DebugOverlay = "Debug Overlay";
+}
