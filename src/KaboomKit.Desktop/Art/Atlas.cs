@@ -5,24 +5,29 @@ namespace KaboomKit.Desktop.Art;
 /// <summary>Where each sprite lies in the atlas image, in pixels.</summary>
 public readonly record struct AtlasRegion(int X, int Y, int Width, int Height);
 
-/// <summary>Every sprite of the catalogue drawn into one premultiplied RGBA image, packed in shelves.</summary>
+/// <summary>
+/// Every sprite of the catalogue drawn into one premultiplied RGBA image, packed in shelves, at a scale:
+/// at 2 a sprite of 100×50 takes 200×100 pixels, so that art is drawn at the size a large window shows it.
+/// </summary>
 public sealed class Atlas : IDisposable
 {
     private const int Padding = 2;
 
-    private Atlas(SKBitmap image, Dictionary<string, AtlasRegion> regions)
+    private Atlas(SKBitmap image, Dictionary<string, AtlasRegion> regions, float scale)
     {
         Image = image;
         Regions = regions;
+        Scale = scale;
     }
 
     public SKBitmap Image { get; }
+    public float Scale { get; }
     public IReadOnlyDictionary<string, AtlasRegion> Regions { get; }
 
-    public static Atlas Build(IReadOnlyList<SpriteDef> sprites, ArtKit kit, int width = 4096)
+    public static Atlas Build(IReadOnlyList<SpriteDef> sprites, ArtKit kit, float scale = 1f)
     {
         Atlas? made = null;
-        foreach (var _ in BuildInSteps(sprites, kit, atlas => made = atlas, sprites.Count, width))
+        foreach (var _ in BuildInSteps(sprites, kit, atlas => made = atlas, sprites.Count, scale))
         {
         }
         return made!;
@@ -32,24 +37,27 @@ public sealed class Atlas : IDisposable
     public static int StepCount(int sprites, int perStep) => (sprites + perStep - 1) / perStep;
 
     /// <summary>Packs the sprites, then draws <paramref name="perStep"/> of them a step, reporting the fraction drawn.</summary>
-    public static IEnumerable<float> BuildInSteps(IReadOnlyList<SpriteDef> sprites, ArtKit kit, Action<Atlas> done, int perStep, int width = 4096)
+    public static IEnumerable<float> BuildInSteps(IReadOnlyList<SpriteDef> sprites, ArtKit kit, Action<Atlas> done, int perStep, float scale = 1f)
     {
+        // Wider at larger scales, so that the image stays within what graphics cards take (16384 a side).
+        int width = scale > 1.5f ? 8192 : 4096;
         var placed = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
         var order = sprites.OrderByDescending(s => s.Height).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
         int x = Padding, y = Padding, shelf = 0;
         foreach (var s in order)
         {
-            if (x + s.Width + Padding > width)
+            int w = (int)MathF.Ceiling(s.Width * scale), h = (int)MathF.Ceiling(s.Height * scale);
+            if (x + w + Padding > width)
             {
                 x = Padding;
                 y += shelf + Padding;
                 shelf = 0;
             }
-            placed[s.Name] = new AtlasRegion(x, y, s.Width, s.Height);
-            x += s.Width + Padding;
-            shelf = Math.Max(shelf, s.Height);
+            placed[s.Name] = new AtlasRegion(x, y, w, h);
+            x += w + Padding;
+            shelf = Math.Max(shelf, h);
         }
-        int height = NextPowerOfTwo(y + shelf + Padding);
+        int height = (y + shelf + Padding + 3) / 4 * 4;
         var image = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(image))
         {
@@ -61,6 +69,7 @@ public sealed class Atlas : IDisposable
                 canvas.Save();
                 canvas.ClipRect(new SKRect(r.X, r.Y, r.X + r.Width, r.Y + r.Height));
                 canvas.Translate(r.X, r.Y);
+                canvas.Scale(scale);
                 s.Draw(canvas, kit);
                 canvas.Restore();
                 if ((i + 1) % perStep == 0 && i + 1 < sprites.Count)
@@ -68,16 +77,8 @@ public sealed class Atlas : IDisposable
             }
             canvas.Flush();
         }
-        done(new Atlas(image, placed));
+        done(new Atlas(image, placed, scale));
         yield return 1f;
-    }
-
-    private static int NextPowerOfTwo(int v)
-    {
-        int p = 256;
-        while (p < v)
-            p *= 2;
-        return p;
     }
 
     public void Dispose() => Image.Dispose();

@@ -7,15 +7,18 @@ namespace KaboomKit.Desktop.Host;
 
 /// <summary>
 /// The work an asynchronous scene load does while the logo and loading scenes show: drawing the art
-/// atlas a few sprites at a time, then synthesizing the sounds a clip at a time. It is done once; a
-/// headless run walks the same steps without the work, so both runs load in the same frames.
+/// atlas a few sprites at a time (at the window's art scale), then synthesizing the sounds a clip at a
+/// time. It is done once; a headless run walks the same steps without the work, so both runs load in the
+/// same frames.
 /// </summary>
-public sealed class AssetPreparation(Renderer? renderer, MonoGameAudio? audio, ArtKit? kit)
+public sealed class AssetPreparation(Renderer? renderer, MonoGameAudio? audio, ArtKit? kit, float artScale = 1f)
 {
     private const int SpritesPerStep = 12;
     private bool _done;
 
     public static AssetPreparation Headless() => new(null, null, null);
+
+    public bool Done => _done;
 
     public IEnumerable<float> Steps()
     {
@@ -26,7 +29,7 @@ public sealed class AssetPreparation(Renderer? renderer, MonoGameAudio? audio, A
         int step = 0;
         if (renderer is not null && kit is not null)
         {
-            foreach (float _ in Atlas.BuildInSteps(SpriteCatalogue.All, kit, Finish, SpritesPerStep))
+            foreach (float _ in Atlas.BuildInSteps(SpriteCatalogue.All, kit, Finish, SpritesPerStep, artScale))
                 yield return (float)++step / total;
         }
         else

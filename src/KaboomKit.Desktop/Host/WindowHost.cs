@@ -35,6 +35,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private ScriptPlayer? _player;
     private InputRecorder? _recorder;
     private Renderer _renderer = null!;
+    private AssetPreparation? _preparation;
+    private ArtRedraw? _art;
     private MonoGameAudio? _audio;
     private ArtKit? _kit;
     private DesktopShareService _share = null!;
@@ -100,10 +102,14 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         }
         _kit = new ArtKit(FontFiles.LoadTypeface());
-        using (var boot = Atlas.Build(SpriteCatalogue.Boot, _kit))
+        var pp = GraphicsDevice.PresentationParameters;
+        float artScale = ArtScale.For(DesktopInput.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight).Height, Canvas.Height);
+        using (var boot = Atlas.Build(SpriteCatalogue.Boot, _kit, artScale))
             _renderer = new Renderer(GraphicsDevice, boot, FontFiles.LoadBytes(), _log.Info);
-        var preparation = new AssetPreparation(_renderer, _audio, _kit);
-        GameBoot.PrepareAssets(_runtime, scene, preparation);
+        _preparation = new AssetPreparation(_renderer, _audio, _kit, artScale);
+        var kit = _kit;
+        _art = new ArtRedraw(artScale, scale => Task.Run(() => Atlas.Build(SpriteCatalogue.All, kit, scale)));
+        GameBoot.PrepareAssets(_runtime, scene, _preparation);
         _player = _script is null ? null : new ScriptPlayer(_script);
         _recorder = _options.Record is null ? null : new InputRecorder();
         _runtime.Scenes.LoadNow(scene);
@@ -193,6 +199,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var pixels = picture ? CanvasPixels() : null;
         GraphicsDevice.Viewport = new Viewport(0, 0, viewport.BackBufferWidth, viewport.BackBufferHeight);
         GraphicsDevice.Clear(Color.Black);
+        FollowArtScale();
         _renderer.Draw(_runtime, _box);
         float frameMs = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         _runtime.Stats.FrameMilliseconds = frameMs;
@@ -200,6 +207,16 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             CompleteShare(pixels!);
         if (_exitAfterDraw)
             Finish(pixels);
+    }
+
+    /// <summary>Once the loading work has drawn the art, a window that changes scale enough gets it drawn again at its new scale.</summary>
+    private void FollowArtScale()
+    {
+        if (_preparation is { Done: true } && _art?.Poll(ArtScale.For(_box.Height, Canvas.Height)) is { } atlas)
+        {
+            using (atlas)
+                _renderer.ReplaceAtlases(atlas);
+        }
     }
 
     protected override void EndDraw()
@@ -214,6 +231,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _art?.Dispose();
         _kit?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();

@@ -27,6 +27,7 @@ public sealed class Renderer : IDisposable
     private readonly HashSet<string> _missing = [];
     private readonly Action<string> _warn;
     private readonly Texture2D _pixel;
+    private float _textScale;
 
     public Renderer(GraphicsDevice device, Atlas atlas, byte[] font, Action<string> warn)
     {
@@ -61,6 +62,13 @@ public sealed class Renderer : IDisposable
         _list.Gather(runtime);
         _device.Viewport = new Viewport(box);
         float outputScale = (float)box.Height / Canvas.Height;
+        if (outputScale != _textScale)
+        {
+            // Glyphs are rasterised for one output scale; those of the last one would only take room.
+            _textScale = outputScale;
+            _fonts.Reset();
+            _text.Forget();
+        }
         var view = Matrix.CreateScale((float)box.Width / Canvas.Width, outputScale, 1f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, view);
         _batch.Draw(_pixel, new Rectangle(0, 0, Canvas.Width, Canvas.Height), ToColor(_list.Background));
@@ -119,6 +127,16 @@ public sealed class Renderer : IDisposable
         _atlases.Add(texture);
         foreach (var (name, r) in atlas.Regions)
             _sprites[name] = (texture, new Rectangle(r.X, r.Y, r.Width, r.Height));
+    }
+
+    /// <summary>Puts an atlas drawn again (at another scale) in place of every atlas so far.</summary>
+    public void ReplaceAtlases(Atlas atlas)
+    {
+        var old = _atlases.ToArray();
+        _atlases.Clear();
+        AddAtlas(atlas);
+        foreach (var texture in old)
+            texture.Dispose();
     }
 
     /// <summary>Makes a picture made at run time, such as a screenshot, drawable by name; the renderer owns it from then on.</summary>

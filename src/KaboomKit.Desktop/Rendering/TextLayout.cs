@@ -48,6 +48,13 @@ internal sealed class TextLayout(FontSystem fonts)
         font.DrawText(batch, text, corner, Renderer.ToColor(item.Color), scale: scale);
     }
 
+    /// <summary>Drops what was kept for the glyphs of an earlier output scale.</summary>
+    public void Forget()
+    {
+        _wrapped.Clear();
+        _warmed.Clear();
+    }
+
     /// <summary>The size glyphs are rasterised at: the label's font size in output pixels, whole.</summary>
     public static int PixelSize(float fontSize, float outputScale) => Math.Max(6, (int)MathF.Round(fontSize * outputScale));
 
