@@ -48,7 +48,8 @@ public static class OutputFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Written in place, whoever reads the pipe or the device is welcome to.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, inPlace ? FileShare.ReadWrite : FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: !inPlace);
