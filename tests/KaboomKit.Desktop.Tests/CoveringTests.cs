@@ -92,4 +92,20 @@ public sealed class CoveringTests : IDisposable
         Assert.Equal(1, result);
         Assert.DoesNotContain("Start Click", _runtime.Log.Texts);
     }
+
+    [Fact]
+    public void The_pad_bindings_of_the_options_reach_the_runtime_and_b_stays_back()
+    {
+        var pad = Preferences.DefaultBindings.Pad();
+        Assert.Equal(Preferences.BindOutcome.Bound, pad.Bind(Preferences.GameAction.Bomb, Microsoft.Xna.Framework.Input.Buttons.X));
+        Input.DesktopInput.BindPad(_runtime.Input.Bindings, pad);
+        _runtime.Input.Feed(InputEvent.PadDown(PadButton.X));
+        Frames(1);
+        Assert.True(_runtime.Input.IsHeld(Engine.Input.Key.Space));
+        _runtime.Input.Feed(InputEvent.PadUp(PadButton.X));
+        _runtime.Input.Feed(InputEvent.PadDown(PadButton.A));
+        Frames(1);
+        Assert.False(_runtime.Input.IsHeld(Engine.Input.Key.Space));
+        Assert.Equal([PadButton.B], _runtime.Input.Bindings.Pad(InputAction.Back));
+    }
 }

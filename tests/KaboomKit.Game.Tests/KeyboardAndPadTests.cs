@@ -138,4 +138,41 @@ public class KeyboardAndPadTests
         Key(play, Engine.Input.Key.R);
         Assert.Contains("Restart Click", play.Log.Texts);
     }
+
+    [Fact]
+    public void Keys_open_a_presentation_popup_press_its_items_back_out_and_switch_scenes()
+    {
+        var runtime = new Engine.Runtime();
+        GameSetup.Register(runtime, new Dictionary<string, float>());
+        runtime.Scenes.LoadNow("01_Title");
+        runtime.Frames(1);
+        void Key(Key key)
+        {
+            runtime.Input.Feed(InputEvent.KeyDown(key));
+            runtime.Frames(1);
+            runtime.Input.Feed(InputEvent.KeyUp(key));
+            runtime.Frames(1);
+        }
+        string? Focused() => runtime.Ui.Focus.Focused?.GameObject.Name;
+        Assert.Equal("menu04_achivement", Focused());
+        Key(Engine.Input.Key.Enter);
+        runtime.Frames(60);
+        Assert.Equal("heart_btn", Focused());
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal(1, runtime.FindObjectOfType<Menus.Achivement>()!.UnseenCount);
+        Key(Engine.Input.Key.Right);
+        Key(Engine.Input.Key.Space);
+        Assert.Contains("coins", runtime.Log.Texts);
+        Key(Engine.Input.Key.Escape);
+        runtime.Frames(62);
+        Assert.Null(runtime.Find("Popup"));
+        Assert.Equal("menu04_achivement", Focused());
+        Key(Engine.Input.Key.Right);
+        Key(Engine.Input.Key.Right);
+        Assert.Equal("btn_02_Play", Focused());
+        Key(Engine.Input.Key.Enter);
+        runtime.Frames(5);
+        Assert.Equal("02_Play", runtime.Scenes.CurrentName);
+        Assert.Equal("menu03_message", Focused());
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Scenes;
 
@@ -32,5 +33,44 @@ public sealed class Focusable : Component
     /// <summary>A pad button that presses this button while its screen is on top.</summary>
     public PadButton? ShortcutPad { get; set; }
 
+    /// <summary>For an object that takes taps by itself (a ray cast on the pointer): what pressing it does.</summary>
+    public Action? Press { get; set; }
+
+    /// <summary>The area of an object with no button, in canvas pixels before scale; zero takes its sprite's size.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>The depth of an object with no button or widget of its own.</summary>
+    public int LayerDepth { get; set; }
+
     public Button? Button => GameObject.GetComponent<Button>();
+
+    public int Depth => Button?.Depth ?? GameObject.GetComponent<UiWidget>()?.Depth ?? LayerDepth;
+
+    /// <summary>Where the focus ring goes: the button's area, else this object's size round its position.</summary>
+    public (Vector2 Centre, Vector2 Half) Area
+    {
+        get
+        {
+            if (Button is { } button)
+                return button.Area;
+            var size = Size;
+            if (size == Vector2.Zero && GameObject.GetComponent<UiSprite>() is { } sprite)
+                size = new Vector2(sprite.Width, sprite.Height);
+            var scale = Transform.LossyScale;
+            var p = Transform.Position;
+            return (new Vector2(p.X, p.Y), new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y)) * 0.5f);
+        }
+    }
+
+    /// <summary>Shown, and pressable: by its button, or by its own press.</summary>
+    public bool IsReachable => IsActiveAndEnabled && (Button is { } button ? button.IsActiveAndEnabled : Press is not null);
+
+    /// <summary>Presses it the way a tap does.</summary>
+    public void Activate()
+    {
+        if (Press is { } press)
+            press();
+        else
+            Button?.Click();
+    }
 }

@@ -169,7 +169,7 @@ public sealed class UiFocus
 
     private static bool Click(Focusable f)
     {
-        f.Button?.Click();
+        f.Activate();
         return true;
     }
 
@@ -183,9 +183,9 @@ public sealed class UiFocus
     private bool Reachable(Focusable f, out int depth)
     {
         depth = 0;
-        if (!f.IsActiveAndEnabled || f.Button is not { IsActiveAndEnabled: true } button)
+        if (!f.IsReachable)
             return false;
-        depth = button.Depth;
+        depth = f.Depth;
         return !IsCovered(depth);
     }
 

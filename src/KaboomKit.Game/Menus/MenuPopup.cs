@@ -50,6 +50,15 @@ public abstract class MenuPopup : Component
         Badge();
     }
 
+    /// <summary>Acts as a tap on the object of this name does: keys and the pad reach the popup this way.</summary>
+    public void Press(string name)
+    {
+        popUpAlpha = Popup?.GetComponent<UiPanelAlpha>();
+        panneAlpha = onoffPaner?.GetComponent<UiPanelAlpha>();
+        Act(name);
+        Badge();
+    }
+
     /// <summary>Where the pointer went down in this frame, or else where a new touch began.</summary>
     private static bool Pressed(InputState input, out Vector2 at)
     {

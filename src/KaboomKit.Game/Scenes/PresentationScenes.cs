@@ -25,6 +25,9 @@ public static class PresentationScenes
         ("05_Animation", nameof(LoadLevel.LoadAnimation), "ANIMATION"),
     ];
 
+    /// <summary>The screen of the scene-switch buttons, and of the menu item that opens a scene's popup.</summary>
+    public const string SwitchScreen = "Presentation";
+
     public static void Register(Runtime runtime)
     {
         GameLayers.Declare(runtime);
@@ -45,6 +48,7 @@ public static class PresentationScenes
             float x = -500 + i * 250;
             var button = Build.Button(rt, "btn_" + Screens[i].Scene, null, x, -312, 220, 76, i == index ? "bar_orange" : "bar_blue", 5);
             button.AddComponent<LoadLevel>().Handler = Screens[i].Handler;
+            Build.Focus(button, SwitchScreen, i, isDefault: i == index);
             Build.Label(rt, "Label", button.Transform, 0, 0, Screens[i].Caption, 26, Palette.White, 6).Outline = Palette.Ink;
         }
         content(rt);
@@ -56,6 +60,17 @@ public static class PresentationScenes
         var s = Build.Sprite(rt, name, parent, x, y, w, h, sprite, depth);
         s.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
         return s.GameObject;
+    }
+
+    /// <summary>Lets keys and the pad press a popup's object: the popup acts on its name as on a tap.</summary>
+    private static void Pressable(GameObject o, MenuPopup popup, string screen, int order, int depth, bool back = false)
+    {
+        var f = Build.Focus(o, screen, order, isDefault: order <= 0);
+        f.Press = () => popup.Press(o.Name);
+        f.LayerDepth = depth;
+        f.IsBack = back;
+        if (o.GetComponent<BoxCollider2D>() is { } box)
+            f.Size = box.Size;
     }
 
     private static GameObject Panel(Runtime rt, string name, float x, float y, float w, float h, float alpha)
@@ -71,7 +86,7 @@ public static class PresentationScenes
         Build.Sprite(rt, "title art", null, -260, 160, 560, 170, "menu_English", 1);
         Build.Sprite(rt, "penguin", null, -330, -110, 280, 280, "penguin", 1).GameObject.AddComponent<TitleBob>();
         var menu = Panel(rt, "onoffPaner", 330, 30, 420, 420, 1f);
-        Tappable(rt, "menu04_achivement", menu.Transform, 0, 80, 300, 100, "bar_green", 11);
+        var open = Tappable(rt, "menu04_achivement", menu.Transform, 0, 80, 300, 100, "bar_green", 11);
         Build.Label(rt, "Label", menu.Transform, 0, 80, "ACHIEVEMENTS", 30, Palette.White, 12).Outline = Palette.Ink;
         Build.Sprite(rt, "trophy", menu.Transform, 0, -60, 120, 128, "btn_score", 11);
         var badge = Build.Sprite(rt, "alramImageOut", menu.Transform, 150, 130, 56, 56, "achivement_alram_02@sprite", 13).GameObject;
@@ -83,9 +98,13 @@ public static class PresentationScenes
         var (coins, coinsDim) = Item(rt, scroll, "coins_btn", 110, 100, 110, "star");
         var (entry2, entry2Dim) = Entry(rt, scroll, "progress_02", -30, "Collect 10 hearts");
         var (entry3, entry3Dim) = Entry(rt, scroll, "progress_03", -110, "Collect 100 coins");
-        Tappable(rt, "Btn_back", popup.Transform, -190, 190, 80, 88, "btn_back", 14);
+        var back = Tappable(rt, "Btn_back", popup.Transform, -190, 190, 80, 88, "btn_back", 14);
 
         var achievement = Build.Node(rt, "Achievements").AddComponent<Achivement>();
+        Pressable(open, achievement, SwitchScreen, -1, 11);
+        Pressable(heart.Transform.Parent!.GameObject, achievement, "Achievements", 0, 14);
+        Pressable(coins.Transform.Parent!.GameObject, achievement, "Achievements", 1, 14);
+        Pressable(back, achievement, "Achievements", 2, 14, back: true);
         achievement.Popup = popup;
         achievement.onoffPaner = menu;
         achievement.scrollBox = scroll;
@@ -103,7 +122,7 @@ public static class PresentationScenes
     private static void MessagesScreen(Runtime rt)
     {
         var menu = Panel(rt, "onoffPaner", 0, 20, 520, 420, 1f);
-        Tappable(rt, "menu03_message", menu.Transform, 0, 60, 360, 110, "bar_green", 11);
+        var open = Tappable(rt, "menu03_message", menu.Transform, 0, 60, 360, 110, "bar_green", 11);
         Build.Label(rt, "Label", menu.Transform, 0, 60, "MESSAGES", 36, Palette.White, 12).Outline = Palette.Ink;
         Build.Label(rt, "Label - Hint", menu.Transform, 0, -80, "Two new messages are waiting.", 26, Palette.Ink, 12);
         var badgeOut = Build.Sprite(rt, "alramImageOut", menu.Transform, 190, 110, 56, 56, "message_alram_02@sprite", 13).GameObject;
@@ -116,9 +135,13 @@ public static class PresentationScenes
         var (coins, coinsDim) = Item(rt, scroll, "conis_normal", -170, -40, 90, "star");
         var (list1, list1Dim) = Entry(rt, scroll, "list01", 80, "A gift of hearts!", x: 60);
         var (list2, list2Dim) = Entry(rt, scroll, "list02", -40, "Coins for your streak!", x: 60);
-        Tappable(rt, "button_back", popup.Transform, -240, 190, 80, 88, "btn_back", 14);
+        var back = Tappable(rt, "button_back", popup.Transform, -240, 190, 80, 88, "btn_back", 14);
 
         var messages = Build.Node(rt, "Messages").AddComponent<Messages>();
+        Pressable(open, messages, SwitchScreen, -1, 11);
+        Pressable(heart.Transform.Parent!.GameObject, messages, "Messages", 0, 14);
+        Pressable(coins.Transform.Parent!.GameObject, messages, "Messages", 1, 14);
+        Pressable(back, messages, "Messages", 2, 14, back: true);
         messages.Popup = popup;
         messages.onoffPaner = menu;
         messages.scrollBox = scroll;
