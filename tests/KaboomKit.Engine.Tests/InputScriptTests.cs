@@ -66,6 +66,25 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_file_far_larger_than_any_script_is_refused_unread_and_a_script_file_loads()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "kaboomkit-script-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            File.WriteAllText(path, "\uFEFF0 key down Up\r\n4 key up Up\r\n");
+            Assert.Equal(2, InputScript.Load(path).Lines.Count);
+            using (var file = File.OpenWrite(path))
+                file.SetLength(InputScript.MaxBytes + 1L);
+            var error = Assert.Throws<FormatException>(() => InputScript.Load(path));
+            Assert.Contains("larger than an input script can be", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_tap_on_a_missing_object_names_the_line()
     {
         var runtime = TestScenes.With(_ => { });

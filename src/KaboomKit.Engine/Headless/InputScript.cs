@@ -35,7 +35,29 @@ public sealed class InputScript
         return new InputScript(lines);
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>
+    /// A script is read whole, so its size is bounded: the longest sessions record a few megabytes, and a
+    /// file far past that is not a script. A pipe is read up to the same bound.
+    /// </summary>
+    public const int MaxBytes = 64 << 20;
+
+    public static InputScript Load(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.CanSeek && stream.Length > MaxBytes)
+            throw TooLong();
+        using var bytes = new MemoryStream();
+        var buffer = new byte[1 << 16];
+        for (int read; (read = stream.Read(buffer, 0, buffer.Length)) > 0;)
+        {
+            if (bytes.Length + read > MaxBytes)
+                throw TooLong();
+            bytes.Write(buffer, 0, read);
+        }
+        return Parse(new StreamReader(new MemoryStream(bytes.GetBuffer(), 0, (int)bytes.Length)).ReadToEnd());
+    }
+
+    private static FormatException TooLong() => new($"the file is larger than an input script can be ({MaxBytes >> 20} MiB)");
 
     private static ScriptLine? ParseLine(string raw, int number)
     {
