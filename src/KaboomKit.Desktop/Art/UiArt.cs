@@ -73,7 +73,7 @@ public static class UiArt
             yield return new SpriteDef(name, 56, 56, (c, k) => Badge(c, k, n));
     }
 
-    private static SpriteDef Round(string name, int size, SKColor top, SKColor bottom, Action<SKCanvas, float> icon) =>
+    internal static SpriteDef Round(string name, int size, SKColor top, SKColor bottom, Action<SKCanvas, float> icon) =>
         new(name, size, size + 8, (c, _) =>
         {
             float r = size / 2f - 6;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using KaboomKit.Desktop.Art;
+using KaboomKit.Desktop.Pages;
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Desktop.Services;
 using KaboomKit.Desktop.Services.HouseAds;
@@ -44,7 +45,8 @@ public static class GameBoot
         Create(options, log, audio, new DeviceServices { Pinger = new ScriptedPinger() }, share: null);
 
     /// <summary>The runtime; <paramref name="player"/> is the player's options, read from the data folder when not given.</summary>
-    public static Runtime Create(Options options, GameLog log, IAudioBackend? audio, DeviceServices device, IShareService? share, PlayerOptions? player = null)
+    public static Runtime Create(Options options, GameLog log, IAudioBackend? audio, DeviceServices device, IShareService? share,
+        PlayerOptions? player = null, BindCapture? capture = null)
     {
         HideHome(log);
         string folder = DataFolderOf(options);
@@ -55,6 +57,7 @@ public static class GameBoot
         var values = SettingsFile.Load(AppContext.BaseDirectory, folder, log);
         HideIdentifiers(log, values);
         var settings = new Settings(values);
+        var pages = new DesktopPages(player, capture ?? new BindCapture());
         var ads = new HouseAdNetwork(AdFillOf(options, settings, log));
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -67,9 +70,11 @@ public static class GameBoot
             Device = device,
             Settings = settings,
             Services = new PlatformServices { Share = share ?? new RecordingShareService() }
-                .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds }),
+                .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds })
+                .With<IHostPages>(pages),
         });
         ads.Attach(runtime, Canvas.Width, Canvas.Height);
+        pages.Attach(runtime);
         // --language wins over the language chosen in the options.
         if (options.Language is null)
             LanguageSwitch.Attach(runtime, player);

@@ -46,6 +46,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _toggleHeld;
     private readonly FrameMeter? _meter;
     private readonly OptionsFile _prefs;
+    private readonly BindCapture _capture = new();
     private long _frameStart;
     private bool _frameOpen;
     private bool _interactive;
@@ -93,7 +94,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _audio = _options.Mute ? null : MonoGameAudio.TryOpen(_log.Info);
         _share = new DesktopShareService(_log);
         var device = new DeviceServices { UrlOpener = new DesktopUrlOpener(_log), Reachability = new DesktopReachability(), Pinger = new IcmpPinger() };
-        _runtime = GameBoot.Create(_options, _log, _audio, device, _share, _prefs.Options);
+        _runtime = GameBoot.Create(_options, _log, _audio, device, _share, _prefs.Options, _capture);
         var (scene, error) = GameBoot.FirstScene(_runtime, _options);
         if (scene is null)
         {
@@ -115,7 +116,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _runtime.Scenes.LoadNow(scene);
         PlaceWindow();
         OnResize();
-        _input.Use(_prefs.Options.Keyboard, _prefs.Options.Pad);
+        _input.Use(_prefs.Options.Keyboard, _prefs.Options.Pad, _capture);
         _prefs.Options.Changed += FollowOptions;
         FollowOptions();
     }

@@ -40,25 +40,49 @@ public sealed class DesktopInput
     private (XnaKeys From, Key To)[] _routes = [];
     private bool[] _held = [];
     private bool _routesStale = true;
+    private BindCapture _capture = new();
+    private readonly XnaKeys[] _pressedKeys = new XnaKeys[16];
+    private KeyboardState _lastKeyboard;
+    private GamePadState _lastPad;
     private bool _mouseDown;
     private Point _lastMouse = new(-1, -1);
 
-    /// <summary>Follows these bindings from now on, also when they change.</summary>
-    public void Use(Bindings<XnaKeys> keys, Bindings<Buttons> pad)
+    /// <summary>Follows these bindings from now on, also when they change; while <paramref name="capture"/> listens, presses go to it.</summary>
+    public void Use(Bindings<XnaKeys> keys, Bindings<Buttons> pad, BindCapture capture)
     {
         _keys = keys;
         _pad = pad;
+        _capture = capture;
         keys.Changed += () => _routesStale = true;
         pad.Changed += () => _routesStale = true;
+        capture.Ended += () => _routesStale = true;
         _routesStale = true;
     }
 
     /// <summary>Feeds this update's changes; <paramref name="canvasBox"/> is where the canvas lies in the window.</summary>
     public void Pump(InputState input, bool focused, Rectangle canvasBox)
     {
-        if (_routesStale)
-            Reroute(input);
         var keyboard = Keyboard.GetState();
+        var pad = FirstPad();
+        if (_capture.Listening)
+        {
+            if (focused)
+                Capture(keyboard, pad);
+        }
+        else
+        {
+            if (_routesStale)
+                Reroute(input, keyboard, pad);
+            PumpKeys(input, focused, keyboard);
+            PumpGamepad(input, focused, pad);
+        }
+        _lastKeyboard = keyboard;
+        _lastPad = pad;
+        PumpMouse(input, focused, canvasBox);
+    }
+
+    private void PumpKeys(InputState input, bool focused, KeyboardState keyboard)
+    {
         // Alt+Enter belongs to the window (fullscreen), not to the game.
         bool alt = keyboard.IsKeyDown(XnaKeys.LeftAlt) || keyboard.IsKeyDown(XnaKeys.RightAlt);
         for (int i = 0; i < _routes.Length; i++)
@@ -69,12 +93,42 @@ public sealed class DesktopInput
             _held[i] = down;
             input.Feed(down ? InputEvent.KeyDown(_routes[i].To) : InputEvent.KeyUp(_routes[i].To));
         }
-        PumpGamepad(input, focused);
-        PumpMouse(input, focused, canvasBox);
     }
 
-    /// <summary>The key routes of the current bindings; keys held under the old ones are let go first.</summary>
-    private void Reroute(InputState input)
+    /// <summary>The first key or pad button pressed since the last update goes to the capture, and nothing to the game.</summary>
+    private void Capture(KeyboardState keyboard, GamePadState pad)
+    {
+        if (_capture.ListensForKey)
+        {
+            int count = Math.Min(keyboard.GetPressedKeyCount(), _pressedKeys.Length);
+            keyboard.GetPressedKeys(_pressedKeys);
+            for (int i = 0; i < count; i++)
+            {
+                if (!_lastKeyboard.IsKeyDown(_pressedKeys[i]))
+                {
+                    _capture.Offer(_pressedKeys[i]);
+                    return;
+                }
+            }
+        }
+        if (_capture.ListensForButton && pad.IsConnected)
+        {
+            foreach (var (button, _) in PadMap)
+            {
+                if (pad.IsButtonDown(button) && !_lastPad.IsButtonDown(button))
+                {
+                    _capture.Offer(button);
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The routes of the current bindings. Keys and pad buttons held under the old ones are let go, and
+    /// what is held now counts as held already, so the press that made a binding never reaches the game.
+    /// </summary>
+    private void Reroute(InputState input, KeyboardState keyboard, GamePadState pad)
     {
         for (int i = 0; i < _held.Length; i++)
         {
@@ -83,6 +137,14 @@ public sealed class DesktopInput
         }
         _routes = Routes(_keys);
         _held = new bool[_routes.Length];
+        for (int i = 0; i < _routes.Length; i++)
+            _held[i] = keyboard.IsKeyDown(_routes[i].From);
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            if (_padHeld[i])
+                input.Feed(InputEvent.PadUp(PadMap[i].To));
+            _padHeld[i] = pad.IsConnected && pad.IsButtonDown(PadMap[i].From);
+        }
         _routesStale = false;
         BindPad(input.Bindings, _pad);
     }
@@ -142,11 +204,16 @@ public sealed class DesktopInput
     }
 
     /// <summary>The first connected pad, looked up every update so that a pad plugged in later is taken at once.</summary>
-    private void PumpGamepad(InputState input, bool focused)
+    private static GamePadState FirstPad()
     {
         GamePadState pad = default;
         for (int i = 0; i < GamePad.MaximumGamePadCount && !pad.IsConnected; i++)
             pad = GamePad.GetState(i);
+        return pad;
+    }
+
+    private void PumpGamepad(InputState input, bool focused, GamePadState pad)
+    {
         bool connected = focused && pad.IsConnected;
         for (int i = 0; i < PadMap.Length; i++)
         {

@@ -34,7 +34,7 @@ public sealed class OptionsFile
     {
         var file = new OptionsFile(folder, log);
         file.Load();
-        file.Options.Changed += file.Save;
+        file.Options.Committed += file.Save;
         return file;
     }
 

@@ -16,7 +16,8 @@ public readonly record struct WindowPlace(int X, int Y, int Width, int Height);
 
 /// <summary>
 /// The player's options: volumes, display, language, bindings and "reduce flashing". Every change
-/// raises <see cref="Changed"/>, which the options file listens to.
+/// raises <see cref="Changed"/>, for what follows it at once; <see cref="Committed"/> comes with it, or
+/// once at the end of an edit such as a slider's drag, for what keeps the options.
 /// </summary>
 public sealed class PlayerOptions
 {
@@ -28,6 +29,7 @@ public sealed class PlayerOptions
     private LanguageChoice _language;
     private bool _reduceFlashing;
     private WindowPlace? _window;
+    private bool _editing;
 
     public PlayerOptions()
     {
@@ -36,6 +38,19 @@ public sealed class PlayerOptions
     }
 
     public event Action? Changed;
+
+    public event Action? Committed;
+
+    /// <summary>Changes until <see cref="EndEdit"/> are one: they take effect at once and are kept at the end.</summary>
+    public void BeginEdit() => _editing = true;
+
+    public void EndEdit()
+    {
+        if (!_editing)
+            return;
+        _editing = false;
+        Committed?.Invoke();
+    }
 
     /// <summary>Music volume in percent, 0 to 100.</summary>
     public int MusicVolume { get => _musicVolume; set => Set(ref _musicVolume, Math.Clamp(value, 0, MaxVolume)); }
@@ -68,5 +83,10 @@ public sealed class PlayerOptions
         Raise();
     }
 
-    private void Raise() => Changed?.Invoke();
+    private void Raise()
+    {
+        Changed?.Invoke();
+        if (!_editing)
+            Committed?.Invoke();
+    }
 }

@@ -39,6 +39,8 @@ public static partial class GameScene
         Build.Focus(more, QuitPrompt.TitleScreen, 2);
         Build.Focus(settings, QuitPrompt.TitleScreen, 3);
         Build.Focus(score, QuitPrompt.TitleScreen, 4);
+        var help = Clickable<HelpClick>(Build.Button(rt, GameSceneNames.BtnHelp, settings.Transform, 0, -224, 96, 104, "btn_help", 20));
+        Build.Focus(help, QuitPrompt.TitleScreen, 5).ShortcutKey = Key.F1;
     }
 
     private static void LaySettings(Runtime rt)
@@ -47,7 +49,8 @@ public static partial class GameScene
         Build.Sprite(rt, GameSceneNames.SettingsBg, settings.Transform, 0, 0, 600, 440, "settings_English@sprite", 30).GameObject.AddComponent<UiCover>();
         Build.Focus(Switch(rt, settings, GameSceneNames.MusicSwitch, GameSceneNames.ToggleOn, 0, 160, 30), "Settings", 0, isDefault: true);
         Build.Focus(Switch(rt, settings, GameSceneNames.SoundSwitch, GameSceneNames.ToggleOn2, 1, 160, -100), "Settings", 1);
-        var close = Build.Focus(Clickable<SettingsCloseClick>(Build.Button(rt, GameSceneNames.BtnClose, settings.Transform, 272, 186, 80, 88, "btn_close", 34)), "Settings", 2);
+        var close = Build.Focus(Clickable<SettingsCloseClick>(Build.Button(rt, GameSceneNames.BtnClose, settings.Transform, 272, 186, 80, 88, "btn_close", 34)), "Settings", 3);
+        Build.Focus(Clickable<OptionsClick>(Build.Button(rt, GameSceneNames.BtnOptions, settings.Transform, 272, -186, 80, 88, "btn_options", 34)), "Settings", 2);
         close.IsBack = true;
         close.Shortcut = InputAction.Pause;
     }
@@ -91,6 +94,13 @@ public static partial class GameScene
         pause.IsBack = true;
         pause.Shortcut = InputAction.Pause;
         pause.ShortcutPad = PadButton.Start;
+        // F1 in play: an unseen button that comes and goes with the pause button, answering F1 only.
+        var helpKey = Build.Node(rt, GameSceneNames.HelpKey, pause.Transform, 0, 2000);
+        helpKey.AddComponent<Button>();
+        helpKey.AddComponent<PauseForHelpClick>();
+        var f1 = Build.Focus(helpKey, "Play", 1);
+        f1.Navigable = false;
+        f1.ShortcutKey = Key.F1;
 
         var banner = Build.Sprite(rt, GameSceneNames.Level, null, 0, 150, 560, 130, "level", 15);
         var fade = banner.GameObject.AddComponent<AlphaTweener>();
@@ -112,6 +122,9 @@ public static partial class GameScene
         back.Shortcut = InputAction.Pause;
         back.ShortcutPad = PadButton.Start;
         Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnReplay, null, 120, 0, 170, 178, "btn_replay", 20)), "Pause", 1).ShortcutKey = Key.R;
+        // The help button comes and goes with the pause screen's resume button.
+        var help = Clickable<HelpClick>(Build.Button(rt, GameSceneNames.BtnHelp, resume.Transform, 120, -170, 96, 104, "btn_help", 20));
+        Build.Focus(help, "Pause", 2).ShortcutKey = Key.F1;
     }
 
     private static void LayEndPopup(Runtime rt)

@@ -18,6 +18,7 @@ public static class GameSceneNames
     public const string BtnMore = "btn_more";
     public const string BtnSettings = "btn_settings";
     public const string BtnScore = "btn_score";
+    public const string BtnHelp = "btn_help";
 
     // The settings panel.
     public const string Settings = "Settings";
@@ -28,6 +29,7 @@ public static class GameSceneNames
     public const string ToggleOn2 = "toggle_on2";
     public const string ToggleBg = "toggle_bg";
     public const string BtnClose = "btn_close";
+    public const string BtnOptions = "btn_options";
 
     // The in-game display.
     public const string LabelScore = "Label - Score";
@@ -36,6 +38,7 @@ public static class GameSceneNames
     public const string Pause = "pause";
     public const string Level = "level";
     public const string LabelLevel = "Label - Level";
+    public const string HelpKey = "Help Key";
 
     // The pause screen.
     public const string BtnPlay = "btn_play";

@@ -1,0 +1,78 @@
+using KaboomKit.Desktop.Preferences;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
+
+namespace KaboomKit.Desktop.Pages;
+
+/// <summary>The help over the title or pause screen: the controls with the player's bindings, and the three bonuses.</summary>
+public sealed class HelpOverlay : Component
+{
+    public const string Name = "Help";
+    private const int Depth = 1250;
+    private const float Left = -515, Right = 35;
+
+    public static void Open(Runtime rt, PlayerOptions options)
+    {
+        var root = PageParts.Cover(rt, Name, Depth);
+        root.AddComponent<HelpOverlay>();
+        var t = new PageTexts(rt.Device.SystemLanguage);
+        var r = root.Transform;
+        PageParts.Text(rt, "Help - Title", r, 0, 285, t["help"], 44, Depth + 2, TextAlignment.Center);
+        PageParts.Close(rt, "Help - Close", r, Depth + 3, Name, () => rt.Destroy(root));
+
+        var keys = options.Keyboard;
+        string walk = Walk(t, t.Key(keys[GameAction.Up]), t.Key(keys[GameAction.Down]), t.Key(keys[GameAction.Left]), t.Key(keys[GameAction.Right]), t["help.arrows"]);
+        Section(rt, r, Left, 215, t["keyboard"], [
+            (t["help.walk"], walk),
+            (t["help.bomb"], t.Key(keys[GameAction.Bomb])),
+            (t["help.pause"], $"{t.Key(keys[GameAction.Pause])}, {t["key.Escape"]}"),
+            (t["help.confirm"], t.Key(keys[GameAction.Confirm])),
+            (t["help.back"], t["key.Escape"]),
+        ]);
+        PageParts.Text(rt, "Help - Keys", r, Left, -20, t["help.more"], 20, Depth + 2);
+
+        var pad = options.Pad;
+        string padWalk = t["help.stick"] + ", " + Walk(t, t.Button(pad[GameAction.Up]), t.Button(pad[GameAction.Down]), t.Button(pad[GameAction.Left]), t.Button(pad[GameAction.Right]), t["help.dpad"]);
+        Section(rt, r, Right, 215, t["pad"], [
+            (t["help.walk"], padWalk),
+            (t["help.bomb"], t.Button(pad[GameAction.Bomb])),
+            (t["help.pause"], t.Button(pad[GameAction.Pause])),
+            (t["help.confirm"], t.Button(pad[GameAction.Confirm])),
+            (t["help.back"], "B"),
+        ]);
+
+        PageParts.Text(rt, "Help - Mouse Title", r, Left, -65, t["mouse"], 26, Depth + 2);
+        PageParts.Text(rt, "Help - Mouse", r, Left, -105, t["help.mouse"], 20, Depth + 2).WrapWidth = 1030;
+
+        PageParts.Text(rt, "Help - Bonuses", r, Left, -165, t["bonuses"], 26, Depth + 2);
+        Bonus(rt, r, -470, "bonus_speed", t["bonus.speed"]);
+        Bonus(rt, r, -110, "bonus_bomb", t["bonus.bomb"]);
+        Bonus(rt, r, 250, "bonus_range", t["bonus.range"]);
+    }
+
+    /// <summary>The four directions in a word when they are the usual ones, else each by name.</summary>
+    private static string Walk(PageTexts t, string up, string down, string left, string right, string usual) =>
+        (up, down, left, right) == (t["key.Up"], t["key.Down"], t["key.Left"], t["key.Right"])
+            || (up, down, left, right) == (t["button.DPadUp"], t["button.DPadDown"], t["button.DPadLeft"], t["button.DPadRight"])
+            ? usual
+            : $"{up} / {down} / {left} / {right}";
+
+    private static void Section(Runtime rt, Transform parent, float x, float y, string title, (string What, string Input)[] lines)
+    {
+        PageParts.Text(rt, "Help - Section", parent, x, y, title, 26, Depth + 2);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float ly = y - 45 - i * 36;
+            PageParts.Text(rt, "Help - Line", parent, x + 10, ly, lines[i].What, 21, Depth + 2);
+            PageParts.Text(rt, "Help - Input", parent, x + 270, ly, lines[i].Input, 21, Depth + 2);
+        }
+    }
+
+    private static void Bonus(Runtime rt, Transform parent, float x, string sprite, string text)
+    {
+        Build.Sprite(rt, "Help - " + sprite, parent, x, -235, 72, 72, sprite, Depth + 2);
+        PageParts.Text(rt, "Help - " + sprite + " Text", parent, x + 50, -235, text, 21, Depth + 2).WrapWidth = 280;
+    }
+}

@@ -1,0 +1,192 @@
+using KaboomKit.Desktop.Preferences;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
+
+namespace KaboomKit.Desktop.Pages;
+
+/// <summary>
+/// The options over the settings panel, on two pages: "General" (volumes, display, language, reduce
+/// flashing) and "Controls" (press-to-bind keys and pad buttons, reset to defaults). Every change is
+/// the player's options at once; the page shows them again after each.
+/// </summary>
+public sealed class OptionsOverlay : Component
+{
+    public const string Name = "Options";
+    private const int Depth = 1200;
+    private const float LabelX = -510, RowWidth = 240;
+    private const int VolumeStep = 10;
+
+    private readonly List<(UiSprite Pill, Func<bool> Selected)> _choices = [];
+    private readonly List<(GameAction Action, bool Pad, UiSprite Pill, UiLabel Caption)> _bindings = [];
+    private PlayerOptions _options = null!;
+    private BindCapture _capture = null!;
+    private PageTexts _texts = null!;
+    private GameObject _general = null!;
+    private GameObject _controls = null!;
+    private UiLabel _message = null!;
+    private (GameAction Action, bool Pad)? _listening;
+    private int _order;
+
+    public static OptionsOverlay Open(Runtime rt, PlayerOptions options, BindCapture capture)
+    {
+        var root = PageParts.Cover(rt, Name, Depth);
+        var page = root.AddComponent<OptionsOverlay>();
+        page._options = options;
+        page._capture = capture;
+        page._texts = new PageTexts(rt.Device.SystemLanguage);
+        page.Lay(rt);
+        options.Changed += page.Refresh;
+        page.Refresh();
+        return page;
+    }
+
+    private void Lay(Runtime rt)
+    {
+        var t = _texts;
+        var root = Transform;
+        PageParts.Text(rt, "Options - Title", root, 0, 285, t["options"], 44, Depth + 2, TextAlignment.Center);
+        Choice(rt, "Options - General Tab", root, -130, 215, t["general"], () => ShowPage(general: true), () => _general.ActiveSelf);
+        Choice(rt, "Options - Controls Tab", root, 130, 215, t["controls"], () => ShowPage(general: false), () => _controls.ActiveSelf);
+        PageParts.Close(rt, "Options - Close", root, Depth + 3, Name, Close);
+
+        _general = Build.Node(rt, "Options - General", root);
+        var g = _general.Transform;
+        Row(rt, g, 130, t["music.volume"]);
+        Volume(rt, g, "Options - Music Volume", 130, () => _options.MusicVolume, v => _options.MusicVolume = v);
+        Row(rt, g, 55, t["sound.volume"]);
+        Volume(rt, g, "Options - Sound Volume", 55, () => _options.SoundVolume, v => _options.SoundVolume = v);
+        Row(rt, g, -25, t["display"]);
+        Choice(rt, "Options - Windowed", g, -40, -25, t["windowed"], () => _options.Fullscreen = false, () => !_options.Fullscreen);
+        Choice(rt, "Options - Fullscreen", g, 220, -25, t["fullscreen"], () => _options.Fullscreen = true, () => _options.Fullscreen);
+        Row(rt, g, -105, t["language"]);
+        var languages = Enum.GetValues<LanguageChoice>();
+        for (int i = 0; i < languages.Length; i++)
+        {
+            var choice = languages[i];
+            Choice(rt, "Options - Language " + choice, g, -130 + i * 175, -105, t.Language(choice), () => _options.Language = choice, () => _options.Language == choice, 165);
+        }
+        PageParts.Text(rt, "Options - Language Note", g, -215, -160, t["language.note"], 20, Depth + 2);
+        Row(rt, g, -225, t["reduce.flashing"]);
+        Choice(rt, "Options - Flashing Off", g, -40, -225, t["off"], () => _options.ReduceFlashing = false, () => !_options.ReduceFlashing);
+        Choice(rt, "Options - Flashing On", g, 220, -225, t["on"], () => _options.ReduceFlashing = true, () => _options.ReduceFlashing);
+
+        _controls = Build.Node(rt, "Options - Controls", root);
+        var c = _controls.Transform;
+        PageParts.Text(rt, "Options - Keyboard", c, 20, 160, t["keyboard"], 26, Depth + 2, TextAlignment.Center);
+        PageParts.Text(rt, "Options - Gamepad", c, 300, 160, t["pad"], 26, Depth + 2, TextAlignment.Center);
+        var actions = Enum.GetValues<GameAction>();
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var action = actions[i];
+            float y = 115 - i * 45;
+            Row(rt, c, y, t.Action(action));
+            Binding(rt, c, action, pad: false, 20, y);
+            Binding(rt, c, action, pad: true, 300, y);
+        }
+        _message = PageParts.Text(rt, "Options - Message", c, 0, -200, t["bind.hint"], 22, Depth + 2, TextAlignment.Center);
+        _message.WrapWidth = 1000;
+        PageParts.Pill(rt, "Options - Reset", c, 0, -258, 320, 56, t["reset"], Depth + 2, Name, _order++, Reset);
+        ShowPage(general: true);
+    }
+
+    private void Row(Runtime rt, Transform parent, float y, string text) => PageParts.Text(rt, "Options - Label", parent, LabelX, y, text, 26, Depth + 2);
+
+    /// <summary>A slider for the pointer, with a step down and a step up beside it for the keys and the pad.</summary>
+    private void Volume(Runtime rt, Transform parent, string name, float y, Func<int> get, Action<int> set)
+    {
+        PageParts.Pill(rt, name + " - Less", parent, -225, y, 64, 52, "-", Depth + 2, Name, _order++, () => set(get() - VolumeStep));
+        OptionSlider.Lay(rt, name, parent, 40, y, 420, Depth + 2, get, set, _options.BeginEdit, _options.EndEdit);
+        PageParts.Pill(rt, name + " - More", parent, 305, y, 64, 52, "+", Depth + 2, Name, _order++, () => set(get() + VolumeStep));
+    }
+
+    private void Choice(Runtime rt, string name, Transform parent, float x, float y, string text, Action pick, Func<bool> selected, float width = RowWidth)
+    {
+        var (pill, _) = PageParts.Pill(rt, name, parent, x, y, width, 58, text, Depth + 2, Name, _order++, () =>
+        {
+            _capture.Cancel();
+            pick();
+            Refresh();
+        });
+        _choices.Add((pill, selected));
+    }
+
+    private void Binding(Runtime rt, Transform parent, GameAction action, bool pad, float x, float y)
+    {
+        string name = $"Options - {(pad ? "Pad" : "Key")} {action}";
+        var (pill, caption) = PageParts.Pill(rt, name, parent, x, y, RowWidth, 42, "", Depth + 2, Name, _order++, () => Listen(action, pad));
+        _bindings.Add((action, pad, pill, caption));
+    }
+
+    private void ShowPage(bool general)
+    {
+        _capture.Cancel();
+        _general.SetActive(general);
+        _controls.SetActive(!general);
+    }
+
+    private void Listen(GameAction action, bool pad)
+    {
+        _listening = (action, pad);
+        string what = _texts.Action(action);
+        _message.Text = _texts.Format(pad ? "bind.pad" : "bind.key", what);
+        if (pad)
+            _capture.ListenForButton(b => Bound(action, _options.Pad.Bind(action, b), _texts.Button(b), _options.Pad.Clash(action, b)), Cancelled);
+        else
+            _capture.ListenForKey(k => Bound(action, _options.Keyboard.Bind(action, k), _texts.Key(k), _options.Keyboard.Clash(action, k)), Cancelled);
+        Refresh();
+    }
+
+    private void Bound(GameAction action, BindOutcome outcome, string input, GameAction? clash)
+    {
+        _listening = null;
+        _message.Text = outcome switch
+        {
+            BindOutcome.Bound => _texts.Format("bind.done", _texts.Action(action), input),
+            BindOutcome.InUse => _texts.Format("bind.inuse", _texts.Action(clash ?? action), input),
+            _ => _texts.Format("bind.reserved", "", input),
+        };
+        Refresh();
+    }
+
+    private void Cancelled()
+    {
+        _listening = null;
+        _message.Text = _texts["bind.cancelled"];
+        Refresh();
+    }
+
+    private void Reset()
+    {
+        _capture.Cancel();
+        _options.Keyboard.Reset();
+        _options.Pad.Reset();
+        _message.Text = _texts["reset.done"];
+        Refresh();
+    }
+
+    /// <summary>Shows the options as they are now: the chosen pills, the bound keys, the one listening.</summary>
+    public void Refresh()
+    {
+        foreach (var (pill, selected) in _choices)
+            pill.SpriteName = selected() ? "choice_on" : "choice_off";
+        foreach (var (action, pad, pill, caption) in _bindings)
+        {
+            caption.Text = pad ? _texts.Button(_options.Pad[action]) : _texts.Key(_options.Keyboard[action]);
+            pill.SpriteName = _listening == (action, pad) ? "choice_listen" : "choice_off";
+        }
+    }
+
+    private void Close()
+    {
+        _capture.Cancel();
+        Runtime.Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        _options.Changed -= Refresh;
+        _capture.Cancel();
+    }
+}

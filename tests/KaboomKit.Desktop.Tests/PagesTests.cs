@@ -1,0 +1,284 @@
+using KaboomKit.Desktop.Host;
+using KaboomKit.Desktop.Pages;
+using KaboomKit.Desktop.Preferences;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Input;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
+using SkiaSharp;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace KaboomKit.Desktop.Tests;
+
+public sealed class PagesTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-pages-" + Guid.NewGuid().ToString("N"));
+    private readonly GameLog _log = new();
+    private readonly BindCapture _capture = new();
+    private OptionsFile _file = null!;
+
+    public PagesTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private PlayerOptions Options => _file.Options;
+
+    private Runtime Title(string language = "English")
+    {
+        _file = OptionsFile.Open(_folder, _log);
+        if (language != "System")
+            Options.Language = Enum.Parse<LanguageChoice>(language);
+        var runtime = GameBoot.Create(new Options { DataDir = _folder }, _log, audio: null, new DeviceServices(), share: null, Options, _capture);
+        runtime.Scenes.LoadNow(GameScene.Name);
+        Frames(runtime, 30);
+        return runtime;
+    }
+
+    private static void Frames(Runtime runtime, int n)
+    {
+        for (int i = 0; i < n; i++)
+            runtime.Frame(Runtime.FrameStep);
+    }
+
+    private static void Click(Runtime runtime, string name)
+    {
+        var button = runtime.Find(name)?.GetComponent<Button>();
+        Assert.True(button is not null, $"no shown button \"{name}\"");
+        button.Click();
+        runtime.Frame(Runtime.FrameStep);
+    }
+
+    private static string Text(Runtime runtime, string name) => runtime.Find(name)!.GetComponent<UiLabel>()!.Text;
+
+    private static string Sprite(Runtime runtime, string name) => runtime.Find(name)!.GetComponent<UiSprite>()!.SpriteName;
+
+    private Runtime OptionsPage(string language = "English")
+    {
+        var runtime = Title(language);
+        Click(runtime, "btn_settings");
+        Click(runtime, "btn_options");
+        return runtime;
+    }
+
+    private string Saved() => File.ReadAllText(Path.Combine(_folder, OptionsFile.FileName));
+
+    [Fact]
+    public void The_settings_panel_opens_the_options_whose_choices_are_kept_at_once()
+    {
+        var runtime = OptionsPage();
+        Assert.Contains(_log.Lines, l => l.Text == "Options Click");
+        Assert.Equal("OPTIONS", Text(runtime, "Options - Title"));
+        Assert.Equal("choice_on", Sprite(runtime, "Options - Windowed"));
+
+        Click(runtime, "Options - Fullscreen");
+        Click(runtime, "Options - Flashing On");
+        Assert.True(Options.Fullscreen);
+        Assert.Equal(("choice_on", "choice_off"), (Sprite(runtime, "Options - Fullscreen"), Sprite(runtime, "Options - Windowed")));
+        Assert.Contains("\"display\": \"fullscreen\"", Saved(), StringComparison.Ordinal);
+        Assert.Contains("\"reduce.flashing\": true", Saved(), StringComparison.Ordinal);
+
+        Click(runtime, "Options - Close");
+        Assert.Null(runtime.Find(OptionsOverlay.Name));
+        Assert.NotNull(runtime.Find("Settings"));
+    }
+
+    [Fact]
+    public void A_new_language_shows_from_the_next_title_screen_and_not_on_the_page_that_chose_it()
+    {
+        var runtime = OptionsPage();
+        Click(runtime, "Options - Language Japanese");
+        Assert.Equal(LanguageChoice.Japanese, Options.Language);
+        Assert.Equal("OPTIONS", Text(runtime, "Options - Title"));
+        Assert.Equal("English", runtime.Device.SystemLanguage);
+
+        runtime.Scenes.LoadScene(GameScene.Name);
+        Frames(runtime, 2);
+        Assert.Equal("Japanese", runtime.Device.SystemLanguage);
+        Assert.Equal("menu_Japanese", Sprite(runtime, "title"));
+        Click(runtime, "btn_settings");
+        Click(runtime, "btn_options");
+        Assert.Equal("オプション", Text(runtime, "Options - Title"));
+    }
+
+    [Fact]
+    public void Dragging_a_slider_sets_the_volume_at_once_and_keeps_it_once_at_the_release()
+    {
+        var runtime = OptionsPage();
+        var track = runtime.Find("Options - Music Volume")!;
+        var centre = runtime.Ui.CanvasToScreen(track.Transform.Position);
+        float width = track.GetComponent<UiSprite>()!.Width;
+        int changes = 0, kept = 0;
+        Options.Changed += () => changes++;
+        Options.Committed += () => kept++;
+
+        runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerDown, centre.X - width / 2 - 10, centre.Y));
+        Frames(runtime, 2);
+        Assert.Equal(0, Options.MusicVolume);
+        runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerMove, centre.X + width / 4, centre.Y + 40));
+        Frames(runtime, 2);
+        Assert.Equal(75, Options.MusicVolume);
+        Assert.Equal("75 %", Text(runtime, "Options - Music Volume - Percent"));
+        Assert.Equal(0, kept);
+        Assert.Contains("\"music.volume\": 100", Saved(), StringComparison.Ordinal);
+
+        runtime.Input.Feed(InputEvent.Pointer(InputEventKind.PointerUp, centre.X + width / 4, centre.Y));
+        Frames(runtime, 2);
+        Assert.Equal((2, 1), (changes, kept));
+        Assert.Contains("\"music.volume\": 75", Saved(), StringComparison.Ordinal);
+        Assert.Equal(100, Options.SoundVolume);
+    }
+
+    [Fact]
+    public void Press_to_bind_takes_the_next_key_refuses_a_conflict_with_a_message_and_reset_brings_the_defaults_back()
+    {
+        var runtime = OptionsPage();
+        Click(runtime, "Options - Controls Tab");
+        Assert.Equal("Up arrow", Text(runtime, "Options - Key Up - Text"));
+
+        Click(runtime, "Options - Key Up");
+        Assert.True(_capture.ListensForKey);
+        Assert.Equal("choice_listen", Sprite(runtime, "Options - Key Up"));
+        Assert.Equal("Press a key for Up… (Escape cancels)", Text(runtime, "Options - Message"));
+        _capture.Offer(XnaKeys.W);
+        runtime.Frame(Runtime.FrameStep);
+        Assert.False(_capture.Listening);
+        Assert.Equal(("W", "Up is now W."), (Text(runtime, "Options - Key Up - Text"), Text(runtime, "Options - Message")));
+
+        Click(runtime, "Options - Key Down");
+        _capture.Offer(XnaKeys.W);
+        runtime.Frame(Runtime.FrameStep);
+        Assert.Equal(XnaKeys.Down, Options.Keyboard[GameAction.Down]);
+        Assert.Equal("W is already used for Up.", Text(runtime, "Options - Message"));
+
+        Click(runtime, "Options - Pad Bomb");
+        Assert.True(_capture.ListensForButton);
+        _capture.Offer(Microsoft.Xna.Framework.Input.Buttons.B);
+        Assert.False(_capture.Listening);
+        Assert.Equal("Nothing changed.", Text(runtime, "Options - Message"));
+
+        Click(runtime, "Options - Key Left");
+        _capture.Offer(XnaKeys.F11);
+        runtime.Frame(Runtime.FrameStep);
+        Assert.Equal("F11 is kept for the game itself.", Text(runtime, "Options - Message"));
+
+        Assert.Contains("\"up\": \"W\"", Saved(), StringComparison.Ordinal);
+        Click(runtime, "Options - Reset");
+        Assert.Equal(XnaKeys.Up, Options.Keyboard[GameAction.Up]);
+        Assert.Equal("Up arrow", Text(runtime, "Options - Key Up - Text"));
+        Assert.Contains("\"up\": \"Up\"", Saved(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Closing_the_page_while_it_listens_stops_listening()
+    {
+        var runtime = OptionsPage();
+        Click(runtime, "Options - Controls Tab");
+        Click(runtime, "Options - Key Bomb");
+        Click(runtime, "Options - Close");
+        Assert.False(_capture.Listening);
+        _capture.Offer(XnaKeys.X);
+        Assert.Equal(XnaKeys.Space, Options.Keyboard[GameAction.Bomb]);
+    }
+
+    [Theory]
+    [InlineData("English", "HELP", "Drop a bomb", "X")]
+    [InlineData("Japanese", "ヘルプ", "爆弾を置く", "X")]
+    [InlineData("Turkish", "YARDIM", "Bomba bırak", "X")]
+    public void F1_and_the_question_button_open_the_help_in_the_current_language_with_the_bindings(string language, string title, string line, string bomb)
+    {
+        var runtime = Title(language);
+        Options.Keyboard.Bind(GameAction.Bomb, XnaKeys.X);
+        Click(runtime, "btn_help");
+        Assert.Contains(_log.Lines, l => l.Text == "Help Click");
+        Assert.Equal(title, Text(runtime, "Help - Title"));
+        var help = runtime.Find(HelpOverlay.Name)!;
+        var texts = Labels(help.Transform).ToList();
+        Assert.Contains(line, texts);
+        Assert.Contains(bomb, texts);
+        Assert.Contains(texts, t => t.Contains("F1", StringComparison.Ordinal));
+        Assert.NotNull(runtime.Find("Help - bonus_speed"));
+        Click(runtime, "Help - Close");
+        Assert.Null(runtime.Find(HelpOverlay.Name));
+
+        runtime.Input.Feed(InputEvent.KeyDown(Key.F1));
+        runtime.Frame(Runtime.FrameStep);
+        Assert.NotNull(runtime.Find(HelpOverlay.Name));
+    }
+
+    private static IEnumerable<string> Labels(Engine.Scenes.Transform t) =>
+        (t.GameObject.GetComponent<UiLabel>() is { } label ? [label.Text] : Array.Empty<string>()).Concat(t.Children.SelectMany(Labels));
+
+    [Fact]
+    public void F1_in_a_running_game_pauses_it_first_and_the_help_opens_over_the_pause_screen()
+    {
+        var runtime = Title();
+        Click(runtime, "btn_start");
+        Frames(runtime, 10);
+        runtime.Input.Feed(InputEvent.KeyDown(Key.F1));
+        Frames(runtime, 20);
+        Assert.Contains(_log.Lines, l => l.Text == "Pause Click");
+        Assert.NotNull(runtime.Find(HelpOverlay.Name));
+        Assert.NotNull(runtime.Find("btn_play"));
+        Assert.Equal(0f, runtime.Time.TimeScale);
+    }
+
+    private static void Press(Runtime runtime, InputEvent down, InputEvent up)
+    {
+        runtime.Input.Feed(down);
+        runtime.Frame(Runtime.FrameStep);
+        runtime.Input.Feed(up);
+        runtime.Frame(Runtime.FrameStep);
+    }
+
+    private static void Press(Runtime runtime, Key key) => Press(runtime, InputEvent.KeyDown(key), InputEvent.KeyUp(key));
+
+    [Fact]
+    public void The_options_are_reached_by_keys_alone_and_Back_closes_them_to_the_settings_panel()
+    {
+        var runtime = OptionsPage();
+        Assert.Equal(OptionsOverlay.Name, runtime.Ui.Focus.TopScreen);
+        Press(runtime, Key.Tab);
+        Press(runtime, Key.Tab);
+        Assert.Equal("Options - Music Volume - Less", runtime.Ui.Focus.Focused!.GameObject.Name);
+        Press(runtime, Key.Enter);
+        Press(runtime, Key.Enter);
+        Assert.Equal(80, Options.MusicVolume);
+        Assert.Contains("\"music.volume\": 80", Saved(), StringComparison.Ordinal);
+
+        Press(runtime, InputEvent.PadDown(PadButton.B), InputEvent.PadUp(PadButton.B));
+        Assert.Null(runtime.Find(OptionsOverlay.Name));
+        Assert.NotNull(runtime.Find("Settings"));
+        Assert.Equal("Settings", runtime.Ui.Focus.TopScreen);
+    }
+
+    [Fact]
+    public void Nothing_under_the_help_takes_a_key_Enter_presses_its_close_button_and_Escape_closes_it()
+    {
+        var runtime = Title();
+        Click(runtime, "btn_help");
+        Press(runtime, Key.Enter);
+        Assert.Null(runtime.Find(HelpOverlay.Name));
+        Assert.DoesNotContain(_log.Lines, l => l.Text == "Start Click");
+        Click(runtime, "btn_help");
+        Press(runtime, Key.Escape);
+        Assert.Null(runtime.Find(HelpOverlay.Name));
+        Assert.Null(runtime.Find("Quit Popup"));
+        Press(runtime, Key.Enter);
+        Assert.Contains(_log.Lines, l => l.Text == "Start Click");
+    }
+
+    [Fact]
+    public void Every_text_of_the_pages_is_drawn_by_the_shipped_font()
+    {
+        using var typeface = FontFiles.LoadTypeface();
+        using var font = new SKFont(typeface);
+        var texts = new PageTexts("English");
+        var missing = PageTexts.AllTexts
+            .Concat(Enum.GetValues<LanguageChoice>().Select(texts.Language))
+            .SelectMany(t => t.Where(c => !char.IsWhiteSpace(c) && !font.ContainsGlyphs(c.ToString())))
+            .Distinct()
+            .ToList();
+        Assert.Empty(missing);
+    }
+}
