@@ -37,7 +37,7 @@ internal sealed class OptionSlider : Component
         slider._width = width;
         slider._fill = Build.Sprite(rt, name + " - Fill", track.Transform, 0, 0, 0, 26, "bar_green", depth + 1);
         slider._knob = Build.Sprite(rt, name + " - Knob", track.Transform, 0, 0, KnobSize, KnobSize, "slider_knob", depth + 2);
-        slider._percent = Build.Label(rt, name + " - Percent", track.Transform, width / 2 + 150, 0, "", 26, Palette.Ink, depth);
+        slider._percent = Build.Label(rt, name + " - Percent", track.Transform, width / 2 + 185, 0, "", 26, Palette.Ink, depth);
         slider._get = get;
         slider._set = set;
         slider._begin = begin;

@@ -96,9 +96,9 @@ public sealed class OptionsOverlay : Component
     /// <summary>A slider for the pointer, with a step down and a step up beside it for the keys and the pad.</summary>
     private void Volume(Runtime rt, Transform parent, string name, float y, Func<int> get, Action<int> set)
     {
-        PageParts.Pill(rt, name + " - Less", parent, -225, y, 64, 52, "-", Depth + 2, Name, _order++, () => set(get() - VolumeStep));
+        PageParts.Pill(rt, name + " - Less", parent, -240, y, 64, 52, "-", Depth + 2, Name, _order++, () => set(get() - VolumeStep));
         OptionSlider.Lay(rt, name, parent, 40, y, 420, Depth + 2, get, set, _options.BeginEdit, _options.EndEdit);
-        PageParts.Pill(rt, name + " - More", parent, 305, y, 64, 52, "+", Depth + 2, Name, _order++, () => set(get() + VolumeStep));
+        PageParts.Pill(rt, name + " - More", parent, 325, y, 64, 52, "+", Depth + 2, Name, _order++, () => set(get() + VolumeStep));
     }
 
     private void Choice(Runtime rt, string name, Transform parent, float x, float y, string text, Action pick, Func<bool> selected, float width = RowWidth)
