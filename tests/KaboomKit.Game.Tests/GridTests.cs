@@ -84,10 +84,46 @@ public class GridTests
     [InlineData(8, 6, 5.6f, 0.5f, 0.5f, 0.5f, 0.5f)]
     public void The_camera_bounds_keep_the_view_over_the_grid(int columns, int rows, float half, float minX, float maxX, float minY, float maxY)
     {
-        var (min, max) = GameScene.CameraBounds(columns, rows, 1, half, 16f / 9f);
+        var (min, max) = GameScene.CameraBounds(new GridGeometry(columns, rows, 1), half, 16f / 9f);
         Assert.Equal(minX, min.X, 2);
         Assert.Equal(maxX, max.X, 2);
         Assert.Equal(minY, min.Y, 2);
         Assert.Equal(maxY, max.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(9, 7, 1, 0, 0, 0, 4f, 3f)]
+    [InlineData(9, 7, 1, 10, 1, 1, 3f, 2f)]
+    [InlineData(9, 7, 1, 62, 6, 8, -4f, -3f)]
+    [InlineData(8, 6, 1, 0, 0, 0, 4f, 3f)]
+    [InlineData(8, 6, 1, 47, 5, 7, -3f, -2f)]
+    [InlineData(9, 7, 2, 0, 0, 0, 8f, 6f)]
+    [InlineData(9, 7, 2, 62, 6, 8, -8f, -6f)]
+    public void A_cell_its_row_and_column_and_its_position_agree(int columns, int rows, int size, int cell, int row, int column, float x, float y)
+    {
+        var grid = new GridGeometry(columns, rows, size);
+        Assert.Equal((row, column), (grid.Row(cell), grid.Column(cell)));
+        Assert.Equal(cell, grid.Cell(row, column));
+        Assert.Equal(new Vector3(x, y, 0), grid.Position(cell));
+        Assert.Equal(cell, grid.CellAt(new Vector3(x + 0.4f * size, y - 0.4f * size, 0)));
+    }
+
+    [Theory]
+    [InlineData(4.6f, 0f)]
+    [InlineData(-4.6f, 0f)]
+    [InlineData(0f, 3.6f)]
+    [InlineData(0f, -3.6f)]
+    public void A_position_off_the_grid_is_in_no_cell(float x, float y) =>
+        Assert.Equal(-1, new GridGeometry(9, 7, 1).CellAt(new Vector3(x, y, 0)));
+
+    [Fact]
+    public void The_outer_ring_is_the_border()
+    {
+        var grid = new GridGeometry(9, 7, 1);
+        var border = Enumerable.Range(0, grid.CellCount).Where(grid.OnBorder).ToList();
+        Assert.Equal(2 * 9 + 2 * 5, border.Count);
+        Assert.DoesNotContain(10, border);
+        Assert.Contains(9, border);
+        Assert.Contains(17, border);
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class LevelManager : Component
     /// <summary>The cell edge length every component of the level uses; only <see cref="Setup"/> writes it.</summary>
     public int BlockSize { get; private set; }
 
+    /// <summary>Where the cells lie, as of the last <see cref="Setup"/>.</summary>
+    public GridGeometry Grid => new(BlocksPerRow, Rows, BlockSize);
+
     public Template? Box;
     public Template? Obstacle;
     public GameObject? Player;
@@ -71,11 +74,11 @@ public sealed partial class LevelManager : Component
             }
         }
 
-        int w = BlocksPerRow, r = Rows, s = BlockSize;
-        Block = new BlockVars[w * r];
-        int x0 = w * s / 2 - s / 2, y0 = r * s / 2 - s / 2;
+        var grid = Grid;
+        int w = grid.Columns, r = grid.Rows;
+        Block = new BlockVars[grid.CellCount];
         for (int i = 0; i < Block.Length; i++)
-            Block[i] = new BlockVars { Pos = new Vector3(x0 - i % w * s, y0 - i / w * s, 0f) };
+            Block[i] = new BlockVars { Pos = grid.Position(i) };
 
         NextObstacleRow = 2;
         NextObstacle = 2 * w + 2;

@@ -15,12 +15,9 @@ public sealed class ObstacleLook : Component
         var level = Runtime.FindObjectOfType<LevelManager>();
         if (level is null)
             return;
-        var p = Transform.Position;
-        int size = level.BlockSize;
-        int x0 = level.BlocksPerRow * size / 2 - size / 2, y0 = level.Rows * size / 2 - size / 2;
-        float xMin = x0 - (level.BlocksPerRow - 1) * size, yMin = y0 - (level.Rows - 1) * size;
-        bool border = p.X >= x0 - 0.01f || p.X <= xMin + 0.01f || p.Y >= y0 - 0.01f || p.Y <= yMin + 0.01f;
-        if (border)
+        var grid = level.Grid;
+        int cell = grid.CellAt(Transform.Position);
+        if (cell >= 0 && grid.OnBorder(cell))
             GameObject.GetComponent<SpriteRenderer>()!.Sprite = "wall";
     }
 }

@@ -48,7 +48,7 @@ public static partial class GameScene
     {
         var camera = Build.Camera(rt, ViewHalfHeight, Color4.FromHex("#3E7A3A"));
         var follow = camera.GameObject.AddComponent<CameraMovement>();
-        var (min, max) = CameraBounds(design.Columns, design.Rows, design.CellSize, ViewHalfHeight, camera.Aspect);
+        var (min, max) = CameraBounds(design.Grid, ViewHalfHeight, camera.Aspect);
         follow.MinX = min.X;
         follow.MaxX = max.X;
         // Room above for the score and timer bar, and below for the controls.
@@ -58,11 +58,9 @@ public static partial class GameScene
     }
 
     /// <summary>The camera positions that keep the view over the grid; a view wider than the grid centres it.</summary>
-    public static (Vector2 Min, Vector2 Max) CameraBounds(int columns, int rows, int size, float halfHeight, float aspect)
+    public static (Vector2 Min, Vector2 Max) CameraBounds(GridGeometry grid, float halfHeight, float aspect)
     {
-        float x0 = columns * size / 2 - size / 2, y0 = rows * size / 2 - size / 2;
-        float left = x0 - (columns - 1) * size - size / 2f, right = x0 + size / 2f;
-        float bottom = y0 - (rows - 1) * size - size / 2f, top = y0 + size / 2f;
+        var (left, right, bottom, top) = grid.Edges;
         float halfWidth = halfHeight * aspect;
         float minX = left + halfWidth, maxX = right - halfWidth;
         float minY = bottom + halfHeight, maxY = top - halfHeight;
@@ -76,14 +74,14 @@ public static partial class GameScene
     private static void LayField(Runtime rt, LevelDesign design)
     {
         var field = Build.Node(rt, GameSceneNames.Field);
-        int size = design.CellSize;
-        int x0 = design.Columns * size / 2 - size / 2, y0 = design.Rows * size / 2 - size / 2;
-        for (int r = 0; r < design.Rows; r++)
+        var grid = design.Grid;
+        for (int r = 0; r < grid.Rows; r++)
         {
-            for (int c = 0; c < design.Columns; c++)
+            for (int c = 0; c < grid.Columns; c++)
             {
-                var tile = Build.Node(rt, "floor", field.Transform, x0 - c * size, y0 - r * size);
-                Build.WorldSprite(tile, (r + c) % 2 == 0 ? "floor" : "floor_dark", GameLayers.Background, 0).Size = new Vector2(size);
+                var at = grid.Position(r, c);
+                var tile = Build.Node(rt, "floor", field.Transform, at.X, at.Y);
+                Build.WorldSprite(tile, (r + c) % 2 == 0 ? "floor" : "floor_dark", GameLayers.Background, 0).Size = new Vector2(grid.CellSize);
             }
         }
 

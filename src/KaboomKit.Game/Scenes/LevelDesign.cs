@@ -16,5 +16,7 @@ public sealed record LevelDesign
     public Func<EnemiesVars[]> Enemies { get; init; } = GameTemplates.Enemies;
     public Func<BonusVars[]> Bonuses { get; init; } = GameTemplates.Bonuses;
 
+    public GridGeometry Grid => new(Columns, Rows, CellSize);
+
     public static LevelDesign Standard { get; } = new();
 }
