@@ -21,7 +21,7 @@ public sealed class ReferenceLoop : Microsoft.Xna.Framework.Game
     private readonly int[] _counts;
     private int _segment;
     private int _sprites;
-    private readonly long _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime().Ticks;
+    private readonly long _processStart = ProcessStart();
     private SpriteBatch _batch = null!;
     private Texture2D _atlas = null!;
     private double _firstFrameMs = -1;
@@ -105,6 +105,13 @@ public sealed class ReferenceLoop : Microsoft.Xna.Framework.Game
     {
         _atlas.Dispose();
         _batch.Dispose();
+    }
+
+    /// <summary>When this process started; the process handle is let go at once.</summary>
+    private static long ProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.StartTime.ToUniversalTime().Ticks;
     }
 
     public static void Main(string[] args)

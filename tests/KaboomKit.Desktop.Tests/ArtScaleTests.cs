@@ -41,10 +41,12 @@ public class ArtScaleTests
         Assert.Equal(0, atlas.Image.GetPixel(r.X + width, r.Y + height).Alpha);
     }
 
-    private sealed class Drawings
+    private sealed class Drawings : IDisposable
     {
         public readonly List<(float Scale, TaskCompletionSource<Atlas> Result)> Asked = [];
         public readonly ArtKit Kit = new(SKTypeface.Default);
+
+        public void Dispose() => Kit.Dispose();
 
         public Task<Atlas> Draw(float scale)
         {
@@ -59,8 +61,8 @@ public class ArtScaleTests
     [Fact]
     public void Art_at_the_scale_in_use_is_never_drawn_again()
     {
-        var drawings = new Drawings();
-        var redraw = new ArtRedraw(1.5f, drawings.Draw);
+        using var drawings = new Drawings();
+        using var redraw = new ArtRedraw(1.5f, drawings.Draw);
         for (int i = 0; i < 10; i++)
             Assert.Null(redraw.Poll(1.5f));
         Assert.Empty(drawings.Asked);
@@ -69,8 +71,8 @@ public class ArtScaleTests
     [Fact]
     public void A_new_scale_is_drawn_once_and_handed_over_when_ready_however_late()
     {
-        var drawings = new Drawings();
-        var redraw = new ArtRedraw(1f, drawings.Draw);
+        using var drawings = new Drawings();
+        using var redraw = new ArtRedraw(1f, drawings.Draw);
         for (int i = 0; i < 100; i++)
             Assert.Null(redraw.Poll(2f));
         Assert.Single(drawings.Asked);
@@ -85,8 +87,8 @@ public class ArtScaleTests
     [Fact]
     public void A_drawing_ready_at_once_is_handed_over_on_the_next_frame()
     {
-        var drawings = new Drawings();
-        var redraw = new ArtRedraw(1f, scale =>
+        using var drawings = new Drawings();
+        using var redraw = new ArtRedraw(1f, scale =>
         {
             var task = drawings.Draw(scale);
             drawings.Finish(drawings.Asked.Count - 1);
@@ -100,8 +102,8 @@ public class ArtScaleTests
     [Fact]
     public void A_drawing_for_a_scale_no_longer_wanted_is_dropped_and_the_wanted_one_drawn()
     {
-        var drawings = new Drawings();
-        var redraw = new ArtRedraw(1f, drawings.Draw);
+        using var drawings = new Drawings();
+        using var redraw = new ArtRedraw(1f, drawings.Draw);
         redraw.Poll(2f);
         redraw.Poll(3f);
         drawings.Finish(0);
@@ -116,8 +118,8 @@ public class ArtScaleTests
     [Fact]
     public void A_failed_drawing_keeps_the_art_in_use_without_trying_again_every_frame()
     {
-        var drawings = new Drawings();
-        var redraw = new ArtRedraw(1f, drawings.Draw);
+        using var drawings = new Drawings();
+        using var redraw = new ArtRedraw(1f, drawings.Draw);
         redraw.Poll(2f);
         drawings.Asked[0].Result.SetException(new InvalidOperationException("no memory for the atlas"));
         for (int i = 0; i < 10; i++)
@@ -132,8 +134,8 @@ public class ArtScaleTests
     [Fact]
     public void Going_back_to_the_scale_in_use_during_a_drawing_asks_for_nothing_more()
     {
-        var drawings = new Drawings();
-        var redraw = new ArtRedraw(1f, drawings.Draw);
+        using var drawings = new Drawings();
+        using var redraw = new ArtRedraw(1f, drawings.Draw);
         redraw.Poll(2f);
         Assert.Null(redraw.Poll(1f));
         drawings.Finish(0);

@@ -32,7 +32,7 @@ public sealed class FrameMeter
     private const int WarmUp = 420;
     private readonly MeasuredPhase[] _phases;
     private readonly Tally[] _tallies;
-    private readonly long _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime().Ticks;
+    private readonly long _processStart = ProcessStart();
     private double _firstFrameMs = -1;
     private double _interactiveMs = -1;
     private long _frameStart;
@@ -76,6 +76,13 @@ public sealed class FrameMeter
             t.Drawn += drawn;
         }
         _allocatedAtEnd = allocated;
+    }
+
+    /// <summary>When this process started; the process handle is let go at once.</summary>
+    private static long ProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.StartTime.ToUniversalTime().Ticks;
     }
 
     private double SinceStart() => (DateTime.UtcNow.Ticks - _processStart) / (double)TimeSpan.TicksPerMillisecond;

@@ -29,7 +29,7 @@ public static class IconFiles
     {
         const int header = 6, entry = 16;
         using var stream = new MemoryStream();
-        var w = new BinaryWriter(stream);
+        using var w = new BinaryWriter(stream);
         w.Write((ushort)0);
         w.Write((ushort)1);
         w.Write((ushort)images.Count);

@@ -33,7 +33,8 @@ public static class DataFile
             length += read;
         if (length > MaxBytes)
             throw new IOException("the file grew past its size limit while it was read");
-        return new StreamReader(new MemoryStream(bytes, 0, length)).ReadToEnd();
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, length));
+        return reader.ReadToEnd();
     }
 
     /// <summary>Moves a damaged file (or folder) aside under a name not yet taken and returns that name; never deletes anything.</summary>
