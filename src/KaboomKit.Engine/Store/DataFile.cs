@@ -20,7 +20,7 @@ public static class DataFile
         // Pipes, devices and sockets report no size, so an empty file is never opened either.
         if (info.Length == 0)
             return "it is empty or not a regular file";
-        return info.Length > MaxBytes ? $"it is {info.Length / 1024} KiB, more than saved data ever is" : null;
+        return info.Length > MaxBytes ? $"it is {info.Length / 1024} KiB, far more than the game's data files ever are" : null;
     }
 
     /// <summary>The text of a file that <see cref="Unfit"/> passed; never more than <see cref="MaxBytes"/> are read.</summary>
