@@ -18,28 +18,30 @@ public static class Program
             Quick("engine scene", Scenes.EngineScene(), gather: false);
             Quick("busy level", Scenes.BusyLevel(), gather: false);
             Quick("busy level + render list", Scenes.BusyLevel(), gather: true);
+            Quick("title menus by keys, pad", Scenes.Title(), gather: true, feed: Scenes.MenuInput);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
-    private static void Quick(string name, Runtime runtime, bool gather)
+    private static void Quick(string name, Runtime runtime, bool gather, Action<Runtime, int>? feed = null)
     {
         var list = new RenderList();
         const int frames = 20_000;
         for (int i = 0; i < 2_000; i++)
-            Step(runtime, list, gather);
+            Step(runtime, list, gather, feed, i);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
-            Step(runtime, list, gather);
+            Step(runtime, list, gather, feed, i);
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{name,-26} {frames / clock.Elapsed.TotalSeconds,10:0} frames/s  {clock.Elapsed.TotalMilliseconds * 1000 / frames,8:0.0} µs/frame  {(double)bytes / frames,8:0.00} bytes/frame");
     }
 
-    private static void Step(Runtime runtime, RenderList list, bool gather)
+    private static void Step(Runtime runtime, RenderList list, bool gather, Action<Runtime, int>? feed, int frame)
     {
+        feed?.Invoke(runtime, frame);
         runtime.Frame(Runtime.FrameStep);
         if (gather)
             list.Gather(runtime);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Animation;
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.UI;
@@ -77,5 +78,32 @@ public static class Scenes
         for (int i = 0; i < 120; i++)
             runtime.Frame(Runtime.FrameStep);
         return runtime;
+    }
+
+    /// <summary>The play scene's title screen, where the focus moves between the buttons.</summary>
+    public static Runtime Title()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
+        GameScene.Register(runtime);
+        runtime.Scenes.LoadNow(GameScene.Name);
+        for (int i = 0; i < 120; i++)
+            runtime.Frame(Runtime.FrameStep);
+        return runtime;
+    }
+
+    /// <summary>Moves the focus every few frames by Tab, the d-pad and the stick, and the mouse over the buttons; presses nothing.</summary>
+    public static void MenuInput(Runtime runtime, int frame)
+    {
+        var input = runtime.Input;
+        switch (frame % 40)
+        {
+            case 0: input.Feed(InputEvent.KeyDown(Key.Tab)); break;
+            case 1: input.Feed(InputEvent.KeyUp(Key.Tab)); break;
+            case 10: input.Feed(InputEvent.PadDown(PadButton.DPadDown)); break;
+            case 11: input.Feed(InputEvent.PadUp(PadButton.DPadDown)); break;
+            case 20: input.Feed(InputEvent.Stick(0.9f, 0.1f)); break;
+            case 21: input.Feed(InputEvent.Stick(0f, 0f)); break;
+            case 30: input.Feed(InputEvent.Pointer(InputEventKind.PointerMove, 830, 100)); break;
+        }
     }
 }

@@ -144,6 +144,35 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_direction_held_down_moves_on_by_itself_after_a_moment_also_while_time_is_frozen()
+    {
+        var menu = new Menu();
+        menu.Runtime.Time.TimeScale = 0f;
+        menu.Runtime.Input.Feed(InputEvent.PadDown(PadButton.DPadRight));
+        menu.Runtime.Frames(10);
+        Assert.Equal("c", menu.Focused);
+        menu.Runtime.Frames(20);
+        Assert.Equal("a", menu.Focused);
+        menu.Runtime.Frames(7);
+        Assert.Equal("b", menu.Focused);
+        menu.Runtime.Input.Feed(InputEvent.PadUp(PadButton.DPadRight));
+        menu.Runtime.Frames(60);
+        Assert.Equal("b", menu.Focused);
+    }
+
+    [Fact]
+    public void Under_a_cover_the_function_keys_still_reach_the_host_layers()
+    {
+        var menu = new Menu();
+        menu.Popup.SetActive(true);
+        menu.Runtime.Input.Feed(InputEvent.KeyDown(Key.F1));
+        menu.Runtime.Input.Feed(InputEvent.KeyDown(Key.Space));
+        menu.Runtime.Frames(1);
+        Assert.True(menu.Runtime.Input.WasPressed(Key.F1));
+        Assert.False(menu.Runtime.Input.IsHeld(Key.Space));
+    }
+
+    [Fact]
     public void Focus_is_remembered_per_screen()
     {
         var menu = new Menu();

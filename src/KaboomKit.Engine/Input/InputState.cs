@@ -6,7 +6,7 @@ namespace KaboomKit.Engine.Input;
 /// The input of one frame: keys held, pressed and released, touches with their phases, the primary
 /// pointer and the gamepad. Events fed between frames take effect at the next frame's snapshot.
 /// The pad's directions and bomb button hold the keys of those actions, so the game reads one set of keys.
-/// While a covering screen is up, or after the focus took a key, components see no keys.
+/// While a covering screen is up, or after the focus took a key, components see no keys (but the function keys).
 /// </summary>
 public sealed class InputState
 {
@@ -82,7 +82,22 @@ public sealed class InputState
 
     public void Feed(InputEvent e) => _queue.Add(e);
 
-    private bool Visible(Key key) => !Covered && !_taken[(int)key];
+    /// <summary>The function keys open the host's own layers (help, the developer overlay) and are never covered.</summary>
+    private bool Visible(Key key) => (!Covered || key is Key.F1 or Key.F2 or Key.F3 or Key.F11) && !_taken[(int)key];
+
+    /// <summary>A bound key or pad button of <paramref name="action"/> is down, covered or not.</summary>
+    internal bool ActionHeld(InputAction action)
+    {
+        var keys = Bindings.Keys(action);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (_held[(int)keys[i]])
+                return true;
+        }
+        if (action is InputAction.Up or InputAction.Down or InputAction.Left or InputAction.Right)
+            return _direction == action;
+        return PadHolds(action);
+    }
 
     /// <summary>A bound key or pad button of <paramref name="action"/> went down this frame, covered or not.</summary>
     internal bool ActionPressed(InputAction action)

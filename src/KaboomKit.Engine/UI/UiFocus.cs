@@ -11,7 +11,13 @@ namespace KaboomKit.Engine.UI;
 /// </summary>
 public sealed class UiFocus
 {
+    public const float RepeatDelay = 0.45f;
+    public const float RepeatEvery = 0.12f;
+
     private readonly Runtime _runtime;
+    private InputAction? _repeating;
+    private int _repeatStep;
+    private float _repeatIn;
     private readonly List<UiCover> _covers = [];
     private readonly List<Focusable> _all = [];
     private readonly List<Focusable> _top = [];
@@ -141,6 +147,8 @@ public sealed class UiFocus
         bool tab = input.KeyPressed(Key.Tab), shift = input.KeyHeld(Key.Shift);
         if (Step(InputAction.Up, -1) || Step(InputAction.Left, -1) || Step(InputAction.Down, 1) || Step(InputAction.Right, 1))
             return false;
+        if (Repeat())
+            return false;
         if (tab)
         {
             input.Take(Key.Tab);
@@ -158,6 +166,25 @@ public sealed class UiFocus
             return false;
         _runtime.Input.Take(action);
         Move(step);
+        _repeating = action;
+        _repeatStep = step;
+        _repeatIn = RepeatDelay;
+        return true;
+    }
+
+    /// <summary>A direction held down moves on by itself after a moment; real time, as menus freeze game time.</summary>
+    private bool Repeat()
+    {
+        if (_repeating is not { } action || !_runtime.Input.ActionHeld(action))
+        {
+            _repeating = null;
+            return false;
+        }
+        _repeatIn -= _runtime.Time.UnscaledDeltaTime;
+        if (_repeatIn > 0f)
+            return false;
+        _repeatIn += RepeatEvery;
+        Move(_repeatStep);
         return true;
     }
 
