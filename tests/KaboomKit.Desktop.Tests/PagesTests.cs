@@ -158,6 +158,10 @@ public sealed class PagesTests : IDisposable
         Assert.Equal("Nothing changed.", Text(runtime, "Options - Message"));
 
         Click(runtime, "Options - Key Left");
+        _capture.Offer(XnaKeys.Escape);
+        Assert.Equal(("Left arrow", "Nothing changed."), (Text(runtime, "Options - Key Left - Text"), Text(runtime, "Options - Message")));
+
+        Click(runtime, "Options - Key Left");
         _capture.Offer(XnaKeys.F11);
         runtime.Frame(Runtime.FrameStep);
         Assert.Equal("F11 is kept for the game itself.", Text(runtime, "Options - Message"));
