@@ -232,4 +232,19 @@ public class GameFlowTests
         Assert.All(RunningOnly, name => Assert.False(play.Shown(name), name));
         Assert.All(TitleScreen, name => Assert.True(play.Shown(name), name));
     }
+
+    [Fact]
+    public void A_bomb_burning_at_the_time_out_stays_held_under_the_end_popup()
+    {
+        var play = Play.Open();
+        play.StartGame();
+        play.PlaceBox(play.Player.PlayerBlock - 1);
+        play.Controls.DropBomb();
+        play.Main.fTimeLeft = 0.5f;
+        play.Seconds(4);
+        Assert.True(play.Shown("Endpopup"));
+        Assert.Equal(0, play.Counters.LevelScore);
+        Assert.Equal(1, play.Level.BombCount());
+        Assert.Equal(play.Main.iScore.ToString(System.Globalization.CultureInfo.InvariantCulture), play.TextOf("Label - End Score"));
+    }
 }

@@ -92,9 +92,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         // Muted, the audio device is never opened: the game plays silent as it does with no device.
         _audio = _options.Mute ? null : MonoGameAudio.TryOpen(_log.Info);
-        _share = new DesktopShareService(_log);
-        var device = new DeviceServices { UrlOpener = new DesktopUrlOpener(_log), Reachability = new DesktopReachability(), Pinger = new IcmpPinger() };
-        _runtime = GameBoot.Create(_options, _log, _audio, device, _share, _prefs.Options, _capture);
+        var services = WindowServices.Create(_options, _log, _audio, WindowServices.RealDevice(_log), _prefs.Options, _capture);
+        _share = services.Share;
+        _runtime = services.Runtime;
         var (scene, error) = GameBoot.FirstScene(_runtime, _options);
         if (scene is null)
         {

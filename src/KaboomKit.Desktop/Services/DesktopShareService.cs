@@ -11,7 +11,8 @@ namespace KaboomKit.Desktop.Services;
 /// drawn; the picture is saved in the user's pictures folder, the message goes to the clipboard, and an
 /// in-game sheet shows both until the player closes it.
 /// </summary>
-public sealed class DesktopShareService(GameLog log) : IShareService
+/// <param name="picturesFolder">Where pictures go; the user's pictures folder when not given.</param>
+public sealed class DesktopShareService(GameLog log, string? picturesFolder = null) : IShareService
 {
     public const string ScreenshotSprite = "share_screenshot";
 
@@ -36,7 +37,7 @@ public sealed class DesktopShareService(GameLog log) : IShareService
 
     private string? SavePicture(byte[] png)
     {
-        string folder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        string folder = picturesFolder ?? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(folder))
         {
             log.Info("There is no pictures folder; the screenshot is not saved.");

@@ -41,7 +41,8 @@ public sealed class Bomb : Component
 
     protected override void Update()
     {
-        if (_exploded)
+        // An ended game is held: a bomb still burning under the end popup neither explodes nor scores.
+        if (_exploded || MainManager.Instance(Runtime).bEnded)
             return;
         if (ExplosionTimer > 0f)
             ExplosionTimer -= Runtime.Time.DeltaTime;
