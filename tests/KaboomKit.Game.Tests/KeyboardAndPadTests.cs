@@ -139,6 +139,21 @@ public class KeyboardAndPadTests
         Assert.Contains("Restart Click", play.Log.Texts);
     }
 
+    [Theory]
+    [InlineData("Space", 0f, false)]
+    [InlineData("Space", 2.1f, true)]
+    [InlineData("Enter", 0f, true)]
+    public void Bombing_on_into_the_end_popup_does_not_restart_but_enter_does_and_space_after_a_moment(string keyName, float wait, bool restarts)
+    {
+        var play = Play.Running();
+        play.Main.fTimeLeft = 0.01f;
+        play.Frames(2);
+        Assert.True(play.Shown("btn_restart"));
+        play.Seconds(wait);
+        Key(play, Enum.Parse<Key>(keyName));
+        Assert.Equal(restarts, play.Log.Texts.Contains("Restart Click"));
+    }
+
     [Fact]
     public void Keys_open_a_presentation_popup_press_its_items_back_out_and_switch_scenes()
     {

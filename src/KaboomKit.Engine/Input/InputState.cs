@@ -119,6 +119,36 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>Like <see cref="ActionPressed"/>, leaving out the keys and pad buttons that <paramref name="other"/> is also bound to.</summary>
+    internal bool ActionPressedApartFrom(InputAction action, InputAction other)
+    {
+        var keys = Bindings.Keys(action);
+        var otherKeys = Bindings.Keys(other);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (_pressed[(int)keys[i]] && !Contains(otherKeys, keys[i]))
+                return true;
+        }
+        var pad = Bindings.Pad(action);
+        var otherPad = Bindings.Pad(other);
+        for (int i = 0; i < pad.Count; i++)
+        {
+            if (_padPressed[(int)pad[i]] && !Contains(otherPad, pad[i]))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Contains<T>(IReadOnlyList<T> list, T value) where T : struct, Enum
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (EqualityComparer<T>.Default.Equals(list[i], value))
+                return true;
+        }
+        return false;
+    }
+
     internal bool KeyPressed(Key key) => _pressed[(int)key];
     internal bool KeyHeld(Key key) => _held[(int)key];
     internal bool PadPressed(PadButton button) => _padPressed[(int)button];

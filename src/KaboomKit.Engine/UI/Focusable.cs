@@ -18,6 +18,12 @@ public sealed class Focusable : Component
 
     public bool IsDefault { get; set; }
 
+    /// <summary>
+    /// For a screen that comes up in play: for <see cref="UiFocus.BombGuard"/> seconds after it came on top,
+    /// the keys and pad buttons of the bomb do not press this button, so bombing on does not leave it by accident.
+    /// </summary>
+    public bool GuardsBomb { get; set; }
+
     /// <summary>Back (Escape, pad B) presses this button while its screen is on top.</summary>
     public bool IsBack { get; set; }
 

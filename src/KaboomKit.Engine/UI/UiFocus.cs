@@ -14,10 +14,14 @@ public sealed class UiFocus
     public const float RepeatDelay = 0.45f;
     public const float RepeatEvery = 0.12f;
 
+    /// <summary>Seconds of real time for which the bomb's inputs do not press a button that guards against them.</summary>
+    public const float BombGuard = 2f;
+
     private readonly Runtime _runtime;
     private InputAction? _repeating;
     private int _repeatStep;
     private float _repeatIn;
+    private float _topFor;
     private readonly List<UiCover> _covers = [];
     private readonly List<Focusable> _all = [];
     private readonly List<Focusable> _top = [];
@@ -78,6 +82,8 @@ public sealed class UiFocus
                 highestDepth = depth;
             }
         }
+        if (highest?.Screen != TopScreen)
+            _topFor = 0f;
         TopScreen = highest?.Screen;
         _top.Clear();
         _order.Clear();
@@ -115,6 +121,7 @@ public sealed class UiFocus
     internal bool ProcessKeys()
     {
         BackUnanswered = false;
+        _topFor += _runtime.Time.UnscaledDeltaTime;
         if (TopScreen is null)
             return false;
         var input = _runtime.Input;
@@ -155,9 +162,12 @@ public sealed class UiFocus
             Move(shift ? -1 : 1);
             return false;
         }
-        if (Focused is not null && input.ActionPressed(InputAction.Confirm))
-            return Press(Focused, InputAction.Confirm);
-        return false;
+        if (Focused is null)
+            return false;
+        bool confirmed = Focused.GuardsBomb && _topFor < BombGuard
+            ? input.ActionPressedApartFrom(InputAction.Confirm, InputAction.Bomb)
+            : input.ActionPressed(InputAction.Confirm);
+        return confirmed && Press(Focused, InputAction.Confirm);
     }
 
     private bool Step(InputAction action, int step)

@@ -134,7 +134,8 @@ public static partial class GameScene
         var restart = Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnRestart, popup.Transform, -90, -168, 150, 158, "btn_replay", 23)), "End", 0, isDefault: true);
         restart.ShortcutKey = Key.R;
         restart.ShortcutPad = PadButton.Start;
-        Build.Focus(Clickable<ShareClick>(Build.Button(rt, GameSceneNames.BtnShare, popup.Transform, 90, -168, 150, 158, "btn_share", 23)), "End", 1);
+        restart.GuardsBomb = true;
+        Build.Focus(Clickable<ShareClick>(Build.Button(rt, GameSceneNames.BtnShare, popup.Transform, 90, -168, 150, 158, "btn_share", 23)), "End", 1).GuardsBomb = true;
     }
 
     private static void LayQuit(Runtime rt)
