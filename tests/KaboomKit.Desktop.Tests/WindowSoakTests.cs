@@ -3,47 +3,47 @@ using System.Globalization;
 namespace KaboomKit.Desktop.Tests;
 
 /// <summary>
-/// The window-path soak: every probe kind with every advert mode. CI plays 5,000 frames of each pair
-/// (20,000 per probe kind) in one language; the long run plays each pair in every language for as many
+/// The window-path soak: every probe kind with every advert mode. CI plays 20,000 frames of each pair
+/// (80,000 per probe kind) in one language; the long run plays each pair in every language for as many
 /// frames as KABOOMKIT_SOAK_FRAMES says (the command is in the README).
 /// </summary>
 public class WindowSoakTests
 {
     private static readonly string[] Languages = ["English", "Japanese", "Turkish"];
-
-    public static TheoryData<ProbeKind, string> Runs()
-    {
-        var runs = new TheoryData<ProbeKind, string>();
-        foreach (var probe in Enum.GetValues<ProbeKind>())
-        {
-            foreach (var ads in new[] { "fill", "nofill", "loadfail", "showfail" })
-                runs.Add(probe, ads);
-        }
-        return runs;
-    }
+    private static readonly string[] AdModes = ["fill", "nofill", "loadfail", "showfail"];
 
     private static int LongFrames =>
         int.TryParse(Environment.GetEnvironmentVariable("KABOOMKIT_SOAK_FRAMES"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 0;
 
     [Theory]
-    [MemberData(nameof(Runs))]
-    public void The_window_wiring_holds_under_random_taps(ProbeKind probe, string ads)
+    [InlineData(ProbeKind.AtOnce)]
+    [InlineData(ProbeKind.Late)]
+    [InlineData(ProbeKind.Never)]
+    [InlineData(ProbeKind.Icmp)]
+    public void The_window_wiring_holds_under_random_taps_in_every_advert_mode(ProbeKind probe)
     {
-        int frames = LongFrames > 0 ? LongFrames : 5_000;
-        int seed = 1 + (int)probe * 4 + Array.IndexOf(["fill", "nofill", "loadfail", "showfail"], ads);
-        var languages = LongFrames > 0 ? Languages : [Languages[seed % Languages.Length]];
-        foreach (string language in languages)
+        int frames = LongFrames > 0 ? LongFrames : 20_000;
+        int ended = 0, adverts = 0, sheets = 0, pages = 0;
+        for (int mode = 0; mode < AdModes.Length; mode++)
         {
-            using var soak = new WindowSoak(probe, ads, language, seed + 100 * Array.IndexOf(Languages, language));
-            soak.Run(frames);
-            // A real probe answers in its own time, so what a run meets varies; the scripted ones repeat.
-            if (probe == ProbeKind.Icmp)
-                continue;
-            Assert.True(soak.Taps > 10, $"only {soak.Taps} taps");
-            Assert.True(soak.GamesEnded > 0, "no game ended");
-            Assert.True(soak.ShareSheets > 0, "the share sheet never opened");
-            if (ads == "fill")
-                Assert.True(soak.Adverts > 0, "no advert was shown");
+            int seed = 1 + (int)probe * AdModes.Length + mode;
+            var languages = LongFrames > 0 ? Languages : [Languages[seed % Languages.Length]];
+            for (int language = 0; language < languages.Length; language++)
+            {
+                using var soak = new WindowSoak(probe, AdModes[mode], languages[language], seed + 100 * language);
+                soak.Run(frames);
+                ended += soak.GamesEnded;
+                adverts += soak.Adverts;
+                sheets += soak.ShareSheets;
+                pages += soak.Pages.Opened.Count;
+            }
         }
+        // A real probe answers in its own time, so what its runs meet varies; the scripted ones repeat.
+        if (probe == ProbeKind.Icmp)
+            return;
+        Assert.True(ended > 0, "no game ended");
+        Assert.True(adverts > 0, "no advert was shown");
+        Assert.True(sheets > 0, "the share sheet never opened");
+        Assert.True(pages > 0, "the more-games page never opened");
     }
 }

@@ -190,6 +190,7 @@ public class GameFlowTests
     {
         var play = Play.Open();
         play.StartGame();
+        var controls = play.Controls;
         play.Seconds(2.5f);
         play.Damage.Lives = 0;
         play.Frames(10);
@@ -199,9 +200,14 @@ public class GameFlowTests
         Assert.False(play.Shown(GameSceneNames.Canvas) || play.Shown(GameSceneNames.Joystick2));
         play.Seconds(1.2f);
         Assert.True(play.Shown(GameSceneNames.Endpopup));
+        // The keys belong to the end popup now; the joystick and the bomb button are what could still reach the level.
         var at = play.Player.PlayerBlock;
-        play.Hold(Engine.Input.Key.Right, 60);
-        play.Hold(Engine.Input.Key.Space, 30);
+        for (int i = 0; i < 60; i++)
+        {
+            controls.JoystickMove(new System.Numerics.Vector3(1f, 0f, 0f));
+            play.Frames(1);
+        }
+        controls.DropBomb();
         play.Seconds(4);
         Assert.Equal(at, play.Player.PlayerBlock);
         Assert.Equal(0, play.Level.BombCount());
