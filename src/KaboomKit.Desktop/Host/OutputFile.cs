@@ -61,7 +61,7 @@ public static class OutputFile
         {
             if (!inPlace)
                 RemoveTemp(temp);
-            throw new OutputFileException($"KaboomKit: {path} could not be written ({e.Message}).", e);
+            throw new OutputFileException($"KaboomKit: {path} could not be written ({e.Message.Replace(temp, full, StringComparison.Ordinal)}).", e);
         }
     }
 
