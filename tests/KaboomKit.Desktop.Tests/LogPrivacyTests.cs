@@ -58,6 +58,23 @@ public sealed class LogPrivacyTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_run_s_log_shows_home_paths_from_the_tilde_from_its_first_line_on()
+    {
+        string home = Environment.GetEnvironmentVariable("HOME")!;
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", _folder);
+            using (var file = LogFile.Open(_folder, "first", _ => { }))
+                GameBoot.RunLog(file).Info($"The options cannot be written to {_folder}/data");
+            Assert.Equal(["first", "The options cannot be written to ~/data"], File.ReadAllLines(Path.Combine(_folder, LogFile.FileName)));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HOME", home);
+        }
+    }
+
     [Theory]
     [InlineData("127.0.0.1", true)]
     [InlineData("192.0.2.7", true)]

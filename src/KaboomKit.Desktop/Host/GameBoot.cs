@@ -35,6 +35,7 @@ public static class GameBoot
     public static GameLog RunLog(LogFile file)
     {
         var log = new GameLog { Capture = false };
+        HideHome(log);
         log.AddListener(line => Console.Out.WriteLine(line.Text));
         log.AddListener(line => file.Write(line.Text));
         return log;

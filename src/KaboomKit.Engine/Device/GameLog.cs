@@ -27,7 +27,7 @@ public sealed class GameLog
     /// </summary>
     public void Hide(string value, string standIn)
     {
-        if (value.Length > 0)
+        if (value.Length > 0 && !_hidden.Exists(h => h.Value == value))
             _hidden.Add((value, standIn));
     }
 
