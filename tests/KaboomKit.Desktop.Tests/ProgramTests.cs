@@ -65,6 +65,17 @@ public sealed class ProgramTests : IDisposable
         Assert.False(Directory.Exists(Data), "the run started");
     }
 
+    [Theory]
+    [InlineData("--screenshot")]
+    [InlineData("--record")]
+    public void A_window_run_checks_its_outputs_before_it_opens_the_window(string option)
+    {
+        var (code, _, error) = Run("--frames", "5", "--mute", "--data-dir", Data, option, _folder);
+        Assert.Equal(2, code);
+        Assert.StartsWith($"KaboomKit: {option} cannot write", error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Data), "the window was opened");
+    }
+
     [Fact]
     public void Outputs_are_written_whole_into_folders_made_for_them_with_no_temporary_file_left()
     {
