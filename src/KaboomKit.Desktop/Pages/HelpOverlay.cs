@@ -29,9 +29,10 @@ public sealed class HelpOverlay : Component
             (t["help.bomb"], t.Key(keys[GameAction.Bomb])),
             (t["help.pause"], $"{t.Key(keys[GameAction.Pause])}, {t["key.Escape"]}"),
             (t["help.confirm"], t.Key(keys[GameAction.Confirm])),
+            (t["help.menus"], t["help.arrows"] + ", Tab"),
             (t["help.back"], t["key.Escape"]),
         ]);
-        PageParts.Text(rt, "Help - Keys", r, Left, -20, t["help.more"], 20, Depth + 2);
+        PageParts.Text(rt, "Help - Keys", r, Left, -50, t["help.more"], 20, Depth + 2);
 
         var pad = options.Pad;
         string padWalk = t["help.stick"] + ", " + Walk(t, t.Button(pad[GameAction.Up]), t.Button(pad[GameAction.Down]), t.Button(pad[GameAction.Left]), t.Button(pad[GameAction.Right]), t["help.dpad"]);
@@ -40,13 +41,14 @@ public sealed class HelpOverlay : Component
             (t["help.bomb"], t.Button(pad[GameAction.Bomb])),
             (t["help.pause"], t.Button(pad[GameAction.Pause])),
             (t["help.confirm"], t.Button(pad[GameAction.Confirm])),
+            (t["help.menus"], t["help.stick"] + ", " + t["help.dpad"]),
             (t["help.back"], "B"),
         ]);
 
-        PageParts.Text(rt, "Help - Mouse Title", r, Left, -65, t["mouse"], 26, Depth + 2);
-        PageParts.Text(rt, "Help - Mouse", r, Left, -105, t["help.mouse"], 20, Depth + 2).WrapWidth = 1030;
+        PageParts.Text(rt, "Help - Mouse Title", r, Left, -92, t["mouse"], 26, Depth + 2);
+        PageParts.Text(rt, "Help - Mouse", r, Left, -128, t["help.mouse"], 20, Depth + 2).WrapWidth = 1030;
 
-        PageParts.Text(rt, "Help - Bonuses", r, Left, -165, t["bonuses"], 26, Depth + 2);
+        PageParts.Text(rt, "Help - Bonuses", r, Left, -180, t["bonuses"], 26, Depth + 2);
         Bonus(rt, r, -470, "bonus_speed", t["bonus.speed"]);
         Bonus(rt, r, -110, "bonus_bomb", t["bonus.bomb"]);
         Bonus(rt, r, 250, "bonus_range", t["bonus.range"]);
@@ -72,7 +74,7 @@ public sealed class HelpOverlay : Component
 
     private static void Bonus(Runtime rt, Transform parent, float x, string sprite, string text)
     {
-        Build.Sprite(rt, "Help - " + sprite, parent, x, -235, 72, 72, sprite, Depth + 2);
-        PageParts.Text(rt, "Help - " + sprite + " Text", parent, x + 50, -235, text, 21, Depth + 2).WrapWidth = 280;
+        Build.Sprite(rt, "Help - " + sprite, parent, x, -245, 72, 72, sprite, Depth + 2);
+        PageParts.Text(rt, "Help - " + sprite + " Text", parent, x + 50, -245, text, 21, Depth + 2).WrapWidth = 280;
     }
 }

@@ -45,6 +45,7 @@ public sealed class PageTexts
         ["help.bomb"] = ["Drop a bomb", "爆弾を置く", "Bomba bırak"],
         ["help.pause"] = ["Pause and resume", "ポーズ・再開", "Duraklat ve devam et"],
         ["help.confirm"] = ["Start, press a button", "スタート・ボタンを押す", "Başlat, düğmeye bas"],
+        ["help.menus"] = ["Move in menus", "メニューの移動", "Menülerde gezin"],
         ["help.back"] = ["Back, close", "戻る・閉じる", "Geri, kapat"],
         ["help.more"] = ["F1 help  ·  F11 fullscreen  ·  R restart", "F1 ヘルプ ・ F11 フルスクリーン ・ R リスタート", "F1 yardım  ·  F11 tam ekran  ·  R yeniden başlat"],
         ["help.stick"] = ["left stick", "左スティック", "sol çubuk"],
