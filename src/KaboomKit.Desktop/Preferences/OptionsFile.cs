@@ -15,18 +15,13 @@ public sealed class OptionsFile
 {
     public const string FileName = "options.json";
 
-    private readonly GameLog _log;
-    private bool _writable = true;
+    private readonly KeptFile _file;
 
-    private OptionsFile(string folder, GameLog log)
-    {
-        _log = log;
-        Folder = folder;
-        Path = System.IO.Path.Combine(folder, FileName);
-    }
+    private OptionsFile(string folder, GameLog log) =>
+        _file = new KeptFile(folder, FileName, log, "The options file", "the defaults are used", "this session's options stay in memory");
 
-    public string Folder { get; }
-    public string Path { get; }
+    public string Folder => _file.Folder;
+    public string Path => _file.Path;
     public PlayerOptions Options { get; } = new();
 
     /// <summary>Reads the file (defaults when there is none) and writes every later change.</summary>
@@ -40,95 +35,23 @@ public sealed class OptionsFile
 
     private void Load()
     {
-        string? unfit = DataFile.Unfit(Path);
-        if (unfit is not null)
-        {
-            SetAside($"The options were not read ({unfit})");
+        using var doc = _file.ReadObject();
+        if (doc is null)
             return;
-        }
-        string text;
-        try
-        {
-            if (!File.Exists(Path))
-                return;
-            text = DataFile.ReadText(Path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"The options could not be read ({e.Message}); the defaults are used.");
-            _writable = false;
+        var bad = OptionsJson.Read(doc.RootElement, Options);
+        if (bad.Count == 0)
             return;
-        }
-        List<string> bad;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("the file holds no object");
-            bad = OptionsJson.Read(doc.RootElement, Options);
-        }
-        catch (JsonException)
-        {
-            SetAside("The options file was damaged");
-            return;
-        }
-        if (bad.Count > 0)
-            KeepBadValuesAside(bad);
+        string first = LogText.Cut(bad[0]);
+        _file.KeepCopy(bad.Count == 1
+            ? $"\"{first}\" was not understood and takes its default"
+            : $"{bad.Count} options (\"{first}\" and others) were not understood and take their defaults");
     }
 
-    private void KeepBadValuesAside(List<string> keys)
+    public void Save() => _file.Write(stream =>
     {
-        string which = keys.Count == 1
-            ? $"\"{LogText.Cut(keys[0])}\" was not understood and takes its default"
-            : $"{keys.Count} options (\"{LogText.Cut(keys[0])}\" and others) were not understood and take their defaults";
-        try
-        {
-            string copy = DataFile.KeepCopy(Path);
-            _log.Info($"Options: {which}; the file as it was is kept as {System.IO.Path.GetFileName(copy)}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"Options: {which}; the file could not be copied aside ({e.Message}), so it is left as it is.");
-            _writable = false;
-        }
-    }
-
-    private void SetAside(string what)
-    {
-        try
-        {
-            string aside = DataFile.SetAside(Path);
-            _log.Info($"{what} and has been kept as {System.IO.Path.GetFileName(aside)}; the defaults are used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"{what} and could not be set aside ({e.Message}); the defaults are used.");
-            _writable = false;
-        }
-    }
-
-    public void Save()
-    {
-        if (!_writable)
-            return;
-        string temp = Path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    OptionsJson.Write(writer, Options);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _writable = false;
-            _log.Info($"The options cannot be written to {Folder} ({e.Message}); this session's options stay in memory.");
-        }
-    }
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        OptionsJson.Write(writer, Options);
+    });
 }
 
 /// <summary>The keys and values of options.json.</summary>

@@ -14,19 +14,16 @@ public sealed class FileStore : IKeyValueStore
     public const string FileName = "store.json";
 
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
-    private readonly GameLog _log;
-    private bool _writable = true;
+    private readonly KeptFile _file;
 
     public FileStore(string folder, GameLog log)
     {
-        _log = log;
-        Folder = folder;
-        Path = System.IO.Path.Combine(folder, FileName);
+        _file = new KeptFile(folder, FileName, log, "Saved data", "playing with defaults", "this session's settings stay in memory");
         Load();
     }
 
-    public string Folder { get; }
-    public string Path { get; }
+    public string Folder => _file.Folder;
+    public string Path => _file.Path;
     public IReadOnlyDictionary<string, int> All => _values;
 
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
@@ -41,44 +38,19 @@ public sealed class FileStore : IKeyValueStore
 
     private void Load()
     {
-        string? unfit = DataFile.Unfit(Path);
-        if (unfit is not null)
-        {
-            SetAside($"Saved data was not read ({unfit})");
+        using var doc = _file.ReadObject();
+        if (doc is null)
             return;
-        }
-        string text;
-        try
+        var dropped = new List<string>();
+        foreach (var property in doc.RootElement.EnumerateObject())
         {
-            if (!File.Exists(Path))
-                return;
-            text = DataFile.ReadText(Path);
+            if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
+                _values[property.Name] = value;
+            else
+                dropped.Add(property.Name);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"Saved data could not be read ({e.Message}); playing with defaults.");
-            return;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("The file holds no object.");
-            var dropped = new List<string>();
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
-                    _values[property.Name] = value;
-                else
-                    dropped.Add(property.Name);
-            }
-            if (dropped.Count > 0)
-                DropBadValues(dropped);
-        }
-        catch (JsonException)
-        {
-            SetAside("Saved data was damaged");
-        }
+        if (dropped.Count > 0)
+            DropBadValues(dropped);
     }
 
     /// <summary>
@@ -91,53 +63,9 @@ public sealed class FileStore : IKeyValueStore
         string which = keys.Count == 1
             ? $"the value of \"{first}\" was not a whole number and was left out"
             : $"{keys.Count} values (\"{first}\" and others) were not whole numbers and were left out";
-        try
-        {
-            string copy = DataFile.KeepCopy(Path);
-            _log.Info($"Saved data: {which}; the file as it was is kept as {System.IO.Path.GetFileName(copy)}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"Saved data: {which}; the file could not be copied aside ({e.Message}), so it is left as it is.");
-            _writable = false;
-            return;
-        }
-        Save();
+        if (_file.KeepCopy(which))
+            Save();
     }
 
-    private void SetAside(string what)
-    {
-        try
-        {
-            string aside = DataFile.SetAside(Path);
-            _log.Info($"{what} and has been kept as {System.IO.Path.GetFileName(aside)}; playing with defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"{what} and could not be set aside ({e.Message}); playing with defaults.");
-            _writable = false;
-        }
-    }
-
-    private void Save()
-    {
-        if (!_writable)
-            return;
-        string temp = Path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, _values, StoreJson.Default.SortedDictionaryStringInt32);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _writable = false;
-            _log.Info($"Saved data cannot be written to {Folder} ({e.Message}); this session's settings stay in memory.");
-        }
-    }
+    private void Save() => _file.Write(stream => JsonSerializer.Serialize(stream, _values, StoreJson.Default.SortedDictionaryStringInt32));
 }

@@ -1,0 +1,126 @@
+using System.Text.Json;
+using KaboomKit.Engine.Device;
+
+namespace KaboomKit.Engine.Store;
+
+/// <summary>
+/// A JSON data file of the data folder, read whole and replaced whole. Reading sets a damaged, huge or
+/// odd file aside (never deleting it) with one line; writing goes to a temporary file that is flushed
+/// and renamed over the old one, and a folder that cannot be written is told once and then left alone.
+/// </summary>
+public sealed class KeptFile
+{
+    private readonly GameLog _log;
+    private readonly string _subject;
+    private readonly string _fallback;
+    private readonly string _inMemory;
+
+    /// <param name="subject">How a log line names the file: "Saved data".</param>
+    /// <param name="fallback">What the game does without it: "playing with defaults".</param>
+    /// <param name="inMemory">What becomes of changes it cannot write: "this session's settings stay in memory".</param>
+    public KeptFile(string folder, string fileName, GameLog log, string subject, string fallback, string inMemory)
+    {
+        _log = log;
+        _subject = subject;
+        _fallback = fallback;
+        _inMemory = inMemory;
+        Folder = folder;
+        Path = System.IO.Path.Combine(folder, fileName);
+    }
+
+    public string Folder { get; }
+    public string Path { get; }
+    public bool Writable { get; private set; } = true;
+
+    /// <summary>The file's JSON object, or null when there is none fit to read (then the caller keeps its defaults).</summary>
+    public JsonDocument? ReadObject()
+    {
+        string? unfit = DataFile.Unfit(Path);
+        if (unfit is not null)
+        {
+            SetAside($"{_subject} was not read ({unfit})");
+            return null;
+        }
+        string text;
+        try
+        {
+            if (!File.Exists(Path))
+                return null;
+            text = DataFile.ReadText(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"{_subject} could not be read ({e.Message}); {_fallback}.");
+            return null;
+        }
+        try
+        {
+            var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object)
+                return doc;
+            doc.Dispose();
+        }
+        catch (JsonException)
+        {
+        }
+        SetAside($"{_subject} was damaged");
+        return null;
+    }
+
+    /// <summary>
+    /// Keeps a copy of the file as it was, for values that were read but not taken (<paramref name="which"/>
+    /// says which); false when no copy could be made, and then the file is never written over.
+    /// </summary>
+    public bool KeepCopy(string which)
+    {
+        try
+        {
+            string copy = DataFile.KeepCopy(Path);
+            _log.Info($"{_subject}: {which}; the file as it was is kept as {System.IO.Path.GetFileName(copy)}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"{_subject}: {which}; the file could not be copied aside ({e.Message}), so it is left as it is.");
+            Writable = false;
+            return false;
+        }
+    }
+
+    /// <summary>Replaces the file with what <paramref name="write"/> puts in the stream.</summary>
+    public void Write(Action<Stream> write)
+    {
+        if (!Writable)
+            return;
+        string temp = Path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Writable = false;
+            _log.Info($"{_subject} cannot be written to {Folder} ({e.Message}); {_inMemory}.");
+        }
+    }
+
+    private void SetAside(string what)
+    {
+        try
+        {
+            string aside = DataFile.SetAside(Path);
+            _log.Info($"{what} and has been kept as {System.IO.Path.GetFileName(aside)}; {_fallback}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"{what} and could not be set aside ({e.Message}); {_fallback}.");
+            Writable = false;
+        }
+    }
+}
