@@ -35,6 +35,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private ScriptPlayer? _player;
     private InputRecorder? _recorder;
     private Renderer _renderer = null!;
+    private CanvasCapture _capture = null!;
     private AssetPreparation? _preparation;
     private ArtRedraw? _art;
     private MonoGameAudio? _audio;
@@ -107,6 +108,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         float artScale = ArtScale.For(DesktopInput.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight).Height, Canvas.Height);
         using (var boot = Atlas.Build(SpriteCatalogue.Boot, _kit, artScale))
             _renderer = new Renderer(GraphicsDevice, boot, FontFiles.LoadBytes(), _log.Info);
+        _capture = new CanvasCapture(GraphicsDevice, Canvas.Width, Canvas.Height);
         _preparation = new AssetPreparation(_renderer, _audio, _kit, artScale);
         var kit = _kit;
         _art = new ArtRedraw(artScale, scale => Task.Run(() => Atlas.Build(SpriteCatalogue.All, kit, scale)));
@@ -197,7 +199,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         // Keys or a pad in use: the joystick and the bomb button step aside so the field under them shows.
         _renderer.TouchControlAlpha = _runtime.Input.LastDevice is InputDevice.Keyboard or InputDevice.Pad ? FaintTouchControls : 1f;
         bool picture = _share.HasPending || (_exitAfterDraw && _options.Screenshot is not null);
-        var pixels = picture ? CanvasPixels() : null;
+        var pixels = picture ? _capture.Take(_renderer, _runtime) : null;
         GraphicsDevice.Viewport = new Viewport(0, 0, viewport.BackBufferWidth, viewport.BackBufferHeight);
         GraphicsDevice.Clear(Color.Black);
         FollowArtScale();
@@ -236,24 +238,14 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _kit?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
+        _capture?.Dispose();
     }
 
-    /// <summary>The frame's canvas at its own size, drawn into a target made for the one picture.</summary>
-    private Color[] CanvasPixels()
-    {
-        using var target = new RenderTarget2D(GraphicsDevice, Canvas.Width, Canvas.Height, false, SurfaceFormat.Color, DepthFormat.None);
-        GraphicsDevice.SetRenderTarget(target);
-        _renderer.Draw(_runtime, target.Bounds);
-        GraphicsDevice.SetRenderTarget(null);
-        return Screenshot.Pixels(target);
-    }
 
     /// <summary>The share sheet takes the picture of the frame just drawn.</summary>
     private void CompleteShare(Color[] pixels)
     {
-        var picture = new Texture2D(GraphicsDevice, Canvas.Width, Canvas.Height);
-        picture.SetData(pixels);
-        _renderer.SetSprite(DesktopShareService.ScreenshotSprite, picture);
+        _renderer.SetPicture(DesktopShareService.ScreenshotSprite, pixels, Canvas.Width, Canvas.Height);
         _share.Complete(Screenshot.Png(pixels, Canvas.Width, Canvas.Height), _runtime, Canvas.Width, Canvas.Height);
     }
 

@@ -139,12 +139,21 @@ public sealed class Renderer : IDisposable
             texture.Dispose();
     }
 
-    /// <summary>Makes a picture made at run time, such as a screenshot, drawable by name; the renderer owns it from then on.</summary>
-    public void SetSprite(string name, Texture2D texture)
+    /// <summary>
+    /// Makes a picture taken at run time, such as a screenshot, drawable by name. The renderer keeps one
+    /// texture a name and fills it again for the next picture of the same size.
+    /// </summary>
+    public void SetPicture(string name, Color[] pixels, int width, int height)
     {
-        if (_sprites.TryGetValue(name, out var old) && !_atlases.Contains(old.Texture))
-            old.Texture.Dispose();
-        _sprites[name] = (texture, new Rectangle(0, 0, texture.Width, texture.Height));
+        if (!_sprites.TryGetValue(name, out var sprite) || _atlases.Contains(sprite.Texture)
+            || sprite.Texture.Width != width || sprite.Texture.Height != height)
+        {
+            if (sprite.Texture is not null && !_atlases.Contains(sprite.Texture))
+                sprite.Texture.Dispose();
+            sprite = (new Texture2D(_device, width, height), new Rectangle(0, 0, width, height));
+            _sprites[name] = sprite;
+        }
+        sprite.Texture.SetData(pixels);
     }
 
     public static Color ToColor(Color4 c)
