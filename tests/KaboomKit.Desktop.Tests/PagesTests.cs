@@ -148,7 +148,7 @@ public sealed class PagesTests : IDisposable
         Click(runtime, "Options - Key Down");
         _capture.Offer(XnaKeys.W);
         runtime.Frame(Runtime.FrameStep);
-        Assert.Equal(XnaKeys.Down, Options.Keyboard[GameAction.Down]);
+        Assert.Equal(XnaKeys.Down, Options.Keyboard[InputAction.Down]);
         Assert.Equal("W is already used for Up.", Text(runtime, "Options - Message"));
 
         Click(runtime, "Options - Pad Bomb");
@@ -168,7 +168,7 @@ public sealed class PagesTests : IDisposable
 
         Assert.Contains("\"up\": \"W\"", Saved(), StringComparison.Ordinal);
         Click(runtime, "Options - Reset");
-        Assert.Equal(XnaKeys.Up, Options.Keyboard[GameAction.Up]);
+        Assert.Equal(XnaKeys.Up, Options.Keyboard[InputAction.Up]);
         Assert.Equal("Up arrow", Text(runtime, "Options - Key Up - Text"));
         Assert.Contains("\"up\": \"Up\"", Saved(), StringComparison.Ordinal);
     }
@@ -182,7 +182,7 @@ public sealed class PagesTests : IDisposable
         Click(runtime, "Options - Close");
         Assert.False(_capture.Listening);
         _capture.Offer(XnaKeys.X);
-        Assert.Equal(XnaKeys.Space, Options.Keyboard[GameAction.Bomb]);
+        Assert.Equal(XnaKeys.Space, Options.Keyboard[InputAction.Bomb]);
     }
 
     [Theory]
@@ -192,7 +192,7 @@ public sealed class PagesTests : IDisposable
     public void F1_and_the_question_button_open_the_help_in_the_current_language_with_the_bindings(string language, string title, string line, string bomb)
     {
         var runtime = Title(language);
-        Options.Keyboard.Bind(GameAction.Bomb, XnaKeys.X);
+        Options.Keyboard.Bind(InputAction.Bomb, XnaKeys.X);
         Click(runtime, "btn_help");
         Assert.Contains(_log.Lines, l => l.Text == "Help Click");
         Assert.Equal(title, Text(runtime, "Help - Title"));

@@ -31,8 +31,8 @@ public sealed class PlayerOptionsTests : IDisposable
         o.Language = LanguageChoice.Turkish;
         o.ReduceFlashing = true;
         o.Window = new WindowPlace(40, 60, 1024, 576);
-        Assert.Equal(BindOutcome.Bound, o.Keyboard.Bind(GameAction.Up, XnaKeys.W));
-        Assert.Equal(BindOutcome.Bound, o.Pad.Bind(GameAction.Bomb, Buttons.X));
+        Assert.Equal(BindOutcome.Bound, o.Keyboard.Bind(InputAction.Up, XnaKeys.W));
+        Assert.Equal(BindOutcome.Bound, o.Pad.Bind(InputAction.Bomb, Buttons.X));
         Assert.False(File.Exists(OptionsPath + ".tmp"));
 
         var log = new GameLog();
@@ -40,9 +40,9 @@ public sealed class PlayerOptionsTests : IDisposable
         Assert.Empty(log.Lines);
         Assert.Equal((35, 0, true, LanguageChoice.Turkish, true), (again.MusicVolume, again.SoundVolume, again.Fullscreen, again.Language, again.ReduceFlashing));
         Assert.Equal(new WindowPlace(40, 60, 1024, 576), again.Window);
-        Assert.Equal(XnaKeys.W, again.Keyboard[GameAction.Up]);
-        Assert.Equal(Buttons.X, again.Pad[GameAction.Bomb]);
-        Assert.Equal(Buttons.A, again.Pad[GameAction.Confirm]);
+        Assert.Equal(XnaKeys.W, again.Keyboard[InputAction.Up]);
+        Assert.Equal(Buttons.X, again.Pad[InputAction.Bomb]);
+        Assert.Equal(Buttons.A, again.Pad[InputAction.Confirm]);
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class PlayerOptionsTests : IDisposable
         var o = Open(log).Options;
         Assert.Contains(said, Assert.Single(log.Lines).Text, StringComparison.Ordinal);
         Assert.Equal(text, File.ReadAllText(OptionsPath + ".corrupt"));
-        Assert.Equal((100, LanguageChoice.System, XnaKeys.Up), (o.MusicVolume, o.Language, o.Keyboard[GameAction.Up]));
+        Assert.Equal((100, LanguageChoice.System, XnaKeys.Up), (o.MusicVolume, o.Language, o.Keyboard[InputAction.Up]));
         o.SoundVolume = 50;
         Assert.Equal(50, Open().Options.SoundVolume);
     }
@@ -81,8 +81,8 @@ public sealed class PlayerOptionsTests : IDisposable
         Assert.Equal(20, o.SoundVolume);
         Assert.Equal((100, LanguageChoice.System, false), (o.MusicVolume, o.Language, o.Fullscreen));
         Assert.Null(o.Window);
-        Assert.Equal(XnaKeys.Up, o.Keyboard[GameAction.Up]);
-        Assert.Equal(XnaKeys.Down, o.Keyboard[GameAction.Down]);
+        Assert.Equal(XnaKeys.Up, o.Keyboard[InputAction.Up]);
+        Assert.Equal(XnaKeys.Down, o.Keyboard[InputAction.Down]);
         Assert.Equal(text, File.ReadAllText(OptionsPath + ".corrupt"));
     }
 
@@ -100,16 +100,16 @@ public sealed class PlayerOptionsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameAction.Up, XnaKeys.W, BindOutcome.Bound, null)]
-    [InlineData(GameAction.Up, XnaKeys.Down, BindOutcome.InUse, GameAction.Down)]
-    [InlineData(GameAction.Pause, XnaKeys.Space, BindOutcome.InUse, GameAction.Bomb)]
-    [InlineData(GameAction.Confirm, XnaKeys.Space, BindOutcome.Bound, null)]
-    [InlineData(GameAction.Bomb, XnaKeys.Enter, BindOutcome.Bound, null)]
-    [InlineData(GameAction.Left, XnaKeys.Escape, BindOutcome.Reserved, null)]
-    [InlineData(GameAction.Left, XnaKeys.F1, BindOutcome.Reserved, null)]
-    [InlineData(GameAction.Left, XnaKeys.Tab, BindOutcome.Reserved, null)]
+    [InlineData(InputAction.Up, XnaKeys.W, BindOutcome.Bound, null)]
+    [InlineData(InputAction.Up, XnaKeys.Down, BindOutcome.InUse, InputAction.Down)]
+    [InlineData(InputAction.Pause, XnaKeys.Space, BindOutcome.InUse, InputAction.Bomb)]
+    [InlineData(InputAction.Confirm, XnaKeys.Space, BindOutcome.Bound, null)]
+    [InlineData(InputAction.Bomb, XnaKeys.Enter, BindOutcome.Bound, null)]
+    [InlineData(InputAction.Left, XnaKeys.Escape, BindOutcome.Reserved, null)]
+    [InlineData(InputAction.Left, XnaKeys.F1, BindOutcome.Reserved, null)]
+    [InlineData(InputAction.Left, XnaKeys.Tab, BindOutcome.Reserved, null)]
     public void A_key_serves_one_action_only_the_bomb_and_confirm_may_share_and_the_window_keeps_its_own(
-        GameAction action, XnaKeys key, BindOutcome outcome, GameAction? clash)
+        InputAction action, XnaKeys key, BindOutcome outcome, InputAction? clash)
     {
         var keys = DefaultBindings.Keyboard();
         var before = keys[action];
@@ -122,21 +122,21 @@ public sealed class PlayerOptionsTests : IDisposable
     public void Pad_B_goes_back_and_cannot_be_bound_and_reset_brings_the_defaults_back()
     {
         var pad = DefaultBindings.Pad();
-        Assert.Equal(BindOutcome.Reserved, pad.Bind(GameAction.Bomb, Buttons.B));
-        Assert.Equal(BindOutcome.Bound, pad.Bind(GameAction.Up, Buttons.Y));
+        Assert.Equal(BindOutcome.Reserved, pad.Bind(InputAction.Bomb, Buttons.B));
+        Assert.Equal(BindOutcome.Bound, pad.Bind(InputAction.Up, Buttons.Y));
         int changes = 0;
         pad.Changed += () => changes++;
         pad.Reset();
         pad.Reset();
-        Assert.Equal((Buttons.DPadUp, 1), (pad[GameAction.Up], changes));
+        Assert.Equal((Buttons.DPadUp, 1), (pad[InputAction.Up], changes));
     }
 
     [Fact]
     public void A_bound_key_gives_its_action_and_keys_bound_to_nothing_reach_the_game_as_themselves()
     {
         var keys = DefaultBindings.Keyboard();
-        keys.Bind(GameAction.Up, XnaKeys.W);
-        keys.Bind(GameAction.Pause, XnaKeys.Q);
+        keys.Bind(InputAction.Up, XnaKeys.W);
+        keys.Bind(InputAction.Pause, XnaKeys.Q);
         Key[] To(XnaKeys from) => [.. DesktopInput.Routes(keys).Where(r => r.From == from).Select(r => r.To)];
         Assert.Equal([Key.Up], To(XnaKeys.W));
         Assert.Equal([Key.P], To(XnaKeys.Q));
@@ -144,7 +144,7 @@ public sealed class PlayerOptionsTests : IDisposable
         Assert.Empty(To(XnaKeys.P));
         Assert.Equal([Key.R], To(XnaKeys.R));
         Assert.Equal([Key.Escape], To(XnaKeys.Escape));
-        keys.Bind(GameAction.Confirm, XnaKeys.Space);
+        keys.Bind(InputAction.Confirm, XnaKeys.Space);
         Assert.Equal([Key.Space, Key.Enter], To(XnaKeys.Space));
         Assert.Empty(To(XnaKeys.Enter));
     }

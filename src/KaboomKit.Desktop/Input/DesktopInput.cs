@@ -16,7 +16,7 @@ namespace KaboomKit.Desktop.Input;
 /// </summary>
 public sealed class DesktopInput
 {
-    /// <summary>The game's key for each action, in the order of <see cref="GameAction"/>.</summary>
+    /// <summary>The game's key for each bindable action, in the order of <see cref="Bindable.Actions"/>.</summary>
     public static readonly Key[] ActionKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.P, Key.Enter];
 
     private static readonly (XnaKeys From, Key To)[] KeyMap = BuildKeyMap();
@@ -155,7 +155,7 @@ public sealed class DesktopInput
         for (int a = 0; a < ActionKeys.Length; a++)
         {
             var action = (InputAction)a;
-            var button = Array.FindIndex(PadMap, m => m.From == pad[(GameAction)a]);
+            var button = Array.FindIndex(PadMap, m => m.From == pad[action]);
             bindings.Bind(action, [.. bindings.Keys(action)], button < 0 ? [] : [PadMap[button].To]);
         }
     }
@@ -167,8 +167,8 @@ public sealed class DesktopInput
         var routes = new List<(XnaKeys, Key)>();
         for (int a = 0; a < ActionKeys.Length; a++)
         {
-            bound.Add(keys[(GameAction)a]);
-            routes.Add((keys[(GameAction)a], ActionKeys[a]));
+            bound.Add(keys[(InputAction)a]);
+            routes.Add((keys[(InputAction)a], ActionKeys[a]));
         }
         foreach (var (from, to) in KeyMap)
         {

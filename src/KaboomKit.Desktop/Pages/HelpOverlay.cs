@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Engine;
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Scenes;
@@ -23,24 +24,24 @@ public sealed class HelpOverlay : Component
         PageParts.Close(rt, "Help - Close", r, Depth + 3, Name, () => rt.Destroy(root));
 
         var keys = options.Keyboard;
-        string walk = Walk(t, t.Key(keys[GameAction.Up]), t.Key(keys[GameAction.Down]), t.Key(keys[GameAction.Left]), t.Key(keys[GameAction.Right]), t["help.arrows"]);
+        string walk = Walk(t, t.Key(keys[InputAction.Up]), t.Key(keys[InputAction.Down]), t.Key(keys[InputAction.Left]), t.Key(keys[InputAction.Right]), t["help.arrows"]);
         Section(rt, r, Left, 215, t["keyboard"], [
             (t["help.walk"], walk),
-            (t["help.bomb"], t.Key(keys[GameAction.Bomb])),
-            (t["help.pause"], $"{t.Key(keys[GameAction.Pause])}, {t["key.Escape"]}"),
-            (t["help.confirm"], t.Key(keys[GameAction.Confirm])),
+            (t["help.bomb"], t.Key(keys[InputAction.Bomb])),
+            (t["help.pause"], $"{t.Key(keys[InputAction.Pause])}, {t["key.Escape"]}"),
+            (t["help.confirm"], t.Key(keys[InputAction.Confirm])),
             (t["help.menus"], t["help.arrows"] + ", Tab"),
             (t["help.back"], t["key.Escape"]),
         ]);
         PageParts.Text(rt, "Help - Keys", r, Left, -50, t["help.more"], 20, Depth + 2);
 
         var pad = options.Pad;
-        string padWalk = t["help.stick"] + ", " + Walk(t, t.Button(pad[GameAction.Up]), t.Button(pad[GameAction.Down]), t.Button(pad[GameAction.Left]), t.Button(pad[GameAction.Right]), t["help.dpad"]);
+        string padWalk = t["help.stick"] + ", " + Walk(t, t.Button(pad[InputAction.Up]), t.Button(pad[InputAction.Down]), t.Button(pad[InputAction.Left]), t.Button(pad[InputAction.Right]), t["help.dpad"]);
         Section(rt, r, Right, 215, t["pad"], [
             (t["help.walk"], padWalk),
-            (t["help.bomb"], t.Button(pad[GameAction.Bomb])),
-            (t["help.pause"], t.Button(pad[GameAction.Pause])),
-            (t["help.confirm"], t.Button(pad[GameAction.Confirm])),
+            (t["help.bomb"], t.Button(pad[InputAction.Bomb])),
+            (t["help.pause"], t.Button(pad[InputAction.Pause])),
+            (t["help.confirm"], t.Button(pad[InputAction.Confirm])),
             (t["help.menus"], t["help.stick"] + ", " + t["help.dpad"]),
             (t["help.back"], "B"),
         ]);

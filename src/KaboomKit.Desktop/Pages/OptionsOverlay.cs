@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Engine;
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Scenes;
@@ -19,14 +20,14 @@ public sealed class OptionsOverlay : Component
     private const int VolumeStep = 10;
 
     private readonly List<(UiSprite Pill, Func<bool> Selected)> _choices = [];
-    private readonly List<(GameAction Action, bool Pad, UiSprite Pill, UiLabel Caption)> _bindings = [];
+    private readonly List<(InputAction Action, bool Pad, UiSprite Pill, UiLabel Caption)> _bindings = [];
     private PlayerOptions _options = null!;
     private BindCapture _capture = null!;
     private PageTexts _texts = null!;
     private GameObject _general = null!;
     private GameObject _controls = null!;
     private UiLabel _message = null!;
-    private (GameAction Action, bool Pad)? _listening;
+    private (InputAction Action, bool Pad)? _listening;
     private int _order;
 
     public static OptionsOverlay Open(Runtime rt, PlayerOptions options, BindCapture capture)
@@ -76,7 +77,7 @@ public sealed class OptionsOverlay : Component
         var c = _controls.Transform;
         PageParts.Text(rt, "Options - Keyboard", c, 20, 160, t["keyboard"], 26, Depth + 2, TextAlignment.Center);
         PageParts.Text(rt, "Options - Gamepad", c, 300, 160, t["pad"], 26, Depth + 2, TextAlignment.Center);
-        var actions = Enum.GetValues<GameAction>();
+        var actions = Bindable.Actions;
         for (int i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
@@ -112,7 +113,7 @@ public sealed class OptionsOverlay : Component
         _choices.Add((pill, selected));
     }
 
-    private void Binding(Runtime rt, Transform parent, GameAction action, bool pad, float x, float y)
+    private void Binding(Runtime rt, Transform parent, InputAction action, bool pad, float x, float y)
     {
         string name = $"Options - {(pad ? "Pad" : "Key")} {action}";
         var (pill, caption) = PageParts.Pill(rt, name, parent, x, y, RowWidth, 42, "", Depth + 2, Name, _order++, () => Listen(action, pad));
@@ -126,7 +127,7 @@ public sealed class OptionsOverlay : Component
         _controls.SetActive(!general);
     }
 
-    private void Listen(GameAction action, bool pad)
+    private void Listen(InputAction action, bool pad)
     {
         _listening = (action, pad);
         string what = _texts.Action(action);
@@ -138,7 +139,7 @@ public sealed class OptionsOverlay : Component
         Refresh();
     }
 
-    private void Bound(GameAction action, BindOutcome outcome, string input, GameAction? clash)
+    private void Bound(InputAction action, BindOutcome outcome, string input, InputAction? clash)
     {
         _listening = null;
         _message.Text = outcome switch

@@ -1,17 +1,12 @@
+using KaboomKit.Engine.Input;
 using Microsoft.Xna.Framework.Input;
 
 namespace KaboomKit.Desktop.Preferences;
 
-/// <summary>What a player can bind a key or a pad button to.</summary>
-public enum GameAction
+/// <summary>The actions a player binds, in their order: all but Back, which stays on Escape and pad B.</summary>
+public static class Bindable
 {
-    Up,
-    Down,
-    Left,
-    Right,
-    Bomb,
-    Pause,
-    Confirm,
+    public static readonly InputAction[] Actions = [.. Enum.GetValues<InputAction>().Where(a => a != InputAction.Back)];
 }
 
 /// <summary>Why a binding was refused, or <see cref="Bound"/> when it was taken.</summary>
@@ -28,7 +23,7 @@ public enum BindOutcome
 /// </summary>
 public sealed class Bindings<T> where T : struct, Enum
 {
-    public static readonly int Count = Enum.GetValues<GameAction>().Length;
+    public static readonly int Count = Bindable.Actions.Length;
 
     private readonly T[] _inputs;
     private readonly T[] _defaults;
@@ -43,9 +38,9 @@ public sealed class Bindings<T> where T : struct, Enum
         _reserved = [.. reserved];
     }
 
-    public T this[GameAction action] => _inputs[(int)action];
+    public T this[InputAction action] => _inputs[(int)action];
 
-    public T Default(GameAction action) => _defaults[(int)action];
+    public T Default(InputAction action) => _defaults[(int)action];
 
     /// <summary>Raised after any change, so the input routing and the options file follow.</summary>
     public event Action? Changed;
@@ -53,18 +48,18 @@ public sealed class Bindings<T> where T : struct, Enum
     public bool IsReserved(T input) => _reserved.Contains(input);
 
     /// <summary>The other action this input already serves and may not share, or null.</summary>
-    public GameAction? Clash(GameAction action, T input)
+    public InputAction? Clash(InputAction action, T input)
     {
         for (int i = 0; i < _inputs.Length; i++)
         {
-            var other = (GameAction)i;
+            var other = Bindable.Actions[i];
             if (other != action && EqualityComparer<T>.Default.Equals(_inputs[i], input) && !MayShare(action, other))
                 return other;
         }
         return null;
     }
 
-    public BindOutcome Bind(GameAction action, T input)
+    public BindOutcome Bind(InputAction action, T input)
     {
         if (IsReserved(input))
             return BindOutcome.Reserved;
@@ -87,7 +82,7 @@ public sealed class Bindings<T> where T : struct, Enum
     }
 
     /// <summary>Takes bindings read from a file; a set that breaks the rules is refused whole and the defaults stay.</summary>
-    public bool TryLoad(IReadOnlyDictionary<GameAction, T> inputs)
+    public bool TryLoad(IReadOnlyDictionary<InputAction, T> inputs)
     {
         var taken = (T[])_defaults.Clone();
         foreach (var (action, input) in inputs)
@@ -98,7 +93,7 @@ public sealed class Bindings<T> where T : struct, Enum
                 return false;
             for (int j = i + 1; j < taken.Length; j++)
             {
-                if (EqualityComparer<T>.Default.Equals(taken[i], taken[j]) && !MayShare((GameAction)i, (GameAction)j))
+                if (EqualityComparer<T>.Default.Equals(taken[i], taken[j]) && !MayShare(Bindable.Actions[i], Bindable.Actions[j]))
                     return false;
             }
         }
@@ -107,8 +102,8 @@ public sealed class Bindings<T> where T : struct, Enum
         return true;
     }
 
-    private static bool MayShare(GameAction a, GameAction b) =>
-        (a, b) is (GameAction.Bomb, GameAction.Confirm) or (GameAction.Confirm, GameAction.Bomb);
+    private static bool MayShare(InputAction a, InputAction b) =>
+        (a, b) is (InputAction.Bomb, InputAction.Confirm) or (InputAction.Confirm, InputAction.Bomb);
 }
 
 /// <summary>The defaults and the inputs the window keeps for itself.</summary>

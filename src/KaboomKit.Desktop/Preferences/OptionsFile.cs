@@ -1,5 +1,6 @@
 using System.Text.Json;
 using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Store;
 using Microsoft.Xna.Framework.Input;
 
@@ -85,7 +86,7 @@ internal static class OptionsJson
     private static void WriteBindings<T>(Utf8JsonWriter w, string name, Bindings<T> bindings) where T : struct, Enum
     {
         w.WriteStartObject(name);
-        foreach (var action in Enum.GetValues<GameAction>())
+        foreach (var action in Bindable.Actions)
             w.WriteString(action.ToString().ToLowerInvariant(), bindings[action].ToString());
         w.WriteEndObject();
     }
@@ -148,10 +149,10 @@ internal static class OptionsJson
     {
         if (e.ValueKind != JsonValueKind.Object)
             return false;
-        var read = new Dictionary<GameAction, T>();
+        var read = new Dictionary<InputAction, T>();
         foreach (var p in e.EnumerateObject())
         {
-            if (!Enum.TryParse<GameAction>(p.Name, ignoreCase: true, out var action) || !Enum.IsDefined(action)
+            if (!Enum.TryParse<InputAction>(p.Name, ignoreCase: true, out var action) || !Enum.IsDefined(action)
                 || !Enum.TryParse<T>(Text(p.Value), ignoreCase: true, out var input) || !Enum.IsDefined(input))
                 return false;
             read[action] = input;
