@@ -47,7 +47,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _toggleHeld;
     private readonly FrameMeter? _meter;
     private readonly OptionsFile _prefs;
-    private readonly BindCapture _capture = new();
+    private readonly BindCapture _binding = new();
     private long _frameStart;
     private bool _frameOpen;
     private bool _interactive;
@@ -93,7 +93,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         // Muted, the audio device is never opened: the game plays silent as it does with no device.
         _audio = _options.Mute ? null : MonoGameAudio.TryOpen(_log.Info);
-        var services = WindowServices.Create(_options, _log, _audio, WindowServices.RealDevice(_log), _prefs.Options, _capture);
+        var services = WindowServices.Create(_options, _log, _audio, WindowServices.RealDevice(_log), _prefs.Options, _binding);
         _share = services.Share;
         _runtime = services.Runtime;
         var (scene, error) = GameBoot.FirstScene(_runtime, _options);
@@ -118,7 +118,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _runtime.Scenes.LoadNow(scene);
         PlaceWindow();
         OnResize();
-        _input.Use(_prefs.Options.Keyboard, _prefs.Options.Pad, _capture);
+        _input.Use(_prefs.Options.Keyboard, _prefs.Options.Pad, _binding);
         _prefs.Options.Changed += FollowOptions;
         FollowOptions();
     }
