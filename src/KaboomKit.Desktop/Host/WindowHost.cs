@@ -35,7 +35,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private ScriptPlayer? _player;
     private InputRecorder? _recorder;
     private Renderer _renderer = null!;
-    private CanvasCapture _capture = null!;
+    private CanvasCapture _picture = null!;
     private AssetPreparation? _preparation;
     private ArtRedraw? _art;
     private MonoGameAudio? _audio;
@@ -108,7 +108,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         float artScale = ArtScale.For(DesktopInput.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight).Height, Canvas.Height);
         using (var boot = Atlas.Build(SpriteCatalogue.Boot, _kit, artScale))
             _renderer = new Renderer(GraphicsDevice, boot, FontFiles.LoadBytes(), _log.Info);
-        _capture = new CanvasCapture(GraphicsDevice, Canvas.Width, Canvas.Height);
+        _picture = new CanvasCapture(GraphicsDevice, Canvas.Width, Canvas.Height);
         _preparation = new AssetPreparation(_renderer, _audio, _kit, artScale);
         var kit = _kit;
         _art = new ArtRedraw(artScale, scale => Task.Run(() => Atlas.Build(SpriteCatalogue.All, kit, scale)));
@@ -199,7 +199,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         // Keys or a pad in use: the joystick and the bomb button step aside so the field under them shows.
         _renderer.TouchControlAlpha = _runtime.Input.LastDevice is InputDevice.Keyboard or InputDevice.Pad ? FaintTouchControls : 1f;
         bool picture = _share.HasPending || (_exitAfterDraw && _options.Screenshot is not null);
-        var pixels = picture ? _capture.Take(_renderer, _runtime) : null;
+        var pixels = picture ? _picture.Take(_renderer, _runtime) : null;
         GraphicsDevice.Viewport = new Viewport(0, 0, viewport.BackBufferWidth, viewport.BackBufferHeight);
         GraphicsDevice.Clear(Color.Black);
         FollowArtScale();
@@ -238,7 +238,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _kit?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
-        _capture?.Dispose();
+        _picture?.Dispose();
     }
 
 
