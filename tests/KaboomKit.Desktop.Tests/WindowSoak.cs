@@ -113,6 +113,9 @@ internal sealed class WindowSoak : IDisposable
         if (Runtime.QuitRequested)
             Launch();
         _coverAtStart = CoverDepth();
+        var player = Runtime.Scenes.CurrentName == GameScene.Name ? Runtime.FindObjectOfType<Movement>() : null;
+        var (blockBefore, movingBefore) = player is null ? (-1, true) : (player.PlayerBlock, player.Moving);
+        int bombsBefore = Runtime.FindObjectOfType<LevelManager>()?.BombCount() ?? 0;
         Act();
         try
         {
@@ -128,6 +131,12 @@ internal sealed class WindowSoak : IDisposable
         _frame++;
         Witness();
         Check();
+        // Under a screen that covers the game all frame long, the player neither sets off on a new move nor drops a bomb.
+        if (_coverAtStart != int.MinValue && CoverDepth() != int.MinValue && player is { IsDestroyed: false } && Runtime.FindObjectOfType<LevelManager>() is { } level)
+        {
+            True(movingBefore || player.PlayerBlock == blockBefore, $"the player walked under a covering screen ({CoverNames()}, paused {level.GamePaused}, ready {level.GameReady}, time scale {Runtime.Time.TimeScale})");
+            True(level.BombCount() <= bombsBefore, "a bomb was dropped under a covering screen");
+        }
     }
 
     /// <summary>One random act of the monkey, and the ends of the acts it began before.</summary>
@@ -237,10 +246,9 @@ internal sealed class WindowSoak : IDisposable
         }
         _wasRunning = main.bRunning;
         string score = main.iScore.ToString(CultureInfo.InvariantCulture);
-        if (rt.Find("Endpopup") is not null && rt.Find("Label - End Score") is { } end)
+        if (rt.Find("Endpopup") is not null && rt.Find("Label - End Score")?.GetComponent<UiLabel>() is { } end)
         {
-            if (end.GetComponent<UiLabel>()!.Text != score && !main.IsInvoking(nameof(MainManager.GameOver2)))
-                True(false, $"the end popup shows {end.GetComponent<UiLabel>()!.Text} but iScore is {score}");
+            True(end.Text == score, $"the end popup shows {end.Text} but iScore is {score}");
             True(main.m_LevelManager is null || main.m_LevelManager.GamePaused, "the level runs behind the end popup");
         }
         if (rt.Find("Label - Score") is { } label)
@@ -262,6 +270,12 @@ internal sealed class WindowSoak : IDisposable
                 depth = Math.Max(depth, c.Depth);
         }
         return depth;
+    }
+
+    private string CoverNames()
+    {
+        Runtime.FindComponents(_covers);
+        return string.Join(", ", _covers.Where(c => c.IsActiveAndEnabled).Select(c => $"{c.GameObject.Name} at {c.Depth}"));
     }
 
     internal void Clicked(Button button)
