@@ -50,6 +50,14 @@ public sealed class Renderer : IDisposable
     /// Draws the canvas into <paramref name="box"/> of the current target. The viewport keeps the drawing
     /// inside the box, so whatever lies around it (the letterbox bars) is left as it was.
     /// </summary>
+    /// <summary>The texture and the part of it that draw a sprite, once its artwork is made.</summary>
+    public bool TryGetSprite(string name, out Texture2D texture, out Rectangle source)
+    {
+        bool found = _sprites.TryGetValue(name, out var sprite);
+        (texture, source) = sprite;
+        return found;
+    }
+
     /// <summary>Alpha of the on-screen touch controls: the host fades them while keys or a pad are in use.</summary>
     public float TouchControlAlpha
     {
@@ -99,7 +107,7 @@ public sealed class Renderer : IDisposable
             else
                 DrawSprite(item, centre, size);
         }
-        FocusRing.Draw(_batch, _pixel, runtime);
+        FocusRing.Draw(_batch, this, runtime);
         _batch.End();
     }
 
