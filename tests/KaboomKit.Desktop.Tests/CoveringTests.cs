@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Host;
 using KaboomKit.Desktop.Services;
+using KaboomKit.Desktop.Services.HouseAds;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Input;
@@ -61,14 +62,14 @@ public sealed class CoveringTests : IDisposable
     {
         _runtime.Find(GameSceneNames.BtnScore)!.GetComponent<Button>()!.Click();
         Frames(1);
-        Assert.NotNull(_runtime.Find("House Advert"));
+        Assert.NotNull(_runtime.Find(HouseAdOverlay.Name));
         KeysDoNothingToTheGame(Engine.Input.Key.Enter, Engine.Input.Key.Space, Engine.Input.Key.P, Engine.Input.Key.R);
         Pad(PadButton.A);
         Key(Engine.Input.Key.Escape);
-        Assert.NotNull(_runtime.Find("House Advert"));
+        Assert.NotNull(_runtime.Find(HouseAdOverlay.Name));
         Frames(200);
         Key(Engine.Input.Key.Escape);
-        Assert.Null(_runtime.Find("House Advert"));
+        Assert.Null(_runtime.Find(HouseAdOverlay.Name));
         Assert.Contains("ADMOB: HandleOnInterstitialAdClosed event received", _runtime.Log.Texts);
         Assert.Equal(1f, _runtime.Time.TimeScale);
         Key(Engine.Input.Key.Enter);
@@ -85,7 +86,7 @@ public sealed class CoveringTests : IDisposable
         Assert.Null(result);
         Pad(PadButton.B);
         Assert.Equal(0, result);
-        Assert.Null(_runtime.Find("Share Sheet"));
+        Assert.Null(_runtime.Find(ShareSheetOverlay.Name));
         ShareSheetOverlay.Open(_runtime, Canvas.Width, Canvas.Height, "I got 3 points", null, false, code => result = code + 1);
         Frames(1);
         Key(Engine.Input.Key.Enter);

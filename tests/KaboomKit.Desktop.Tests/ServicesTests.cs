@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Host;
 using KaboomKit.Desktop.Services;
+using KaboomKit.Desktop.Services.HouseAds;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Store;
@@ -87,14 +88,14 @@ public sealed class ServicesTests : IDisposable
         var runtime = Game("fill");
         Click(runtime, GameSceneNames.BtnScore);
         Frames(runtime, 1);
-        Assert.NotNull(runtime.Find("House Advert"));
+        Assert.NotNull(runtime.Find(HouseAdOverlay.Name));
         Assert.Equal(0f, runtime.Time.TimeScale);
         Assert.Equal(0f, runtime.Audio.ListenerVolume);
-        Assert.Null(runtime.Find("House Advert - Close"));
+        Assert.Null(runtime.Find(HouseAdOverlay.CloseName));
         Frames(runtime, 200);
-        Click(runtime, "House Advert - Close");
+        Click(runtime, HouseAdOverlay.CloseName);
         Frames(runtime, 1);
-        Assert.Null(runtime.Find("House Advert"));
+        Assert.Null(runtime.Find(HouseAdOverlay.Name));
         Assert.Equal(1f, runtime.Time.TimeScale);
         Assert.Equal(1f, runtime.Audio.ListenerVolume);
         Assert.Contains("ADMOB: HandleOnInterstitialAdClosed event received", runtime.Log.Texts);
@@ -108,8 +109,8 @@ public sealed class ServicesTests : IDisposable
         Click(asking, GameSceneNames.BtnScore);
         Frames(asking, 1);
         Frames(other, 1);
-        Assert.NotNull(asking.Find("House Advert"));
-        Assert.Null(other.Find("House Advert"));
+        Assert.NotNull(asking.Find(HouseAdOverlay.Name));
+        Assert.Null(other.Find(HouseAdOverlay.Name));
         Assert.Equal(1f, other.Time.TimeScale);
     }
 
@@ -123,7 +124,7 @@ public sealed class ServicesTests : IDisposable
         Click(runtime, GameSceneNames.BtnScore);
         Frames(runtime, 30);
         Assert.Contains(line, runtime.Log.Texts);
-        Assert.Null(runtime.Find("House Advert"));
+        Assert.Null(runtime.Find(HouseAdOverlay.Name));
         Assert.Equal(1f, runtime.Time.TimeScale);
     }
 }

@@ -180,7 +180,7 @@ public class KeyboardAndPadTests
         Assert.Contains("coins", runtime.Log.Texts);
         Key(Engine.Input.Key.Escape);
         runtime.Frames(62);
-        Assert.Null(runtime.Find("Popup"));
+        Assert.Null(runtime.Find(PresentationSceneNames.Popup));
         Assert.Equal("menu04_achivement", Focused());
         Key(Engine.Input.Key.Right);
         Key(Engine.Input.Key.Right);

@@ -25,18 +25,18 @@ public class SceneFlowTests
     public void The_logo_opens_shows_its_text_at_half_a_second_fades_at_2_8_and_loads_the_game_from_3()
     {
         var runtime = Open(LogoScene.Name);
-        var animator = runtime.Find("Logo Panel")!.GetComponent<Animator>()!;
+        var animator = runtime.Find(LogoSceneNames.LogoPanel)!.GetComponent<Animator>()!;
         runtime.Frames(1);
         Assert.Equal("Panel Open", animator.CurrentState);
         runtime.Frames(28);
-        Assert.Null(runtime.Find("Logo Text"));
+        Assert.Null(runtime.Find(LogoSceneNames.LogoText));
         runtime.Frames(2);
-        Assert.NotNull(runtime.Find("Logo Text"));
+        Assert.NotNull(runtime.Find(LogoSceneNames.LogoText));
         runtime.Frames(136);
         Assert.Equal("Panel Open", animator.CurrentState);
         runtime.Frames(2);
         Assert.Equal("Panel Close", animator.CurrentState);
-        Assert.Null(runtime.Find("Loading Animation"));
+        Assert.Null(runtime.Find(LogoSceneNames.LoadingAnimation));
         runtime.Frames(10);
         Assert.DoesNotContain(ZRLoadingManager.TrackingNotExamined, runtime.Log.Texts);
         Assert.Equal(LogoScene.Name, runtime.Scenes.CurrentName);
@@ -51,7 +51,7 @@ public class SceneFlowTests
     public void The_loading_screen_logs_progress_after_each_wait_and_done_last()
     {
         var runtime = Open(LogoScene.LoadingName, work: () => [0.3f, 0.6f, 0.9f], language: "Turkish");
-        var sprite = runtime.Find("loading")!.GetComponent<UiSprite>()!;
+        var sprite = runtime.Find(LoadingSceneNames.Loading)!.GetComponent<UiSprite>()!;
         runtime.Frames(1);
         Assert.Equal("loading_Turkish", sprite.SpriteName);
         runtime.Frames(11);
@@ -121,12 +121,12 @@ public class SceneFlowTests
         var runtime = Open("01_Title");
         runtime.Frames(1);
         var achievement = runtime.FindObjectOfType<Achivement>()!;
-        var badge = runtime.Find("alramImageOut")!;
+        var badge = runtime.Find(PresentationSceneNames.AlramImageOut)!;
         Press(runtime, 330, 110, by);
-        Assert.NotNull(runtime.Find("Popup"));
+        Assert.NotNull(runtime.Find(PresentationSceneNames.Popup));
         runtime.Frames(60);
-        Assert.Equal(1f, runtime.Find("Popup")!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
-        Assert.Equal(0f, runtime.Find("onoffPaner")!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
+        Assert.Equal(1f, runtime.Find(PresentationSceneNames.Popup)!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
+        Assert.Equal(0f, runtime.Find(PresentationSceneNames.OnoffPaner)!.GetComponent<UiPanelAlpha>()!.Alpha, 3);
         Press(runtime, 330 - 110, 130, by);
         Assert.Equal(1, achievement.UnseenCount);
         Assert.NotNull(runtime.Find("heart_btn - seen"));
@@ -140,9 +140,9 @@ public class SceneFlowTests
         Assert.Contains("coins", runtime.Log.Texts);
         Press(runtime, 330 - 190, 220, by);
         runtime.Frames(50);
-        Assert.NotNull(runtime.Find("Popup"));
+        Assert.NotNull(runtime.Find(PresentationSceneNames.Popup));
         runtime.Frames(12);
-        Assert.Null(runtime.Find("Popup"));
+        Assert.Null(runtime.Find(PresentationSceneNames.Popup));
     }
 
     [Theory]
@@ -155,28 +155,28 @@ public class SceneFlowTests
         var messages = runtime.FindObjectOfType<Messages>()!;
         Press(runtime, 0, 80, by);
         runtime.Frames(60);
-        runtime.Find("heart_normal")!.Name = "heart_normal (2)";
+        runtime.Find(PresentationSceneNames.HeartNormal)!.Name = "heart_normal (2)";
         Press(runtime, -170, 100, by);
         Assert.Equal(1, messages.UnseenCount);
-        Assert.Equal("count_01@sprite", runtime.Find("alramImageIn")!.GetComponent<UiSprite>()!.SpriteName);
-        Assert.Equal("message_alram_01@sprite", runtime.Find("alramImageOut")!.GetComponent<UiSprite>()!.SpriteName);
+        Assert.Equal("count_01@sprite", runtime.Find(PresentationSceneNames.AlramImageIn)!.GetComponent<UiSprite>()!.SpriteName);
+        Assert.Equal("message_alram_01@sprite", runtime.Find(PresentationSceneNames.AlramImageOut)!.GetComponent<UiSprite>()!.SpriteName);
         Press(runtime, 600, 300, by);
         Assert.Equal(1, messages.UnseenCount);
         Press(runtime, -170, -20, by);
-        Assert.Null(runtime.Find("alramImageIn"));
-        Assert.Null(runtime.Find("alramImageOut"));
+        Assert.Null(runtime.Find(PresentationSceneNames.AlramImageIn));
+        Assert.Null(runtime.Find(PresentationSceneNames.AlramImageOut));
     }
 
     [Fact]
     public void The_bars_swing_between_their_ends_and_a_bar_in_between_never_moves()
     {
         var runtime = Open("03_Stage");
-        runtime.Find("redBar")!.GetComponent<UiProgressBar>()!.Value = 0.5f;
+        runtime.Find(PresentationSceneNames.RedBar)!.GetComponent<UiProgressBar>()!.Value = 0.5f;
         runtime.Frames(1);
-        var green = runtime.Find("greenBar")!.GetComponent<UiProgressBar>()!;
-        var loading = runtime.Find("loadingBar")!.GetComponent<UiProgressBar>()!;
-        var yellow = runtime.Find("yellowBar")!.GetComponent<UiProgressBar>()!;
-        var red = runtime.Find("redBar")!.GetComponent<UiProgressBar>()!;
+        var green = runtime.Find(PresentationSceneNames.GreenBar)!.GetComponent<UiProgressBar>()!;
+        var loading = runtime.Find(PresentationSceneNames.LoadingBar)!.GetComponent<UiProgressBar>()!;
+        var yellow = runtime.Find(PresentationSceneNames.YellowBar)!.GetComponent<UiProgressBar>()!;
+        var red = runtime.Find(PresentationSceneNames.RedBar)!.GetComponent<UiProgressBar>()!;
         runtime.Frames(73);
         Assert.Equal(1f, green.Value, 3);
         Assert.True(loading.Value is > 0.3f and < 1f);
@@ -196,10 +196,10 @@ public class SceneFlowTests
         Assert.True(popup.Transform.LocalScale.X > 1f);
         runtime.Frames(13);
         Assert.Equal(Vector3.One, popup.Transform.LocalScale);
-        Assert.Null(runtime.Find("star 2"));
-        Assert.NotNull(runtime.Find("star 1"));
+        Assert.Null(runtime.Find(PresentationSceneNames.Star2));
+        Assert.NotNull(runtime.Find(PresentationSceneNames.Star1));
         runtime.Frames(10);
-        Assert.NotNull(runtime.Find("star 2"));
+        Assert.NotNull(runtime.Find(PresentationSceneNames.Star2));
         runtime.Frames(160);
         Assert.Equal(Vector3.One, runtime.Find(GameSceneNames.FxEffect)!.Transform.LocalScale);
         float turned = runtime.Find(GameSceneNames.FxEffect)!.Transform.LocalRotation;
@@ -213,7 +213,7 @@ public class SceneFlowTests
         var runtime = Open("04_Endpopup");
         runtime.Time.TimeScale = 0f;
         runtime.Frames(120);
-        Assert.Null(runtime.Find("star 1"));
+        Assert.Null(runtime.Find(PresentationSceneNames.Star1));
         Assert.Equal(0f, runtime.Find(GameSceneNames.FxEffect)!.Transform.LocalRotation);
     }
 
@@ -243,6 +243,6 @@ public class SceneFlowTests
     {
         var runtime = Open("05_Animation");
         runtime.Frames(600);
-        Assert.NotNull(runtime.Find("Blast"));
+        Assert.NotNull(runtime.Find(PresentationSceneNames.Blast));
     }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using KaboomKit.Engine;
 using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
@@ -6,8 +7,40 @@ namespace KaboomKit.Game.Tests;
 /// <summary>Every name the code looks objects up by belongs to an object its scene builds, shown or hidden.</summary>
 public class SceneNamesTests
 {
+    // Prefixes and suffixes are parts the builders add to names, not names.
     private static IEnumerable<string> Constants(Type names) =>
-        names.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+        names.GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && !f.Name.EndsWith("Prefix", StringComparison.Ordinal) && !f.Name.EndsWith("Suffix", StringComparison.Ordinal))
+            .Select(f => (string)f.GetRawConstantValue()!);
+
+    private static HashSet<string> Built(params string[] scenes)
+    {
+        var built = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string scene in scenes)
+        {
+            var runtime = new Runtime();
+            GameSetup.Register(runtime, new Dictionary<string, float>(StringComparer.Ordinal));
+            runtime.Scenes.LoadNow(scene);
+            built.UnionWith(runtime.Objects.Select(o => o.Name));
+        }
+        return built;
+    }
+
+    public static TheoryData<string, string[]> OtherScenes => new()
+    {
+        { nameof(LogoSceneNames), [LogoScene.Name] },
+        { nameof(LoadingSceneNames), [LogoScene.LoadingName] },
+        { nameof(PresentationSceneNames), [.. PresentationScenes.Screens.Select(s => s.Scene)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherScenes))]
+    public void Every_name_of_the_other_scenes_is_an_object_of_its_scenes(string names, string[] scenes)
+    {
+        var built = Built(scenes);
+        var missing = Constants(typeof(GameSceneNames).Assembly.GetType("KaboomKit.Game.Scenes." + names)!).Where(n => !built.Contains(n)).ToList();
+        Assert.True(missing.Count == 0, "named but never built: " + string.Join(", ", missing));
+    }
 
     [Fact]
     public void Every_play_scene_name_is_an_object_of_the_play_scene()

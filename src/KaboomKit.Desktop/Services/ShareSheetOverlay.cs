@@ -9,25 +9,28 @@ namespace KaboomKit.Desktop.Services;
 /// <summary>The in-game share sheet: the picture, the message, where they went, and a close button that reports once.</summary>
 public sealed class ShareSheetOverlay : Component, IClickHandler
 {
+    /// <summary>The sheet's object, and the focus screen of its close button.</summary>
+    public const string Name = "Share Sheet";
+
     private const int Depth = 1500;
     private Action<int>? _finished;
 
     public static void Open(Runtime rt, int canvasWidth, int canvasHeight, string text, string? savedTo, bool copied, Action<int> finished)
     {
-        var root = rt.CreateObject("Share Sheet");
+        var root = rt.CreateObject(Name);
         rt.DontDestroyOnLoad(root);
-        var backdrop = Build.Sprite(rt, "Share Sheet - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
+        var backdrop = Build.Sprite(rt, Name + " - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
         backdrop.Color = Color4.Black.WithAlpha(0.7f);
         backdrop.GameObject.AddComponent<Button>();
         backdrop.GameObject.AddComponent<UiCover>();
-        Build.Sprite(rt, "Share Sheet - Panel", root.Transform, 0, 0, 900, 640, "panel", Depth + 1);
-        Build.Sprite(rt, "Share Sheet - Picture", root.Transform, 0, 90, 560, 315, DesktopShareService.ScreenshotSprite, Depth + 2);
-        Build.Label(rt, "Share Sheet - Message", root.Transform, 0, -125, text, 26, Palette.Ink, Depth + 2).WrapWidth = 780;
+        Build.Sprite(rt, Name + " - Panel", root.Transform, 0, 0, 900, 640, "panel", Depth + 1);
+        Build.Sprite(rt, Name + " - Picture", root.Transform, 0, 90, 560, 315, DesktopShareService.ScreenshotSprite, Depth + 2);
+        Build.Label(rt, Name + " - Message", root.Transform, 0, -125, text, 26, Palette.Ink, Depth + 2).WrapWidth = 780;
         string where = (savedTo is null ? "The picture could not be saved." : "Picture saved to " + savedTo) + (copied ? "  ·  Message copied to the clipboard." : "");
-        Build.Label(rt, "Share Sheet - Saved", root.Transform, 0, -190, where, 18, Palette.Ink, Depth + 2).WrapWidth = 820;
-        var close = Build.Sprite(rt, "Share Sheet - Close", root.Transform, 0, -262, 84, 92, "btn_close", Depth + 3);
+        Build.Label(rt, Name + " - Saved", root.Transform, 0, -190, where, 18, Palette.Ink, Depth + 2).WrapWidth = 820;
+        var close = Build.Sprite(rt, Name + " - Close", root.Transform, 0, -262, 84, 92, "btn_close", Depth + 3);
         close.GameObject.AddComponent<Button>();
-        Build.Focus(close.GameObject, "Share Sheet", 0, isDefault: true).IsBack = true;
+        Build.Focus(close.GameObject, Name, 0, isDefault: true).IsBack = true;
         close.GameObject.AddComponent<ShareSheetOverlay>()._finished = finished;
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Loading;
 
@@ -14,7 +15,7 @@ public sealed class LoadingScript : Component
     {
         Runtime.Log.Info("Loading Start");
         string language = Runtime.Device.SystemLanguage;
-        if (Runtime.Find("loading")?.GetComponent<UiSprite>() is { } sprite)
+        if (Runtime.Find(LoadingSceneNames.Loading)?.GetComponent<UiSprite>() is { } sprite)
             sprite.SpriteName = "loading_" + language;
         var load = Runtime.Scenes.LoadSceneAsync("Game");
         while (!load.IsDone)

@@ -3,6 +3,7 @@ using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Tweening;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Menus;
 
@@ -139,10 +140,10 @@ public sealed class Achivement : MenuPopup
     public GameObject? progress_03_dim;
     public GameObject? alramImageOut;
 
-    protected override string FirstItem => "heart_btn";
-    protected override string SecondItem => "coins_btn";
-    protected override string Back => "Btn_back";
-    protected override string Open => "menu04_achivement";
+    protected override string FirstItem => PresentationSceneNames.HeartBtn;
+    protected override string SecondItem => PresentationSceneNames.CoinsBtn;
+    protected override string Back => PresentationSceneNames.BtnBack;
+    protected override string Open => PresentationSceneNames.Menu04Achivement;
 
     protected override void FirstItemSeen()
     {
@@ -184,10 +185,10 @@ public sealed class Messages : MenuPopup
     public GameObject? alramImageIn;
     public GameObject? alramImageOut;
 
-    protected override string FirstItem => "heart_normal";
-    protected override string SecondItem => "conis_normal";
-    protected override string Back => "button_back";
-    protected override string Open => "menu03_message";
+    protected override string FirstItem => PresentationSceneNames.HeartNormal;
+    protected override string SecondItem => PresentationSceneNames.ConisNormal;
+    protected override string Back => PresentationSceneNames.ButtonBack;
+    protected override string Open => PresentationSceneNames.Menu03Message;
 
     protected override void FirstItemSeen()
     {

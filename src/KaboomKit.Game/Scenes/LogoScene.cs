@@ -26,10 +26,10 @@ public static class LogoScene
     private static void Lay(Runtime rt)
     {
         Build.Camera(rt, 360f, Backdrop);
-        var panel = Build.Node(rt, "Logo Panel", null, 0, 40);
+        var panel = Build.Node(rt, LogoSceneNames.LogoPanel, null, 0, 40);
         var alpha = panel.AddComponent<UiPanelAlpha>();
         alpha.Alpha = 0f;
-        Build.Sprite(rt, "logo", panel.Transform, 0, 0, 400, 400, "logo_studio", 1);
+        Build.Sprite(rt, LogoSceneNames.Logo, panel.Transform, 0, 0, 400, 400, "logo_studio", 1);
         var animator = panel.AddComponent<Animator>();
         animator.AddState(new AnimationState("Panel Open", 0.6f, (o, t) =>
         {
@@ -44,25 +44,25 @@ public static class LogoScene
             o.Transform.LocalScale = new Vector3(s, s, 1f);
         }));
 
-        var text = Build.Label(rt, "Logo Text", panel.Transform, 0, -250, "PRESENTS", 34, Palette.Cream, 2);
+        var text = Build.Label(rt, LogoSceneNames.LogoText, panel.Transform, 0, -250, "PRESENTS", 34, Palette.Cream, 2);
         text.GameObject.SetActive(false);
 
-        var loading = Build.Node(rt, "Loading Animation", null, 0, -250);
-        Build.Sprite(rt, "spinner", loading.Transform, 0, 0, 90, 90, "loading_spinner", 3).GameObject.AddComponent<Spin>();
+        var loading = Build.Node(rt, LogoSceneNames.LoadingAnimation, null, 0, -250);
+        Build.Sprite(rt, LogoSceneNames.Spinner, loading.Transform, 0, 0, 90, 90, "loading_spinner", 3).GameObject.AddComponent<Spin>();
         loading.SetActive(false);
 
-        var manager = Build.Node(rt, "Loading Manager").AddComponent<ZRLoadingManager>();
+        var manager = Build.Node(rt, LogoSceneNames.LoadingManager).AddComponent<ZRLoadingManager>();
         manager.logoAnimator = animator;
         manager.textObject = text.GameObject;
         manager.loadingAnim = loading;
-        Build.Node(rt, "Logo Skip").AddComponent<LogoSkip>().Manager = manager;
+        Build.Node(rt, LogoSceneNames.LogoSkip).AddComponent<LogoSkip>().Manager = manager;
     }
 
     private static void LayLoading(Runtime rt)
     {
         Build.Camera(rt, 360f, Backdrop);
-        Build.Sprite(rt, "loading", null, 0, 40, 560, 120, "loading_English", 1);
-        Build.Sprite(rt, "spinner", null, 0, -110, 90, 90, "loading_spinner", 1).GameObject.AddComponent<Spin>();
-        Build.Node(rt, "Loading Script").AddComponent<LoadingScript>();
+        Build.Sprite(rt, LoadingSceneNames.Loading, null, 0, 40, 560, 120, "loading_English", 1);
+        Build.Sprite(rt, LoadingSceneNames.Spinner, null, 0, -110, 90, 90, "loading_spinner", 1).GameObject.AddComponent<Spin>();
+        Build.Node(rt, LoadingSceneNames.LoadingScript).AddComponent<LoadingScript>();
     }
 }

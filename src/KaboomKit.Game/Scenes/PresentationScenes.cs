@@ -41,15 +41,15 @@ public static class PresentationScenes
     private static void Lay(Runtime rt, int index, Action<Runtime> content)
     {
         Build.Camera(rt, Canvas.Height / 2f, Color4.FromHex("#4F8BEA"));
-        var header = Build.Label(rt, "Label - Screen", null, 0, 318, Screens[index].Caption, 46, Palette.White, 5);
+        var header = Build.Label(rt, PresentationSceneNames.LabelScreen, null, 0, 318, Screens[index].Caption, 46, Palette.White, 5);
         header.Outline = Palette.Ink;
         for (int i = 0; i < Screens.Length; i++)
         {
             float x = -500 + i * 250;
-            var button = Build.Button(rt, "btn_" + Screens[i].Scene, null, x, -312, 220, 76, i == index ? "bar_orange" : "bar_blue", 5);
+            var button = Build.Button(rt, PresentationSceneNames.SwitchButtonPrefix + Screens[i].Scene, null, x, -312, 220, 76, i == index ? "bar_orange" : "bar_blue", 5);
             button.AddComponent<LoadLevel>().Handler = Screens[i].Handler;
             Build.Focus(button, SwitchScreen, i, isDefault: i == index);
-            Build.Label(rt, "Label", button.Transform, 0, 0, Screens[i].Caption, 26, Palette.White, 6).Outline = Palette.Ink;
+            Build.Label(rt, PresentationSceneNames.Label, button.Transform, 0, 0, Screens[i].Caption, 26, Palette.White, 6).Outline = Palette.Ink;
         }
         content(rt);
     }
@@ -77,30 +77,30 @@ public static class PresentationScenes
     {
         var panel = Build.Node(rt, name, null, x, y);
         panel.AddComponent<UiPanelAlpha>().Alpha = alpha;
-        Build.Sprite(rt, name + " - Frame", panel.Transform, 0, 0, w, h, "panel", 10);
+        Build.Sprite(rt, name + PresentationSceneNames.FrameSuffix, panel.Transform, 0, 0, w, h, "panel", 10);
         return panel;
     }
 
     private static void TitleScreen(Runtime rt)
     {
-        Build.Sprite(rt, "title art", null, -260, 160, 560, 170, "menu_English", 1);
-        Build.Sprite(rt, "penguin", null, -330, -110, 280, 280, "penguin", 1).GameObject.AddComponent<TitleBob>();
-        var menu = Panel(rt, "onoffPaner", 330, 30, 420, 420, 1f);
-        var open = Tappable(rt, "menu04_achivement", menu.Transform, 0, 80, 300, 100, "bar_green", 11);
-        Build.Label(rt, "Label", menu.Transform, 0, 80, "ACHIEVEMENTS", 30, Palette.White, 12).Outline = Palette.Ink;
-        Build.Sprite(rt, "trophy", menu.Transform, 0, -60, 120, 128, "btn_score", 11);
-        var badge = Build.Sprite(rt, "alramImageOut", menu.Transform, 150, 130, 56, 56, "achivement_alram_02@sprite", 13).GameObject;
+        Build.Sprite(rt, PresentationSceneNames.TitleArt, null, -260, 160, 560, 170, "menu_English", 1);
+        Build.Sprite(rt, PresentationSceneNames.Penguin, null, -330, -110, 280, 280, "penguin", 1).GameObject.AddComponent<TitleBob>();
+        var menu = Panel(rt, PresentationSceneNames.OnoffPaner, 330, 30, 420, 420, 1f);
+        var open = Tappable(rt, PresentationSceneNames.Menu04Achivement, menu.Transform, 0, 80, 300, 100, "bar_green", 11);
+        Build.Label(rt, PresentationSceneNames.Label, menu.Transform, 0, 80, "ACHIEVEMENTS", 30, Palette.White, 12).Outline = Palette.Ink;
+        Build.Sprite(rt, PresentationSceneNames.Trophy, menu.Transform, 0, -60, 120, 128, "btn_score", 11);
+        var badge = Build.Sprite(rt, PresentationSceneNames.AlramImageOut, menu.Transform, 150, 130, 56, 56, "achivement_alram_02@sprite", 13).GameObject;
 
-        var popup = Panel(rt, "Popup", 330, 30, 460, 460, 0f);
+        var popup = Panel(rt, PresentationSceneNames.Popup, 330, 30, 460, 460, 0f);
         popup.SetActive(false);
-        var scroll = Build.Node(rt, "scrollBox", popup.Transform);
-        var (heart, heartDim) = Item(rt, scroll, "heart_btn", -110, 100, 110, "heart");
-        var (coins, coinsDim) = Item(rt, scroll, "coins_btn", 110, 100, 110, "star");
-        var (entry2, entry2Dim) = Entry(rt, scroll, "progress_02", -30, "Collect 10 hearts");
-        var (entry3, entry3Dim) = Entry(rt, scroll, "progress_03", -110, "Collect 100 coins");
-        var back = Tappable(rt, "Btn_back", popup.Transform, -190, 190, 80, 88, "btn_back", 14);
+        var scroll = Build.Node(rt, PresentationSceneNames.ScrollBox, popup.Transform);
+        var (heart, heartDim) = Item(rt, scroll, PresentationSceneNames.HeartBtn, -110, 100, 110, "heart");
+        var (coins, coinsDim) = Item(rt, scroll, PresentationSceneNames.CoinsBtn, 110, 100, 110, "star");
+        var (entry2, entry2Dim) = Entry(rt, scroll, PresentationSceneNames.Progress02, -30, "Collect 10 hearts");
+        var (entry3, entry3Dim) = Entry(rt, scroll, PresentationSceneNames.Progress03, -110, "Collect 100 coins");
+        var back = Tappable(rt, PresentationSceneNames.BtnBack, popup.Transform, -190, 190, 80, 88, "btn_back", 14);
 
-        var achievement = Build.Node(rt, "Achievements").AddComponent<Achivement>();
+        var achievement = Build.Node(rt, PresentationSceneNames.Achievements).AddComponent<Achivement>();
         Pressable(open, achievement, SwitchScreen, -1, 11);
         Pressable(heart.Transform.Parent!.GameObject, achievement, "Achievements", 0, 14);
         Pressable(coins.Transform.Parent!.GameObject, achievement, "Achievements", 1, 14);
@@ -121,23 +121,23 @@ public static class PresentationScenes
 
     private static void MessagesScreen(Runtime rt)
     {
-        var menu = Panel(rt, "onoffPaner", 0, 20, 520, 420, 1f);
-        var open = Tappable(rt, "menu03_message", menu.Transform, 0, 60, 360, 110, "bar_green", 11);
-        Build.Label(rt, "Label", menu.Transform, 0, 60, "MESSAGES", 36, Palette.White, 12).Outline = Palette.Ink;
-        Build.Label(rt, "Label - Hint", menu.Transform, 0, -80, "Two new messages are waiting.", 26, Palette.Ink, 12);
-        var badgeOut = Build.Sprite(rt, "alramImageOut", menu.Transform, 190, 110, 56, 56, "message_alram_02@sprite", 13).GameObject;
+        var menu = Panel(rt, PresentationSceneNames.OnoffPaner, 0, 20, 520, 420, 1f);
+        var open = Tappable(rt, PresentationSceneNames.Menu03Message, menu.Transform, 0, 60, 360, 110, "bar_green", 11);
+        Build.Label(rt, PresentationSceneNames.Label, menu.Transform, 0, 60, "MESSAGES", 36, Palette.White, 12).Outline = Palette.Ink;
+        Build.Label(rt, PresentationSceneNames.LabelHint, menu.Transform, 0, -80, "Two new messages are waiting.", 26, Palette.Ink, 12);
+        var badgeOut = Build.Sprite(rt, PresentationSceneNames.AlramImageOut, menu.Transform, 190, 110, 56, 56, "message_alram_02@sprite", 13).GameObject;
 
-        var popup = Panel(rt, "Popup", 0, 20, 560, 460, 0f);
+        var popup = Panel(rt, PresentationSceneNames.Popup, 0, 20, 560, 460, 0f);
         popup.SetActive(false);
-        var scroll = Build.Node(rt, "scrollBox", popup.Transform);
-        var badgeIn = Build.Sprite(rt, "alramImageIn", popup.Transform, 230, 200, 56, 56, "count_02@sprite", 14).GameObject;
-        var (heart, heartDim) = Item(rt, scroll, "heart_normal", -170, 80, 90, "heart");
-        var (coins, coinsDim) = Item(rt, scroll, "conis_normal", -170, -40, 90, "star");
-        var (list1, list1Dim) = Entry(rt, scroll, "list01", 80, "A gift of hearts!", x: 60);
-        var (list2, list2Dim) = Entry(rt, scroll, "list02", -40, "Coins for your streak!", x: 60);
-        var back = Tappable(rt, "button_back", popup.Transform, -240, 190, 80, 88, "btn_back", 14);
+        var scroll = Build.Node(rt, PresentationSceneNames.ScrollBox, popup.Transform);
+        var badgeIn = Build.Sprite(rt, PresentationSceneNames.AlramImageIn, popup.Transform, 230, 200, 56, 56, "count_02@sprite", 14).GameObject;
+        var (heart, heartDim) = Item(rt, scroll, PresentationSceneNames.HeartNormal, -170, 80, 90, "heart");
+        var (coins, coinsDim) = Item(rt, scroll, PresentationSceneNames.ConisNormal, -170, -40, 90, "star");
+        var (list1, list1Dim) = Entry(rt, scroll, PresentationSceneNames.List01, 80, "A gift of hearts!", x: 60);
+        var (list2, list2Dim) = Entry(rt, scroll, PresentationSceneNames.List02, -40, "Coins for your streak!", x: 60);
+        var back = Tappable(rt, PresentationSceneNames.ButtonBack, popup.Transform, -240, 190, 80, 88, "btn_back", 14);
 
-        var messages = Build.Node(rt, "Messages").AddComponent<Messages>();
+        var messages = Build.Node(rt, PresentationSceneNames.Messages).AddComponent<Messages>();
         Pressable(open, messages, SwitchScreen, -1, 11);
         Pressable(heart.Transform.Parent!.GameObject, messages, "Messages", 0, 14);
         Pressable(coins.Transform.Parent!.GameObject, messages, "Messages", 1, 14);
@@ -162,8 +162,8 @@ public static class PresentationScenes
     {
         var item = Build.Node(rt, name, scroll.Transform, x, y);
         item.AddComponent<BoxCollider2D>().Size = new Vector2(size, size);
-        var normal = Build.Sprite(rt, name + " - normal", item.Transform, 0, 0, size, size, sprite, 12);
-        var dim = Build.Sprite(rt, name + " - seen", item.Transform, 0, 0, size, size, sprite, 12);
+        var normal = Build.Sprite(rt, name + PresentationSceneNames.NormalSuffix, item.Transform, 0, 0, size, size, sprite, 12);
+        var dim = Build.Sprite(rt, name + PresentationSceneNames.SeenSuffix, item.Transform, 0, 0, size, size, sprite, 12);
         dim.Color = new Color4(0.5f, 0.5f, 0.5f, 0.6f);
         dim.GameObject.SetActive(false);
         return (normal.GameObject, dim.GameObject);
@@ -172,21 +172,21 @@ public static class PresentationScenes
     private static (GameObject Normal, GameObject Dim) Entry(Runtime rt, GameObject scroll, string name, float y, string text, float x = 0)
     {
         var normal = Build.Sprite(rt, name, scroll.Transform, x, y, 340, 64, "bar_yellow", 12);
-        Build.Label(rt, "Label", normal.Transform, 0, 0, text, 24, Palette.Ink, 13);
-        var dim = Build.Sprite(rt, name + "_dim", scroll.Transform, x, y, 340, 64, "bar_back", 12);
-        Build.Label(rt, "Label", dim.Transform, 0, 0, text + " ✓", 24, Palette.Cream, 13);
+        Build.Label(rt, PresentationSceneNames.Label, normal.Transform, 0, 0, text, 24, Palette.Ink, 13);
+        var dim = Build.Sprite(rt, name + PresentationSceneNames.DimSuffix, scroll.Transform, x, y, 340, 64, "bar_back", 12);
+        Build.Label(rt, PresentationSceneNames.Label, dim.Transform, 0, 0, text + " ✓", 24, Palette.Cream, 13);
         dim.GameObject.SetActive(false);
         return (normal.GameObject, dim.GameObject);
     }
 
     private static void StageScreen(Runtime rt)
     {
-        Panel(rt, "Bars Panel", 0, 20, 760, 470, 1f);
-        var bars = Build.Node(rt, "Progress").AddComponent<ProgressManager>();
+        Panel(rt, PresentationSceneNames.BarsPanel, 0, 20, 760, 470, 1f);
+        var bars = Build.Node(rt, PresentationSceneNames.Progress).AddComponent<ProgressManager>();
         var kinds = new (string Name, string Sprite, string Caption, float Start)[]
         {
-            ("greenBar", "bar_green", "SPEED", 0f), ("yellowBar", "bar_yellow", "BOMBS", 1f), ("redBar", "bar_red", "BLAST", 0.005f),
-            ("orangeBar", "bar_orange", "LIVES", 1f), ("loadingBar", "bar_blue", "LOADING", 0f),
+            (PresentationSceneNames.GreenBar, "bar_green", "SPEED", 0f), (PresentationSceneNames.YellowBar, "bar_yellow", "BOMBS", 1f), (PresentationSceneNames.RedBar, "bar_red", "BLAST", 0.005f),
+            (PresentationSceneNames.OrangeBar, "bar_orange", "LIVES", 1f), (PresentationSceneNames.LoadingBar, "bar_blue", "LOADING", 0f),
         };
         for (int i = 0; i < kinds.Length; i++)
         {
@@ -200,18 +200,18 @@ public static class PresentationScenes
             bar.Depth = 12;
             bar.Value = kinds[i].Start;
         }
-        bars.greenBar = rt.Find("greenBar");
-        bars.yellowBar = rt.Find("yellowBar");
-        bars.redBar = rt.Find("redBar");
-        bars.orangeBar = rt.Find("orangeBar");
-        bars.loadingBar = rt.Find("loadingBar");
+        bars.greenBar = rt.Find(PresentationSceneNames.GreenBar);
+        bars.yellowBar = rt.Find(PresentationSceneNames.YellowBar);
+        bars.redBar = rt.Find(PresentationSceneNames.RedBar);
+        bars.orangeBar = rt.Find(PresentationSceneNames.OrangeBar);
+        bars.loadingBar = rt.Find(PresentationSceneNames.LoadingBar);
     }
 
     private static void EndPopupScreen(Runtime rt)
     {
         var popup = EndPopupLayout.Lay(rt, "1250", y: 0);
-        var star1 = Build.Sprite(rt, "star 1", popup.Transform, -200, 100, 110, 110, "star", 23).GameObject;
-        var star2 = Build.Sprite(rt, "star 2", popup.Transform, 200, 100, 110, 110, "star", 23).GameObject;
+        var star1 = Build.Sprite(rt, PresentationSceneNames.Star1, popup.Transform, -200, 100, 110, 110, "star", 23).GameObject;
+        var star2 = Build.Sprite(rt, PresentationSceneNames.Star2, popup.Transform, 200, 100, 110, 110, "star", 23).GameObject;
         star1.SetActive(false);
         star2.SetActive(false);
         var stars = popup.AddComponent<starManager>();
@@ -222,9 +222,9 @@ public static class PresentationScenes
     /// <summary>The game's moving pieces on a world stage, where particle effects draw.</summary>
     private static void AnimationScreen(Runtime rt)
     {
-        var stage = Build.Node(rt, "Stage Panel", null, 0, 20);
+        var stage = Build.Node(rt, PresentationSceneNames.StagePanel, null, 0, 20);
         Build.WorldSprite(stage, "panel", GameLayers.Background).Size = new Vector2(900, 470);
-        var penguin = Build.Node(rt, "penguin", null, -300, 20);
+        var penguin = Build.Node(rt, PresentationSceneNames.Penguin, null, -300, 20);
         Build.WorldSprite(penguin, "penguin", GameLayers.Characters).Size = new Vector2(260, 260);
         penguin.AddComponent<TitleBob>().Amplitude = 20f;
         var names = new[] { "enemy_slime", "enemy_ghost", "enemy_spiky" };
@@ -236,10 +236,10 @@ public static class PresentationScenes
             bob.Speed = 3f + i;
             bob.Amplitude = 12f;
         }
-        var bomb = Build.Node(rt, "bomb", null, 130, -120);
+        var bomb = Build.Node(rt, PresentationSceneNames.Bomb, null, 130, -120);
         Build.WorldSprite(bomb, "bomb", GameLayers.Items).Size = new Vector2(110, 110);
         bomb.AddComponent<TitleBob>().Speed = 6f;
-        var fire = Build.Node(rt, "Blast", null, 130, -120);
+        var fire = Build.Node(rt, PresentationSceneNames.Blast, null, 130, -120);
         var particles = Fire.Sparks(fire, 70f);
         particles.Looping = true;
         particles.Duration = 1f;

@@ -9,6 +9,10 @@ namespace KaboomKit.Desktop.Services.HouseAds;
 /// <summary>A house advert covering the window: the artwork, a countdown, then a close button.</summary>
 public sealed class HouseAdOverlay : Component
 {
+    /// <summary>The names of the advert's object and of its close button.</summary>
+    public const string Name = "House Advert";
+    public const string CloseName = Name + " - Close";
+
     public const int Adverts = 3;
     public const float CloseAfter = 3f;
     private const int Depth = 2000;
@@ -21,19 +25,19 @@ public sealed class HouseAdOverlay : Component
 
     public static void Open(Runtime rt, int canvasWidth, int canvasHeight, int advert, Action closed, Action clicked)
     {
-        var root = rt.CreateObject("House Advert");
+        var root = rt.CreateObject(Name);
         rt.DontDestroyOnLoad(root);
         var overlay = root.AddComponent<HouseAdOverlay>();
         overlay._closed = closed;
-        var backdrop = Build.Sprite(rt, "House Advert - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
+        var backdrop = Build.Sprite(rt, Name + " - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
         backdrop.Color = Color4.Black.WithAlpha(0.88f);
         backdrop.GameObject.AddComponent<Button>();
         backdrop.GameObject.AddComponent<UiCover>();
-        var art = Build.Sprite(rt, "House Advert - Art", root.Transform, 0, -10, 1000, 600, "house_ad_" + (advert + 1), Depth + 1);
+        var art = Build.Sprite(rt, Name + " - Art", root.Transform, 0, -10, 1000, 600, "house_ad_" + (advert + 1), Depth + 1);
         art.GameObject.AddComponent<Button>();
         art.GameObject.AddComponent<ClickRelay>().Action = clicked;
-        overlay._countdown = Build.Label(rt, "House Advert - Countdown", root.Transform, 0, 318, "", 24, Color4.White.WithAlpha(0.8f), Depth + 2);
-        var close = Build.Sprite(rt, "House Advert - Close", root.Transform, 540, 290, 84, 92, "btn_close", Depth + 3);
+        overlay._countdown = Build.Label(rt, Name + " - Countdown", root.Transform, 0, 318, "", 24, Color4.White.WithAlpha(0.8f), Depth + 2);
+        var close = Build.Sprite(rt, CloseName, root.Transform, 540, 290, 84, 92, "btn_close", Depth + 3);
         close.GameObject.AddComponent<Button>();
         Build.Focus(close.GameObject, "Advert", 0, isDefault: true).IsBack = true;
         close.GameObject.AddComponent<ClickRelay>().Action = overlay.Close;
