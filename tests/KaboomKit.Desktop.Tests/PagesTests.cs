@@ -174,6 +174,40 @@ public sealed class PagesTests : IDisposable
     }
 
     [Fact]
+    public void While_the_page_listens_no_key_reaches_the_game_and_the_key_that_made_a_binding_does_not_act_until_pressed_again()
+    {
+        var runtime = OptionsPage();
+        var input = new Input.DesktopInput();
+        input.Use(Options.Keyboard, Options.Pad, _capture);
+        var none = new Microsoft.Xna.Framework.Input.GamePadState();
+        void Pump(params XnaKeys[] held)
+        {
+            input.PumpKeysAndPad(runtime.Input, true, new Microsoft.Xna.Framework.Input.KeyboardState(held), none);
+            runtime.Frame(Runtime.FrameStep);
+        }
+        bool Fed(InputEventKind kind, Key key) => runtime.Input.FrameEvents.Any(e => e.Kind == kind && e.Key == key);
+
+        Pump();
+        Click(runtime, "Options - Controls Tab");
+        Click(runtime, "Options - Key Confirm");
+        Pump(XnaKeys.Up);
+        Assert.False(Fed(InputEventKind.KeyDown, Key.Up));
+        Assert.Equal("Up arrow is already used for Up.", Text(runtime, "Options - Message"));
+        Pump();
+        Click(runtime, "Options - Key Confirm");
+        Pump(XnaKeys.K);
+        Assert.Equal(XnaKeys.K, Options.Keyboard[InputAction.Confirm]);
+        Assert.False(_capture.Listening);
+        Pump(XnaKeys.K);
+        Assert.False(Fed(InputEventKind.KeyDown, Key.Enter));
+        Pump();
+        Pump(XnaKeys.K);
+        Assert.True(Fed(InputEventKind.KeyDown, Key.Enter));
+        Pump(XnaKeys.Enter);
+        Assert.False(Fed(InputEventKind.KeyDown, Key.Enter));
+    }
+
+    [Fact]
     public void Closing_the_page_while_it_listens_stops_listening()
     {
         var runtime = OptionsPage();

@@ -62,8 +62,13 @@ public sealed class DesktopInput
     /// <summary>Feeds this update's changes; <paramref name="canvasBox"/> is where the canvas lies in the window.</summary>
     public void Pump(InputState input, bool focused, Rectangle canvasBox)
     {
-        var keyboard = Keyboard.GetState();
-        var pad = FirstPad();
+        PumpKeysAndPad(input, focused, Keyboard.GetState(), FirstPad());
+        PumpMouse(input, focused, canvasBox);
+    }
+
+    /// <summary>The keyboard's and the pad's part of an update, from their states as the window read them.</summary>
+    public void PumpKeysAndPad(InputState input, bool focused, KeyboardState keyboard, GamePadState pad)
+    {
         if (_capture.Listening)
         {
             if (focused)
@@ -78,7 +83,6 @@ public sealed class DesktopInput
         }
         _lastKeyboard = keyboard;
         _lastPad = pad;
-        PumpMouse(input, focused, canvasBox);
     }
 
     private void PumpKeys(InputState input, bool focused, KeyboardState keyboard)
