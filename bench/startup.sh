@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Start-up of the three builds side by side: process start to the first frame drawn, as the game's own
+# Start-up of the three builds side by side: process start to the first frame shown, as the game's own
 # --measure reports it, for the JIT build (dotnet KaboomKit.dll), the self-contained build and the
 # native-AOT build. Each runs RUNS times (default 15) in turn under one Xvfb server; prints the median
 # and the spread (fastest to slowest) of each.
@@ -24,14 +24,15 @@ for i in $(seq 1 "$runs"); do
       jit) cmd=(dotnet src/KaboomKit.Desktop/bin/Release/net10.0/KaboomKit.dll) ;;
       *) cmd=("$work/$build/KaboomKit") ;;
     esac
-    "${cmd[@]}" --frames 1 --measure --mute --data-dir "$work/data" 2>/dev/null \
-      | sed -n 's/.*first frame drawn \([0-9]*\) ms after start.*/\1/p' >>"$work/$build.ms"
+    # A few frames: the meter takes the first one's time once it has been shown, which the last frame of a run is not.
+    "${cmd[@]}" --frames 10 --measure --mute --data-dir "$work/data" 2>/dev/null \
+      | sed -n 's/.*first frame shown \([0-9]*\) ms after start.*/\1/p' >>"$work/$build.ms"
   done
 done
 SH
 if [ -n "${DISPLAY:-}" ]; then bash "$work/measure.sh" "$work" "$runs"; else xvfb-run -a -s "-screen 0 1280x720x24" bash "$work/measure.sh" "$work" "$runs"; fi
 
-echo "Start-up, process start to first frame drawn, $runs runs each (median, fastest-slowest):"
+echo "Start-up, process start to first frame shown, $runs runs each (median, fastest-slowest):"
 for build in jit self-contained aot; do
   python3 - "$build" "$work/$build.ms" <<'PY'
 import statistics, sys
