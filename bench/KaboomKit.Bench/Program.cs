@@ -21,6 +21,12 @@ public static class Program
             Quick("title menus by keys, pad", Scenes.Title(), gather: true, feed: Scenes.MenuInput);
             return;
         }
+        if (args.Length > 0 && args[0] == "scale")
+        {
+            foreach (int count in new[] { 1_000, 3_000, 10_000 })
+                Scale(count);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
@@ -37,6 +43,24 @@ public static class Program
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{name,-26} {frames / clock.Elapsed.TotalSeconds,10:0} frames/s  {clock.Elapsed.TotalMilliseconds * 1000 / frames,8:0.0} µs/frame  {(double)bytes / frames,8:0.00} bytes/frame");
+    }
+
+    /// <summary>Moving colliders with sprites: the cost per object should not grow with their number.</summary>
+    private static void Scale(int count)
+    {
+        var runtime = Crowd.Make(count);
+        var list = new RenderList();
+        const int frames = 1_000;
+        for (int i = 0; i < 200; i++)
+            Step(runtime, list, gather: true, feed: null, i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+            Step(runtime, list, gather: true, feed: null, i);
+        clock.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double perFrame = clock.Elapsed.TotalMilliseconds * 1000 / frames;
+        Console.WriteLine($"{count,6} colliders {perFrame,9:0.0} µs/frame {perFrame * 1000 / count,7:0.0} ns/object  {list.Count,5} drawn  {(double)bytes / frames,6:0.00} bytes/frame");
     }
 
     private static void Step(Runtime runtime, RenderList list, bool gather, Action<Runtime, int>? feed, int frame)

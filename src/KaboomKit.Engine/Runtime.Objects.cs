@@ -104,6 +104,9 @@ public sealed partial class Runtime
 
     internal IReadOnlyList<Component> AllComponents => _components;
 
+    /// <summary>Changes whenever a component joins or leaves <see cref="AllComponents"/>.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     /// <summary>Builds objects without waking them, then wakes the active ones in creation order.</summary>
     internal void Build(Action build)
     {
@@ -130,6 +133,7 @@ public sealed partial class Runtime
     internal void OnComponentAdded(Component component)
     {
         _components.Add(component);
+        ComponentsVersion++;
         if (_building == 0 && component.GameObject.ActiveInHierarchy)
             Wake(component);
     }
@@ -234,7 +238,8 @@ public sealed partial class Runtime
                 obj.Transform.DetachFromParent();
         }
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _components.RemoveAll(static c => c.IsDestroyed);
+        if (_components.RemoveAll(static c => c.IsDestroyed) > 0)
+            ComponentsVersion++;
         _timedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
         Scheduler.Forget(static c => c.IsDestroyed);
         Tweens.Forget();

@@ -101,4 +101,49 @@ public class PhysicsTests
         Assert.Equal("right", runtime.Physics.RaycastPoint(new Vector2(3.3f, 0.3f))?.GameObject.Name);
         Assert.Null(runtime.Physics.RaycastPoint(new Vector2(1.5f, 0)));
     }
+
+    /// <summary>
+    /// Contacts are told left edge first, ties in creation order, whatever order the colliders were in the
+    /// step before: they change places, tie, hide and come back, and the order is always the fresh one.
+    /// </summary>
+    [Fact]
+    public void Contacts_come_in_left_edge_then_creation_order_as_colliders_change_places()
+    {
+        var journal = new List<string>();
+        var objects = new List<KaboomKit.Engine.Scenes.GameObject>();
+        var runtime = TestScenes.With(rt =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                var o = rt.CreateObject($"c{i}");
+                o.AddComponent<BoxCollider2D>().IsTrigger = true;
+                o.AddComponent<Probe>().Journal = journal;
+                objects.Add(o);
+            }
+        });
+        foreach (var o in objects)
+            o.GetComponent<Probe>()!.Label = o.Name;
+        var random = new System.Random(5);
+        for (int step = 0; step < 40; step++)
+        {
+            foreach (var o in objects)
+                o.Transform.Position = new Vector3(random.Next(4) * 0.1f, 0, 0);
+            objects[step % 6].SetActive(step % 3 != 0);
+            journal.Clear();
+            runtime.Frames(1);
+            var shown = objects.Where(o => o.ActiveSelf).OrderBy(o => o.Transform.Position.X).ThenBy(objects.IndexOf).ToList();
+            var expected = new List<string>();
+            for (int a = 0; a < shown.Count; a++)
+            {
+                for (int b = a + 1; b < shown.Count; b++)
+                {
+                    expected.Add($"{shown[a].Name} {shown[b].Name}");
+                    expected.Add($"{shown[b].Name} {shown[a].Name}");
+                }
+            }
+            var told = journal.Where(l => l.Contains(".Enter ", StringComparison.Ordinal) || l.Contains(".Stay ", StringComparison.Ordinal))
+                .Select(l => l.Replace(".Enter ", " ", StringComparison.Ordinal).Replace(".Stay ", " ", StringComparison.Ordinal)).ToList();
+            Assert.Equal(expected, told);
+        }
+    }
 }

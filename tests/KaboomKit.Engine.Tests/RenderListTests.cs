@@ -33,4 +33,37 @@ public class RenderListTests
         Assert.Equal(40f, list[0].FontSize);
         Assert.Equal(scale, list[0].TextScale);
     }
+
+    /// <summary>
+    /// The camera shows 2 × 5 units up and 16/9 of that across: a sprite whose corner can reach into the
+    /// view is drawn, one wholly outside it is not, and sprites added or removed later are seen at once.
+    /// </summary>
+    [Fact]
+    public void World_sprites_out_of_the_camera_view_are_left_out_and_the_rest_keep_their_order()
+    {
+        var runtime = TestScenes.With(rt =>
+        {
+            rt.CreateObject("Main Camera").AddComponent<Camera>();
+            foreach (var (name, x, y) in new[] { ("left edge", -9.3f, 0f), ("far left", -9.8f, 0f), ("top", 0f, 5.7f), ("above", 0f, 5.9f), ("middle", 0f, 0f), ("far right", 9.8f, 5f) })
+            {
+                var o = rt.CreateObject(name);
+                o.Transform.Position = new Vector3(x, y, 0);
+                var sprite = o.AddComponent<SpriteRenderer>();
+                sprite.Sprite = name;
+                sprite.Size = new Vector2(0.8f, 0.8f);
+            }
+        });
+        var list = new RenderList();
+        list.Gather(runtime);
+        Assert.Equal(["left edge", "top", "middle"], Drawn(list));
+
+        runtime.Destroy(runtime.Find("top")!);
+        var late = runtime.CreateObject("late");
+        late.AddComponent<SpriteRenderer>().Sprite = "late";
+        runtime.Frames(1);
+        list.Gather(runtime);
+        Assert.Equal(["left edge", "middle", "late"], Drawn(list));
+    }
+
+    private static List<string> Drawn(RenderList list) => Enumerable.Range(0, list.Count).Select(i => list[i].Sprite).ToList();
 }

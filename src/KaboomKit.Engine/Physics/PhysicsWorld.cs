@@ -9,6 +9,9 @@ namespace KaboomKit.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly List<Collider2D> _colliders = [];
+    // Every live collider in last step's sweep order: a nearly sorted list that re-sorts in linear time.
+    private Collider2D[] _sweep = new Collider2D[64];
+    private int _sweepCount;
     private Collider2D[] _active = new Collider2D[64];
     private Vector2[] _min = new Vector2[64];
     private Vector2[] _max = new Vector2[64];
@@ -27,6 +30,9 @@ public sealed class PhysicsWorld
         collider.ColliderId = _nextId++;
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
+        if (_sweepCount == _sweep.Length)
+            Array.Resize(ref _sweep, _sweep.Length * 2);
+        _sweep[_sweepCount++] = collider;
     }
 
     /// <summary>The first active collider containing <paramref name="point"/>, newest first, or null.</summary>
@@ -46,17 +52,23 @@ public sealed class PhysicsWorld
         _colliders.RemoveAll(static c => c.IsDestroyed);
         int n = Gather();
         SortByMinX(n);
+        KeepOrder(n);
         FindContacts(n);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         Dispatch();
     }
 
+    /// <summary>The active colliders in last step's order; the destroyed ones leave the sweep list.</summary>
     private int Gather()
     {
-        int n = 0;
-        foreach (var c in _colliders)
+        int n = 0, kept = 0;
+        for (int i = 0; i < _sweepCount; i++)
         {
+            var c = _sweep[i];
+            if (c.IsDestroyed)
+                continue;
+            _sweep[kept++] = c;
             if (!c.IsActiveAndEnabled)
                 continue;
             if (n == _active.Length)
@@ -66,6 +78,8 @@ public sealed class PhysicsWorld
             _order[n] = n;
             n++;
         }
+        Array.Clear(_sweep, kept, _sweepCount - kept);
+        _sweepCount = kept;
         return n;
     }
 
@@ -78,20 +92,46 @@ public sealed class PhysicsWorld
         Array.Resize(ref _order, size);
     }
 
+    /// <summary>
+    /// Insertion sort by left edge, ties by creation: objects move little between steps, so the order
+    /// kept from the last step is nearly right and this takes about one pass.
+    /// </summary>
     private void SortByMinX(int n)
     {
         for (int i = 1; i < n; i++)
         {
             int item = _order[i];
             float key = _min[item].X;
+            long id = _active[item].ColliderId;
             int j = i - 1;
-            while (j >= 0 && _min[_order[j]].X > key)
+            while (j >= 0 && After(_order[j], key, id))
             {
                 _order[j + 1] = _order[j];
                 j--;
             }
             _order[j + 1] = item;
         }
+    }
+
+    private bool After(int index, float key, long id)
+    {
+        float x = _min[index].X;
+        return x > key || (x == key && _active[index].ColliderId > id);
+    }
+
+    /// <summary>The sweep list starts the next step in this step's order: the active colliders sorted, then the hidden ones.</summary>
+    private void KeepOrder(int n)
+    {
+        // From the back, so that moving the hidden ones to the tail never writes over one not yet read.
+        int back = _sweepCount;
+        for (int i = _sweepCount - 1; i >= 0; i--)
+        {
+            var c = _sweep[i];
+            if (!c.IsActiveAndEnabled)
+                _sweep[--back] = c;
+        }
+        for (int i = 0; i < n; i++)
+            _sweep[i] = _active[_order[i]];
     }
 
     private void FindContacts(int n)

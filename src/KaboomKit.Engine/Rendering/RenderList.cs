@@ -1,6 +1,7 @@
 using System.Numerics;
 using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 
 namespace KaboomKit.Engine.Rendering;
@@ -42,6 +43,11 @@ public sealed class RenderList
     private DrawItem[] _items = new DrawItem[256];
     private long[] _keys = new long[256];
     private int[] _order = new int[256];
+    private readonly List<Component> _drawables = [];
+    private Runtime? _drawablesOf;
+    private int _drawablesVersion;
+    private Vector2 _viewCenter;
+    private Vector2 _viewHalf;
 
     /// <summary>Alpha the host draws the touch controls with: 1 in full, less while keys or a pad are in use.</summary>
     public float TouchControlAlpha { get; set; } = 1f;
@@ -57,7 +63,8 @@ public sealed class RenderList
         Count = 0;
         Camera = runtime.MainCamera;
         Background = Camera?.Background ?? Color4.Black;
-        var components = runtime.AllComponents;
+        See(Camera);
+        var components = Drawables(runtime);
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -87,6 +94,45 @@ public sealed class RenderList
         Array.Sort(_keys, _order, 0, Count);
     }
 
+    /// <summary>The components that draw, in creation order, picked out again only when the scene's components change.</summary>
+    private List<Component> Drawables(Runtime runtime)
+    {
+        if (_drawablesOf == runtime && _drawablesVersion == runtime.ComponentsVersion)
+            return _drawables;
+        _drawablesOf = runtime;
+        _drawablesVersion = runtime.ComponentsVersion;
+        _drawables.Clear();
+        foreach (var c in runtime.AllComponents)
+        {
+            if (c is SpriteRenderer or UiProgressBar or UiSprite or UiLabel)
+                _drawables.Add(c);
+        }
+        return _drawables;
+    }
+
+    private void See(Camera? camera)
+    {
+        if (camera is null)
+        {
+            _viewHalf = new Vector2(float.PositiveInfinity);
+            return;
+        }
+        var p = camera.Transform.Position;
+        _viewCenter = new Vector2(p.X, p.Y);
+        _viewHalf = new Vector2(camera.HalfWidth, camera.OrthographicSize);
+    }
+
+    /// <summary>
+    /// Whether a world sprite can show in the camera's view. Its reach (half of width plus height) holds
+    /// it at any rotation.
+    /// </summary>
+    private bool InView(Vector2 center, Vector2 size)
+    {
+        float reach = (MathF.Abs(size.X) + MathF.Abs(size.Y)) * 0.5f;
+        return MathF.Abs(center.X - _viewCenter.X) <= _viewHalf.X + reach
+            && MathF.Abs(center.Y - _viewCenter.Y) <= _viewHalf.Y + reach;
+    }
+
     private ref DrawItem Next()
     {
         if (Count == _items.Length)
@@ -111,13 +157,17 @@ public sealed class RenderList
             return;
         }
         var p = sprite.Transform.Position;
+        var center = new Vector2(p.X, p.Y);
+        var size = sprite.DrawnSize;
+        if (!InView(center, size))
+            return;
         ref var item = ref Next();
         item.Kind = DrawKind.Sprite;
         item.Layer = sprite.LayerRank;
         item.Order = sprite.Order;
         item.Sprite = sprite.Sprite;
-        item.Center = new Vector2(p.X, p.Y);
-        item.Size = sprite.DrawnSize;
+        item.Center = center;
+        item.Size = size;
         item.Rotation = sprite.Transform.Rotation;
         item.Color = Faded(sprite.Color, sprite.GameObject);
     }
@@ -134,6 +184,8 @@ public sealed class RenderList
         {
             ref readonly var p = ref particles[i];
             float size = system.SizeAt(p);
+            if (!InView(p.Position, new Vector2(size, size)))
+                continue;
             ref var item = ref Next();
             item.Kind = DrawKind.Sprite;
             item.Layer = sprite.LayerRank;
