@@ -44,6 +44,18 @@ public class KeyboardAndPadTests
         Assert.False(play.Main.bRunning);
     }
 
+    [Theory]
+    [InlineData("Up", "03_play")]
+    [InlineData("Left", "btn_more")]
+    [InlineData("Right", "btn_help")]
+    [InlineData("Down", "03_play")]
+    public void An_arrow_on_the_title_goes_to_the_nearest_button_that_way_else_to_the_next_in_order(string arrow, string to)
+    {
+        var play = Play.Open();
+        Key(play, Enum.Parse<Key>(arrow));
+        Assert.Equal(to, Focused(play));
+    }
+
     [Fact]
     public void A_pad_alone_starts_pauses_resumes_and_backs_out()
     {
@@ -155,6 +167,23 @@ public class KeyboardAndPadTests
     }
 
     [Fact]
+    public void A_pad_alone_shares_from_the_end_popup_and_restarts_with_start()
+    {
+        var play = Play.Running();
+        play.Main.fTimeLeft = 0.01f;
+        play.Frames(2);
+        Assert.Equal("btn_restart", Focused(play));
+        Pad(play, PadButton.DPadRight);
+        Assert.Equal("btn_share", Focused(play));
+        play.Seconds(2.1f);
+        Pad(play, PadButton.A);
+        Assert.Contains("Share Click", play.Log.Texts);
+        play.Frames(5);
+        Pad(play, PadButton.Start);
+        Assert.Contains("Restart Click", play.Log.Texts);
+    }
+
+    [Fact]
     public void Keys_open_a_presentation_popup_press_its_items_back_out_and_switch_scenes()
     {
         var runtime = new Engine.Runtime();
@@ -182,8 +211,10 @@ public class KeyboardAndPadTests
         runtime.Frames(62);
         Assert.Null(runtime.Find(PresentationSceneNames.Popup));
         Assert.Equal("menu04_achivement", Focused());
-        Key(Engine.Input.Key.Right);
-        Key(Engine.Input.Key.Right);
+        Key(Engine.Input.Key.Down);
+        Assert.Equal("btn_04_Endpopup", Focused());
+        Key(Engine.Input.Key.Left);
+        Key(Engine.Input.Key.Left);
         Assert.Equal("btn_02_Play", Focused());
         Key(Engine.Input.Key.Enter);
         runtime.Frames(5);

@@ -1,11 +1,12 @@
+using System.Numerics;
 using KaboomKit.Engine.Input;
 
 namespace KaboomKit.Engine.UI;
 
 /// <summary>
 /// Which screen owns the keys and the pad, and which of its buttons has the focus. The top screen is
-/// that of the highest uncovered focusable button; arrows, Tab and the pad move the focus through its
-/// order, Confirm presses the focused button, Back presses the screen's back button, and shortcuts press
+/// that of the highest uncovered focusable button; arrows and the pad move the focus to the nearest
+/// button that way, Tab and Shift+Tab through its order, Confirm presses the focused button, Back presses the screen's back button, and shortcuts press
 /// theirs, all through <see cref="Button.Click"/> as a tap does. Keys it uses are hidden from components
 /// until they are let go.
 /// </summary>
@@ -175,11 +176,56 @@ public sealed class UiFocus
         if (!_runtime.Input.ActionPressed(action))
             return false;
         _runtime.Input.Take(action);
-        Move(step);
+        Toward(action, step);
         _repeating = action;
         _repeatStep = step;
         _repeatIn = RepeatDelay;
         return true;
+    }
+
+    /// <summary>
+    /// Moves the focus to the nearest button that way on the screen (within a wide cone), favouring those
+    /// straight ahead; with none that way, to the next or previous in order, so an arrow never leads nowhere.
+    /// </summary>
+    public void Toward(InputAction direction, int orderStep)
+    {
+        if (Focused is null)
+        {
+            Move(orderStep);
+            return;
+        }
+        var way = direction switch
+        {
+            InputAction.Up => new Vector2(0, 1),
+            InputAction.Down => new Vector2(0, -1),
+            InputAction.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        var from = Focused.Area.Centre;
+        Focusable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var f in _order)
+        {
+            if (f == Focused)
+                continue;
+            var delta = f.Area.Centre - from;
+            float along = Vector2.Dot(delta, way);
+            if (along <= 1f)
+                continue;
+            float aside = (delta - along * way).Length();
+            if (aside > 2f * along)
+                continue;
+            float score = along + 2f * aside;
+            if (score < bestScore)
+            {
+                best = f;
+                bestScore = score;
+            }
+        }
+        if (best is null)
+            Move(orderStep);
+        else
+            SetFocus(best);
     }
 
     /// <summary>A direction held down moves on by itself after a moment; real time, as menus freeze game time.</summary>
@@ -194,7 +240,7 @@ public sealed class UiFocus
         if (_repeatIn > 0f)
             return false;
         _repeatIn += RepeatEvery;
-        Move(_repeatStep);
+        Toward(action, _repeatStep);
         return true;
     }
 
