@@ -31,6 +31,7 @@ public class SceneNamesTests
         { nameof(LogoSceneNames), [LogoScene.Name] },
         { nameof(LoadingSceneNames), [LogoScene.LoadingName] },
         { nameof(PresentationSceneNames), [.. PresentationScenes.Screens.Select(s => s.Scene)] },
+        { nameof(GallerySceneNames), [GalleryScene.Name] },
     };
 
     [Theory]

@@ -23,18 +23,18 @@ public static class GalleryScene
     private static void Lay(Runtime rt, IReadOnlyDictionary<string, float> sprites)
     {
         Build.Camera(rt, 5f, Palette.Night);
-        var root = Build.Node(rt, "Gallery");
-        Build.Label(rt, "Label - Title", root.Transform, 0, 320, "Kaboom Kit · Art gallery", 40, Palette.Gold).Outline = Palette.Ink;
-        Build.Label(rt, "Label - English", root.Transform, -420, -300, "SCORE: 120", 30, Palette.White);
-        Build.Label(rt, "Label - Japanese", root.Transform, -120, -300, "カブーム キット", 30, Palette.White);
-        Build.Label(rt, "Label - Turkish", root.Transform, 180, -300, "KABUMCU KIT oyununda 120 puan aldım!", 26, Palette.White);
+        var root = Build.Node(rt, GallerySceneNames.Gallery);
+        Build.Label(rt, GallerySceneNames.LabelTitle, root.Transform, 0, 320, "Kaboom Kit · Art gallery", 40, Palette.Gold).Outline = Palette.Ink;
+        Build.Label(rt, GallerySceneNames.LabelEnglish, root.Transform, -420, -300, "SCORE: 120", 30, Palette.White);
+        Build.Label(rt, GallerySceneNames.LabelJapanese, root.Transform, -120, -300, "カブーム キット", 30, Palette.White);
+        Build.Label(rt, GallerySceneNames.LabelTurkish, root.Transform, 180, -300, "KABUMCU KIT oyununda 120 puan aldım!", 26, Palette.White);
 
-        var page = Build.Node(rt, "Page", root.Transform);
+        var page = Build.Node(rt, GallerySceneNames.Page, root.Transform);
         var pager = root.AddComponent<GalleryPager>();
         pager.Sprites = [.. sprites];
         pager.Page = page;
 
-        var star = Build.Sprite(rt, "star", root.Transform, 560, 320, 64, 64, "star", 5);
+        var star = Build.Sprite(rt, GallerySceneNames.Star, root.Transform, 560, 320, 64, 64, "star", 5);
         var spin = star.GameObject.AddComponent<ScaleTweener>();
         spin.From = new Vector3(0.8f, 0.8f, 1);
         spin.To = new Vector3(1.15f, 1.15f, 1);
@@ -42,7 +42,7 @@ public static class GalleryScene
         spin.Style = TweenStyle.PingPong;
         spin.Ease = EaseType.EaseInOutSine;
 
-        var next = Build.Button(rt, "btn_next", root.Transform, 560, -300, 90, 98, "btn_play", 5);
+        var next = Build.Button(rt, GallerySceneNames.BtnNext, root.Transform, 560, -300, 90, 98, "btn_play", 5);
         next.AddComponent<AudioSource>().Volume = 1f;
         next.AddComponent<GalleryNextClick>().Pager = pager;
     }
