@@ -10,6 +10,7 @@ namespace KaboomKit.Desktop.Pages;
 /// <summary>The help over the title or pause screen: the controls with the player's bindings, and the three bonuses.</summary>
 public sealed class HelpOverlay : Component
 {
+    /// <summary>The page's object, and the focus screen of its close button; its parts are named after it.</summary>
     public const string Name = "Help";
     private const int Depth = 1250;
     private const float Left = -515, Right = 35;
@@ -20,8 +21,8 @@ public sealed class HelpOverlay : Component
         root.AddComponent<HelpOverlay>();
         var t = new PageTexts(rt.Device.SystemLanguage);
         var r = root.Transform;
-        PageParts.Text(rt, "Help - Title", r, 0, 285, t["help"], 44, Depth + 2, TextAlignment.Center);
-        PageParts.Close(rt, "Help - Close", r, Depth + 3, Name, () => rt.Destroy(root));
+        PageParts.Text(rt, Name + " - Title", r, 0, 285, t["help"], 44, Depth + 2, TextAlignment.Center);
+        PageParts.Close(rt, Name + " - Close", r, Depth + 3, Name, () => rt.Destroy(root));
 
         var keys = options.Keyboard;
         string walk = Walk(t, t.Key(keys[InputAction.Up]), t.Key(keys[InputAction.Down]), t.Key(keys[InputAction.Left]), t.Key(keys[InputAction.Right]), t["help.arrows"]);
@@ -33,7 +34,7 @@ public sealed class HelpOverlay : Component
             (t["help.menus"], t["help.arrows"] + ", Tab"),
             (t["help.back"], t["key.Escape"]),
         ]);
-        PageParts.Text(rt, "Help - Keys", r, Left, -50, t["help.more"], 20, Depth + 2);
+        PageParts.Text(rt, Name + " - Keys", r, Left, -50, t["help.more"], 20, Depth + 2);
 
         var pad = options.Pad;
         string padWalk = t["help.stick"] + ", " + Walk(t, t.Button(pad[InputAction.Up]), t.Button(pad[InputAction.Down]), t.Button(pad[InputAction.Left]), t.Button(pad[InputAction.Right]), t["help.dpad"]);
@@ -46,10 +47,10 @@ public sealed class HelpOverlay : Component
             (t["help.back"], "B"),
         ]);
 
-        PageParts.Text(rt, "Help - Mouse Title", r, Left, -92, t["mouse"], 26, Depth + 2);
-        PageParts.Text(rt, "Help - Mouse", r, Left, -128, t["help.mouse"], 20, Depth + 2).WrapWidth = 1030;
+        PageParts.Text(rt, Name + " - Mouse Title", r, Left, -92, t["mouse"], 26, Depth + 2);
+        PageParts.Text(rt, Name + " - Mouse", r, Left, -128, t["help.mouse"], 20, Depth + 2).WrapWidth = 1030;
 
-        PageParts.Text(rt, "Help - Bonuses", r, Left, -180, t["bonuses"], 26, Depth + 2);
+        PageParts.Text(rt, Name + " - Bonuses", r, Left, -180, t["bonuses"], 26, Depth + 2);
         Bonus(rt, r, -470, "bonus_speed", t["bonus.speed"]);
         Bonus(rt, r, -110, "bonus_bomb", t["bonus.bomb"]);
         Bonus(rt, r, 250, "bonus_range", t["bonus.range"]);
@@ -64,18 +65,18 @@ public sealed class HelpOverlay : Component
 
     private static void Section(Runtime rt, Transform parent, float x, float y, string title, (string What, string Input)[] lines)
     {
-        PageParts.Text(rt, "Help - Section", parent, x, y, title, 26, Depth + 2);
+        PageParts.Text(rt, Name + " - Section", parent, x, y, title, 26, Depth + 2);
         for (int i = 0; i < lines.Length; i++)
         {
             float ly = y - 45 - i * 36;
-            PageParts.Text(rt, "Help - Line", parent, x + 10, ly, lines[i].What, 21, Depth + 2);
-            PageParts.Text(rt, "Help - Input", parent, x + 270, ly, lines[i].Input, 21, Depth + 2);
+            PageParts.Text(rt, Name + " - Line", parent, x + 10, ly, lines[i].What, 21, Depth + 2);
+            PageParts.Text(rt, Name + " - Input", parent, x + 270, ly, lines[i].Input, 21, Depth + 2);
         }
     }
 
     private static void Bonus(Runtime rt, Transform parent, float x, string sprite, string text)
     {
-        Build.Sprite(rt, "Help - " + sprite, parent, x, -245, 72, 72, sprite, Depth + 2);
-        PageParts.Text(rt, "Help - " + sprite + " Text", parent, x + 50, -245, text, 21, Depth + 2).WrapWidth = 280;
+        Build.Sprite(rt, Name + " - " + sprite, parent, x, -245, 72, 72, sprite, Depth + 2);
+        PageParts.Text(rt, Name + " - " + sprite + " Text", parent, x + 50, -245, text, 21, Depth + 2).WrapWidth = 280;
     }
 }

@@ -14,6 +14,7 @@ namespace KaboomKit.Desktop.Pages;
 /// </summary>
 public sealed class OptionsOverlay : Component
 {
+    /// <summary>The page's object, and the focus screen of its buttons; its parts are named after it.</summary>
     public const string Name = "Options";
     private const int Depth = 1200;
     private const float LabelX = -510, RowWidth = 240;
@@ -47,36 +48,36 @@ public sealed class OptionsOverlay : Component
     {
         var t = _texts;
         var root = Transform;
-        PageParts.Text(rt, "Options - Title", root, 0, 285, t["options"], 44, Depth + 2, TextAlignment.Center);
-        Choice(rt, "Options - General Tab", root, -130, 215, t["general"], () => ShowPage(general: true), () => _general.ActiveSelf);
-        Choice(rt, "Options - Controls Tab", root, 130, 215, t["controls"], () => ShowPage(general: false), () => _controls.ActiveSelf);
-        PageParts.Close(rt, "Options - Close", root, Depth + 3, Name, Close);
+        PageParts.Text(rt, Name + " - Title", root, 0, 285, t["options"], 44, Depth + 2, TextAlignment.Center);
+        Choice(rt, Name + " - General Tab", root, -130, 215, t["general"], () => ShowPage(general: true), () => _general.ActiveSelf);
+        Choice(rt, Name + " - Controls Tab", root, 130, 215, t["controls"], () => ShowPage(general: false), () => _controls.ActiveSelf);
+        PageParts.Close(rt, Name + " - Close", root, Depth + 3, Name, Close);
 
-        _general = Build.Node(rt, "Options - General", root);
+        _general = Build.Node(rt, Name + " - General", root);
         var g = _general.Transform;
         Row(rt, g, 130, t["music.volume"]);
-        Volume(rt, g, "Options - Music Volume", 130, () => _options.MusicVolume, v => _options.MusicVolume = v);
+        Volume(rt, g, Name + " - Music Volume", 130, () => _options.MusicVolume, v => _options.MusicVolume = v);
         Row(rt, g, 55, t["sound.volume"]);
-        Volume(rt, g, "Options - Sound Volume", 55, () => _options.SoundVolume, v => _options.SoundVolume = v);
+        Volume(rt, g, Name + " - Sound Volume", 55, () => _options.SoundVolume, v => _options.SoundVolume = v);
         Row(rt, g, -25, t["display"]);
-        Choice(rt, "Options - Windowed", g, -40, -25, t["windowed"], () => _options.Fullscreen = false, () => !_options.Fullscreen);
-        Choice(rt, "Options - Fullscreen", g, 220, -25, t["fullscreen"], () => _options.Fullscreen = true, () => _options.Fullscreen);
+        Choice(rt, Name + " - Windowed", g, -40, -25, t["windowed"], () => _options.Fullscreen = false, () => !_options.Fullscreen);
+        Choice(rt, Name + " - Fullscreen", g, 220, -25, t["fullscreen"], () => _options.Fullscreen = true, () => _options.Fullscreen);
         Row(rt, g, -105, t["language"]);
         var languages = Enum.GetValues<LanguageChoice>();
         for (int i = 0; i < languages.Length; i++)
         {
             var choice = languages[i];
-            Choice(rt, "Options - Language " + choice, g, -130 + i * 175, -105, t.Language(choice), () => _options.Language = choice, () => _options.Language == choice, 165);
+            Choice(rt, Name + " - Language " + choice, g, -130 + i * 175, -105, t.Language(choice), () => _options.Language = choice, () => _options.Language == choice, 165);
         }
-        PageParts.Text(rt, "Options - Language Note", g, -215, -160, t["language.note"], 20, Depth + 2);
+        PageParts.Text(rt, Name + " - Language Note", g, -215, -160, t["language.note"], 20, Depth + 2);
         Row(rt, g, -225, t["reduce.flashing"]);
-        Choice(rt, "Options - Flashing Off", g, -40, -225, t["off"], () => _options.ReduceFlashing = false, () => !_options.ReduceFlashing);
-        Choice(rt, "Options - Flashing On", g, 220, -225, t["on"], () => _options.ReduceFlashing = true, () => _options.ReduceFlashing);
+        Choice(rt, Name + " - Flashing Off", g, -40, -225, t["off"], () => _options.ReduceFlashing = false, () => !_options.ReduceFlashing);
+        Choice(rt, Name + " - Flashing On", g, 220, -225, t["on"], () => _options.ReduceFlashing = true, () => _options.ReduceFlashing);
 
-        _controls = Build.Node(rt, "Options - Controls", root);
+        _controls = Build.Node(rt, Name + " - Controls", root);
         var c = _controls.Transform;
-        PageParts.Text(rt, "Options - Keyboard", c, 20, 160, t["keyboard"], 26, Depth + 2, TextAlignment.Center);
-        PageParts.Text(rt, "Options - Gamepad", c, 300, 160, t["pad"], 26, Depth + 2, TextAlignment.Center);
+        PageParts.Text(rt, Name + " - Keyboard", c, 20, 160, t["keyboard"], 26, Depth + 2, TextAlignment.Center);
+        PageParts.Text(rt, Name + " - Gamepad", c, 300, 160, t["pad"], 26, Depth + 2, TextAlignment.Center);
         var actions = Bindable.Actions;
         for (int i = 0; i < actions.Length; i++)
         {
@@ -86,13 +87,13 @@ public sealed class OptionsOverlay : Component
             Binding(rt, c, action, pad: false, 20, y);
             Binding(rt, c, action, pad: true, 300, y);
         }
-        _message = PageParts.Text(rt, "Options - Message", c, 0, -200, t["bind.hint"], 22, Depth + 2, TextAlignment.Center);
+        _message = PageParts.Text(rt, Name + " - Message", c, 0, -200, t["bind.hint"], 22, Depth + 2, TextAlignment.Center);
         _message.WrapWidth = 1000;
-        PageParts.Pill(rt, "Options - Reset", c, 0, -258, 320, 56, t["reset"], Depth + 2, Name, _order++, Reset);
+        PageParts.Pill(rt, Name + " - Reset", c, 0, -258, 320, 56, t["reset"], Depth + 2, Name, _order++, Reset);
         ShowPage(general: true);
     }
 
-    private void Row(Runtime rt, Transform parent, float y, string text) => PageParts.Text(rt, "Options - Label", parent, LabelX, y, text, 26, Depth + 2);
+    private void Row(Runtime rt, Transform parent, float y, string text) => PageParts.Text(rt, Name + " - Label", parent, LabelX, y, text, 26, Depth + 2);
 
     /// <summary>A slider for the pointer, with a step down and a step up beside it for the keys and the pad.</summary>
     private void Volume(Runtime rt, Transform parent, string name, float y, Func<int> get, Action<int> set)
@@ -115,7 +116,7 @@ public sealed class OptionsOverlay : Component
 
     private void Binding(Runtime rt, Transform parent, InputAction action, bool pad, float x, float y)
     {
-        string name = $"Options - {(pad ? "Pad" : "Key")} {action}";
+        string name = $"{Name} - {(pad ? "Pad" : "Key")} {action}";
         var (pill, caption) = PageParts.Pill(rt, name, parent, x, y, RowWidth, 42, "", Depth + 2, Name, _order++, () => Listen(action, pad));
         _bindings.Add((action, pad, pill, caption));
     }
