@@ -12,8 +12,13 @@ public class WindowSoakTests
     private static readonly string[] Languages = ["English", "Japanese", "Turkish"];
     private static readonly string[] AdModes = ["fill", "nofill", "loadfail", "showfail"];
 
-    private static int LongFrames =>
-        int.TryParse(Environment.GetEnvironmentVariable("KABOOMKIT_SOAK_FRAMES"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 0;
+    private static int LongFrames => Setting("KABOOMKIT_SOAK_FRAMES");
+
+    /// <summary>How many seeds the long run plays each pairing and language with; one unless set.</summary>
+    private static int Seeds => Math.Max(1, Setting("KABOOMKIT_SOAK_SEEDS"));
+
+    private static int Setting(string name) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 0;
 
     [Theory]
     [InlineData(ProbeKind.AtOnce)]
@@ -28,9 +33,10 @@ public class WindowSoakTests
         {
             int seed = 1 + (int)probe * AdModes.Length + mode;
             var languages = LongFrames > 0 ? Languages : [Languages[seed % Languages.Length]];
-            for (int language = 0; language < languages.Length; language++)
+            for (int run = 0; run < languages.Length * (LongFrames > 0 ? Seeds : 1); run++)
             {
-                using var soak = new WindowSoak(probe, AdModes[mode], languages[language], seed + 100 * language);
+                int language = run % languages.Length;
+                using var soak = new WindowSoak(probe, AdModes[mode], languages[language], seed + 100 * language + 1000 * (run / languages.Length));
                 soak.Run(frames);
                 ended += soak.GamesEnded;
                 adverts += soak.Adverts;
