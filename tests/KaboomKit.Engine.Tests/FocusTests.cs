@@ -244,4 +244,27 @@ public class FocusTests
         runner.Run(100);
         Assert.Equal(5, runner.Frame);
     }
+
+    /// <summary>Shows the popup when its button is tapped.</summary>
+    private sealed class PopupOpener : Component, IClickHandler
+    {
+        public GameObject? Popup { get; set; }
+
+        public void OnClick() => Popup?.SetActive(true);
+    }
+
+    [Fact]
+    public void A_popup_opened_by_one_finger_covers_the_buttons_another_finger_lifts_from_in_the_same_frame()
+    {
+        var menu = new Menu();
+        menu.Runtime.Find("a")!.AddComponent<PopupOpener>().Popup = menu.Popup;
+        new HeadlessRunner(menu.Runtime, InputScript.Parse("""
+            0 touch 1 began 440 360
+            0 touch 2 began 640 360
+            1 touch 1 ended 440 360
+            1 touch 2 ended 640 360
+            """)).Run(3);
+        Assert.True(menu.Popup.ActiveSelf);
+        Assert.Equal(["a.Click"], menu.Clicks);
+    }
 }

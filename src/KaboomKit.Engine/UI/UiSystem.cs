@@ -9,7 +9,6 @@ public sealed class UiSystem
     private readonly Runtime _runtime;
     private readonly List<(int Finger, Button Button)> _presses = [];
     private readonly List<Button> _buttons = [];
-    private bool _clicked;
 
     internal UiSystem(Runtime runtime)
     {
@@ -64,11 +63,6 @@ public sealed class UiSystem
             if (input.PointerReleased)
                 Handle(InputState.PointerFingerId, TouchPhase.Ended, input.PointerPosition);
         }
-        if (_clicked)
-        {
-            _clicked = false;
-            Focus.Refresh();
-        }
         Hovered = input.LastDevice == InputDevice.Pointer ? ButtonAt(input.PointerPosition) : null;
     }
 
@@ -94,8 +88,9 @@ public sealed class UiSystem
                 button.IsPressed = false;
                 if (phase == TouchPhase.Ended && button.IsActiveAndEnabled && button.Contains(ScreenToCanvas(position)) && !Focus.IsCovered(button.Depth))
                 {
-                    _clicked = true;
                     button.Click();
+                    // A screen this tap opened covers the buttons under it for the other fingers of this frame too.
+                    Focus.Refresh();
                 }
                 break;
         }
