@@ -88,32 +88,40 @@ public sealed class InputState
     /// <summary>A bound key or pad button of <paramref name="action"/> is down, covered or not.</summary>
     internal bool ActionHeld(InputAction action)
     {
-        var keys = Bindings.Keys(action);
-        for (int i = 0; i < keys.Count; i++)
-        {
-            if (_held[(int)keys[i]])
-                return true;
-        }
-        if (action is InputAction.Up or InputAction.Down or InputAction.Left or InputAction.Right)
+        if (AnyOf(Bindings.Keys(action), _held))
+            return true;
+        if (IsDirection(action))
             return _direction == action;
-        return PadHolds(action);
+        return AnyOf(Bindings.Pad(action), _padHeld);
     }
 
     /// <summary>A bound key or pad button of <paramref name="action"/> went down this frame, covered or not.</summary>
     internal bool ActionPressed(InputAction action)
     {
-        var keys = Bindings.Keys(action);
+        if (AnyOf(Bindings.Keys(action), _pressed))
+            return true;
+        if (IsDirection(action))
+            return _direction == action && _previousDirection != action;
+        return AnyOf(Bindings.Pad(action), _padPressed);
+    }
+
+    private static bool IsDirection(InputAction action) => action is InputAction.Up or InputAction.Down or InputAction.Left or InputAction.Right;
+
+    private static bool AnyOf(IReadOnlyList<Key> keys, bool[] state)
+    {
         for (int i = 0; i < keys.Count; i++)
         {
-            if (_pressed[(int)keys[i]])
+            if (state[(int)keys[i]])
                 return true;
         }
-        if (action is InputAction.Up or InputAction.Down or InputAction.Left or InputAction.Right)
-            return _direction == action && _previousDirection != action;
-        var pad = Bindings.Pad(action);
-        for (int i = 0; i < pad.Count; i++)
+        return false;
+    }
+
+    private static bool AnyOf(IReadOnlyList<PadButton> buttons, bool[] state)
+    {
+        for (int i = 0; i < buttons.Count; i++)
         {
-            if (_padPressed[(int)pad[i]])
+            if (state[(int)buttons[i]])
                 return true;
         }
         return false;

@@ -62,6 +62,19 @@ public static class PresentationScenes
         return s.GameObject;
     }
 
+    /// <summary>
+    /// Puts a popup in reach of keys and the pad: the menu item that opens it among the scene-switch
+    /// buttons, and its two items (by the looks <paramref name="first"/> and <paramref name="second"/>
+    /// show) and its back button on a screen of their own.
+    /// </summary>
+    private static void Keys(MenuPopup popup, string screen, GameObject open, GameObject first, GameObject second, GameObject back)
+    {
+        Pressable(open, popup, SwitchScreen, -1, 11);
+        Pressable(first.Transform.Parent!.GameObject, popup, screen, 0, 14);
+        Pressable(second.Transform.Parent!.GameObject, popup, screen, 1, 14);
+        Pressable(back, popup, screen, 2, 14, back: true);
+    }
+
     /// <summary>Lets keys and the pad press a popup's object: the popup acts on its name as on a tap.</summary>
     private static void Pressable(GameObject o, MenuPopup popup, string screen, int order, int depth, bool back = false)
     {
@@ -101,10 +114,7 @@ public static class PresentationScenes
         var back = Tappable(rt, PresentationSceneNames.BtnBack, popup.Transform, -190, 190, 80, 88, "btn_back", 14);
 
         var achievement = Build.Node(rt, PresentationSceneNames.Achievements).AddComponent<Achivement>();
-        Pressable(open, achievement, SwitchScreen, -1, 11);
-        Pressable(heart.Transform.Parent!.GameObject, achievement, "Achievements", 0, 14);
-        Pressable(coins.Transform.Parent!.GameObject, achievement, "Achievements", 1, 14);
-        Pressable(back, achievement, "Achievements", 2, 14, back: true);
+        Keys(achievement, "Achievements", open, heart, coins, back);
         achievement.Popup = popup;
         achievement.onoffPaner = menu;
         achievement.scrollBox = scroll;
@@ -138,10 +148,7 @@ public static class PresentationScenes
         var back = Tappable(rt, PresentationSceneNames.ButtonBack, popup.Transform, -240, 190, 80, 88, "btn_back", 14);
 
         var messages = Build.Node(rt, PresentationSceneNames.Messages).AddComponent<Messages>();
-        Pressable(open, messages, SwitchScreen, -1, 11);
-        Pressable(heart.Transform.Parent!.GameObject, messages, "Messages", 0, 14);
-        Pressable(coins.Transform.Parent!.GameObject, messages, "Messages", 1, 14);
-        Pressable(back, messages, "Messages", 2, 14, back: true);
+        Keys(messages, "Messages", open, heart, coins, back);
         messages.Popup = popup;
         messages.onoffPaner = menu;
         messages.scrollBox = scroll;
