@@ -105,40 +105,52 @@ public class PhysicsTests
     /// <summary>
     /// Contacts are told left edge first, ties in creation order, whatever order the colliders were in the
     /// step before: they change places, tie, hide and come back, and the order is always the fresh one.
+    /// A crowd all on one spot, and a field of boxes of many sizes with one that spans it all.
     /// </summary>
-    [Fact]
-    public void Contacts_come_in_left_edge_then_creation_order_as_colliders_change_places()
+    [Theory]
+    [InlineData(6, 0.4f, false)]
+    [InlineData(150, 40f, true)]
+    public void Contacts_come_in_left_edge_then_creation_order_as_colliders_change_places(int count, float spread, bool sizes)
     {
         var journal = new List<string>();
         var objects = new List<KaboomKit.Engine.Scenes.GameObject>();
+        var random = new System.Random(5);
         var runtime = TestScenes.With(rt =>
         {
-            for (int i = 0; i < 6; i++)
+            for (int i = 0; i < count; i++)
             {
                 var o = rt.CreateObject($"c{i}");
-                o.AddComponent<BoxCollider2D>().IsTrigger = true;
+                var box = o.AddComponent<BoxCollider2D>();
+                box.IsTrigger = true;
+                if (sizes)
+                    box.Size = i == count - 1 ? new Vector2(1f, 100f) : new Vector2(0.5f + random.Next(6) * 0.5f, 0.5f + random.Next(6) * 0.5f);
                 o.AddComponent<Probe>().Journal = journal;
                 objects.Add(o);
             }
         });
         foreach (var o in objects)
             o.GetComponent<Probe>()!.Label = o.Name;
-        var random = new System.Random(5);
         for (int step = 0; step < 40; step++)
         {
+            float grain = spread / 4f;
             foreach (var o in objects)
-                o.Transform.Position = new Vector3(random.Next(4) * 0.1f, 0, 0);
-            objects[step % 6].SetActive(step % 3 != 0);
+                o.Transform.Position = new Vector3(random.Next(4) * grain + random.Next(3) * 0.25f, sizes ? random.Next(40) : 0, 0);
+            objects[step % count].SetActive(step % 3 != 0);
             journal.Clear();
             runtime.Frames(1);
-            var shown = objects.Where(o => o.ActiveSelf).OrderBy(o => o.Transform.Position.X).ThenBy(objects.IndexOf).ToList();
+            var shown = objects.Where(o => o.ActiveSelf).Select(o => o.GetComponent<BoxCollider2D>()!)
+                .OrderBy(c => c.Bounds.Min.X).ThenBy(c => objects.IndexOf(c.GameObject)).ToList();
             var expected = new List<string>();
             for (int a = 0; a < shown.Count; a++)
             {
                 for (int b = a + 1; b < shown.Count; b++)
                 {
-                    expected.Add($"{shown[a].Name} {shown[b].Name}");
-                    expected.Add($"{shown[b].Name} {shown[a].Name}");
+                    var (amin, amax) = shown[a].Bounds;
+                    var (bmin, bmax) = shown[b].Bounds;
+                    if (!(amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y))
+                        continue;
+                    expected.Add($"{shown[a].GameObject.Name} {shown[b].GameObject.Name}");
+                    expected.Add($"{shown[b].GameObject.Name} {shown[a].GameObject.Name}");
                 }
             }
             var told = journal.Where(l => l.Contains(".Enter ", StringComparison.Ordinal) || l.Contains(".Stay ", StringComparison.Ordinal))

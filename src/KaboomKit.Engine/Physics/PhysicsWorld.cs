@@ -4,7 +4,8 @@ namespace KaboomKit.Engine.Physics;
 
 /// <summary>
 /// Trigger physics: each step reports enter for a new overlap and stay for every overlap after that.
-/// A sort-and-sweep on x keeps the pair search far from all-against-all.
+/// Pairs are found by a grid of cells and told in the order of a sweep on x (left edge first, ties in
+/// creation order), so the cost grows with the number of colliders, not its square.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -16,8 +17,12 @@ public sealed class PhysicsWorld
     private Vector2[] _min = new Vector2[64];
     private Vector2[] _max = new Vector2[64];
     private int[] _order = new int[64];
-    private HashSet<long> _previous = [];
-    private HashSet<long> _current = [];
+    private Vector2[] _sortedMin = [];
+    private Vector2[] _sortedMax = [];
+    private readonly CellGrid _grid = new();
+    private int[] _near = new int[64];
+    private HashSet<long> _previous = new(PairKeys.Instance);
+    private HashSet<long> _current = new(PairKeys.Instance);
     private readonly List<(Collider2D A, Collider2D B, bool Entered)> _contacts = [];
     private long _nextId = 1;
 
@@ -137,18 +142,24 @@ public sealed class PhysicsWorld
     private void FindContacts(int n)
     {
         _contacts.Clear();
+        if (_sortedMin.Length < n)
+        {
+            _sortedMin = new Vector2[_min.Length];
+            _sortedMax = new Vector2[_min.Length];
+        }
         for (int i = 0; i < n; i++)
         {
-            int a = _order[i];
-            for (int j = i + 1; j < n; j++)
+            _sortedMin[i] = _min[_order[i]];
+            _sortedMax[i] = _max[_order[i]];
+        }
+        _grid.Build(n, _sortedMin, _sortedMax);
+        for (int i = 0; i < n; i++)
+        {
+            var ca = _active[_order[i]];
+            int near = _grid.Near(i, ref _near);
+            for (int k = 0; k < near; k++)
             {
-                int b = _order[j];
-                if (_min[b].X > _max[a].X)
-                    break;
-                if (_min[b].Y > _max[a].Y || _max[b].Y < _min[a].Y)
-                    continue;
-                var ca = _active[a];
-                var cb = _active[b];
+                var cb = _active[_order[_near[k]]];
                 if (!ca.IsTrigger && !cb.IsTrigger)
                     continue;
                 if (ca.GameObject == cb.GameObject || !Overlap(ca, cb))
@@ -208,4 +219,17 @@ public sealed class PhysicsWorld
         float r = circle.WorldRadius;
         return Vector2.DistanceSquared(c, nearest) < r * r;
     }
+}
+
+/// <summary>
+/// Hashes a pair of collider ids. The default hash of a long folds its halves together, so the pairs of
+/// neighbours, made one after the other, would all fall into a few buckets.
+/// </summary>
+internal sealed class PairKeys : IEqualityComparer<long>
+{
+    public static readonly PairKeys Instance = new();
+
+    public bool Equals(long x, long y) => x == y;
+
+    public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
 }
