@@ -167,7 +167,7 @@ public sealed partial class Runtime
         return t.GameObject.Survives;
     }
 
-    private void WakeTree(GameObject obj)
+    private static void WakeTree(GameObject obj)
     {
         if (!obj.ActiveSelf)
             return;
@@ -176,7 +176,7 @@ public sealed partial class Runtime
             WakeTree(child.GameObject);
     }
 
-    private void WakeOne(GameObject obj)
+    private static void WakeOne(GameObject obj)
     {
         foreach (var component in obj.Components.ToArray())
             Wake(component);

@@ -93,7 +93,7 @@ public sealed class OptionsOverlay : Component
         ShowPage(general: true);
     }
 
-    private void Row(Runtime rt, Transform parent, float y, string text) => PageParts.Text(rt, Name + " - Label", parent, LabelX, y, text, 26, Depth + 2);
+    private static void Row(Runtime rt, Transform parent, float y, string text) => PageParts.Text(rt, Name + " - Label", parent, LabelX, y, text, 26, Depth + 2);
 
     /// <summary>A slider for the pointer, with a step down and a step up beside it for the keys and the pad.</summary>
     private void Volume(Runtime rt, Transform parent, string name, float y, Func<int> get, Action<int> set)
