@@ -111,6 +111,8 @@ public class PlayerTests
     public void Three_hits_end_the_game_with_the_right_sounds()
     {
         var play = Play.Running();
+        // Without protection allowed, each hit counts even while the player blinks.
+        play.Damage.AllowProtection = false;
         for (int i = 0; i < 3; i++)
         {
             play.Damage.TakeLife();
@@ -136,6 +138,71 @@ public class PlayerTests
         play.Seconds(3.1f);
         play.Damage.TakeLife();
         Assert.Equal(1, play.Damage.Lives);
+    }
+
+    public static TheoryData<string> Hits => ["blast", "enemy"];
+
+    /// <summary>The play scene lets protection shield: the start's 2 s and the 3 s after a hit absorb blasts and enemies.</summary>
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void In_the_play_scene_a_blinking_player_absorbs_a_hit(string hit)
+    {
+        var play = Play.Running();
+        Assert.True(play.Damage.AllowProtection);
+        void Hit()
+        {
+            if (hit == "blast")
+            {
+                var blast = play.Runtime.Instantiate(GameTemplates.Bomb, play.Level.Block[play.Player.PlayerBlock].Pos).GetComponent<Bomb>()!;
+                blast.BlockNumber = play.Player.PlayerBlock;
+                blast.Range = 1;
+                blast.Explode();
+                play.Frames(1);
+                return;
+            }
+            // The enemy is set down on the player, off the grid's bookkeeping, and taken away again.
+            play.CheckInvariants = false;
+            var enemy = play.PlaceEnemy(25);
+            enemy.Transform.Position = play.PlayerPosition;
+            play.Frames(1);
+            play.Runtime.Destroy(enemy.GameObject);
+            play.Level.Block[25].IsTaken = (int)BlockState.Free;
+            play.Level.Block[25].Obj = null;
+            play.Frames(1);
+        }
+
+        play.Frames(30);
+        Hit();
+        Assert.Equal(3, play.Damage.Lives);
+        play.Seconds(2f);
+        Assert.False(play.Damage.Protection);
+        Hit();
+        Assert.Equal(2, play.Damage.Lives);
+        play.Seconds(2.5f);
+        Hit();
+        Assert.Equal(2, play.Damage.Lives);
+    }
+
+    /// <summary>In the blink's hidden half-periods the penguin still shows faintly; before and after it, the sprite draws as switched.</summary>
+    [Fact]
+    public void The_hidden_half_of_the_blink_is_drawn_faint_and_the_renderer_keeps_its_switching()
+    {
+        var play = Play.Running();
+        var sprite = play.Main.m_Player!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var list = new Engine.Rendering.RenderList();
+        var alphas = new HashSet<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            play.Frames(1);
+            list.Gather(play.Runtime);
+            var drawn = Enumerable.Range(0, list.Count).Select(k => list[k]).Where(d => d.Sprite.StartsWith("penguin", StringComparison.Ordinal)).ToList();
+            Assert.Single(drawn);
+            Assert.Equal(sprite.Enabled ? 1f : Looks.ProtectionLook.HiddenAlpha, drawn[0].Color.A, 3);
+            alphas.Add(drawn[0].Color.A);
+        }
+        Assert.Equal(2, alphas.Count);
+        play.Seconds(1.5f);
+        Assert.Equal(0f, sprite.HiddenAlpha);
     }
 
     [Fact]

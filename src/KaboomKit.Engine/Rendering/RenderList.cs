@@ -69,7 +69,11 @@ public sealed class RenderList
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled)
+            {
+                if (c is SpriteRenderer { HiddenAlpha: > 0f } hidden && !hidden.IsDestroyed && hidden.GameObject.ActiveInHierarchy)
+                    AddWorld(hidden);
                 continue;
+            }
             switch (c)
             {
                 case SpriteRenderer sprite:
@@ -169,7 +173,8 @@ public sealed class RenderList
         item.Center = center;
         item.Size = size;
         item.Rotation = sprite.Transform.Rotation;
-        item.Color = Faded(sprite.Color, sprite.GameObject);
+        var color = sprite.Enabled ? sprite.Color : sprite.Color.WithAlpha(sprite.Color.A * sprite.HiddenAlpha);
+        item.Color = Faded(color, sprite.GameObject);
     }
 
     private Color4 Faded(Color4 color, Scenes.GameObject source) =>

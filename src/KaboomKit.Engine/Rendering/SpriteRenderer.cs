@@ -17,6 +17,12 @@ public sealed class SpriteRenderer : Component, IColored, ITweenTarget
     public Vector2 Size { get; set; } = Vector2.One;
     public int Order { get; set; }
 
+    /// <summary>
+    /// Opacity the sprite is still drawn with while it is switched off; 0 (the default) leaves it undrawn.
+    /// Lets a look soften a blink without touching the on/off state the rules switch.
+    /// </summary>
+    public float HiddenAlpha { get; set; }
+
     public string SortingLayer
     {
         get => _sortingLayer;

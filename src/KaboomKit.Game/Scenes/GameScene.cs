@@ -95,6 +95,8 @@ public static partial class GameScene
         movement.BonusSound = Sounds.Bonus;
         player.AddComponent<BombManager>().BombPrefab = GameTemplates.Bomb;
         var damage = player.AddComponent<PlayerDamage>();
+        // The blinking periods shield the player, as players of the genre expect.
+        damage.AllowProtection = true;
         damage.Death = Sounds.Death;
         damage.RemoveLife = Sounds.LifeLost;
         damage.EndGame = Sounds.EndGame;
@@ -102,6 +104,7 @@ public static partial class GameScene
         damage.Winning = Sounds.Winning;
         player.AddComponent<CircleCollider2D>().Radius = 0.3f;
         player.AddComponent<PlayerLook>();
+        player.AddComponent<ProtectionLook>();
 
         var level = Build.Node(rt, GameSceneNames.LevelManager).AddComponent<LevelManager>();
         level.Box = GameTemplates.Box;
