@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Host;
+using KaboomKit.Desktop.Records;
 using KaboomKit.Engine.Device;
 
 namespace KaboomKit.Desktop;
@@ -69,6 +70,7 @@ public static class Program
         using var logFile = GameBoot.OpenLogFile(options);
         var log = GameBoot.RunLog(logFile);
         var script = GameBoot.LoadScript(options, out var scriptError);
+        (options, var replay, scriptError) = scriptError is null ? ReplayPlayback.Open(options) : (options, null, scriptError);
         if (scriptError is not null)
         {
             Console.Error.WriteLine(scriptError);
@@ -83,7 +85,7 @@ public static class Program
         try
         {
             WindowIdentity.BeforeWindow();
-            host = new WindowHost(options, log, script);
+            host = new WindowHost(options, log, script, replay);
         }
         catch (Exception e) when (GraphicsProblem.IsOne(e))
         {

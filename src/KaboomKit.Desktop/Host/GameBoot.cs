@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Pages;
 using KaboomKit.Desktop.Preferences;
+using KaboomKit.Desktop.Records;
 using KaboomKit.Desktop.Services;
 using KaboomKit.Desktop.Services.HouseAds;
 using KaboomKit.Engine;
@@ -12,6 +13,7 @@ using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Ads;
+using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
 using KaboomKit.Game.Services;
 
@@ -72,7 +74,8 @@ public static class GameBoot
             Settings = settings,
             Services = new PlatformServices { Share = share ?? new RecordingShareService() }
                 .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds })
-                .With<IHostPages>(pages),
+                .With<IHostPages>(pages)
+                .With<IReplayShelf>(new ReplayFolder(folder, log, () => DateTime.UtcNow)),
         });
         ads.Attach(runtime, Canvas.Width, Canvas.Height);
         pages.Attach(runtime);

@@ -1,3 +1,4 @@
+using KaboomKit.Desktop.Records;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Game.Scenes;
@@ -14,15 +15,19 @@ public static class HeadlessMode
         var script = GameBoot.LoadScript(options, out var scriptError);
         if (scriptError is not null)
             return Fail(scriptError);
+        (options, var replay, scriptError) = ReplayPlayback.Open(options);
+        if (scriptError is not null)
+            return Fail(scriptError);
         var runtime = GameBoot.Create(options, log, audio: null);
         var (scene, sceneError) = GameBoot.FirstScene(runtime, options);
         if (scene is null)
             return Fail(sceneError!);
         GameBoot.PrepareAssets(runtime, scene, AssetPreparation.Headless());
+        var playback = replay is null ? null : ReplayPlayback.Prepare(runtime, replay);
         runtime.Scenes.LoadNow(scene);
         var recorder = options.Record is null ? null : new InputRecorder();
         var runner = new HeadlessRunner(runtime, script) { Recorder = recorder };
-        int frames = options.Frames ?? 600;
+        int frames = options.Frames ?? playback?.Frames ?? 600;
         try
         {
             runner.Run(frames);
@@ -35,6 +40,10 @@ public static class HeadlessMode
             OutputFile.Write(options.Record!, recorder.Text);
         if (options.DumpState is not null)
             OutputFile.Write(options.DumpState, StateDump.ToJson(runtime, GameSetup.StateSections(runtime)));
+        if (playback?.Mismatch(options.Replay!) is string mismatch)
+            return Fail(mismatch);
+        if (playback is not null)
+            Console.WriteLine($"KaboomKit: {options.Replay} played as it was recorded.");
         return 0;
     }
 

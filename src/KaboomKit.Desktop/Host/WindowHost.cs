@@ -1,6 +1,7 @@
 using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Input;
 using KaboomKit.Desktop.Preferences;
+using KaboomKit.Desktop.Records;
 using KaboomKit.Desktop.Rendering;
 using KaboomKit.Desktop.Services;
 using KaboomKit.Desktop.Sound;
@@ -8,6 +9,7 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Input;
+using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -28,6 +30,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly Options _options;
     private readonly GameLog _log;
     private readonly InputScript? _script;
+    private readonly Replay? _replay;
     private readonly DesktopInput _input = new();
     private readonly TouchScreen _touch = new();
     private readonly bool _deterministic;
@@ -52,8 +55,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _frameOpen;
     private bool _interactive;
 
-    public WindowHost(Options options, GameLog log, InputScript? script)
+    public WindowHost(Options options, GameLog log, InputScript? script, Replay? replay = null)
     {
+        _replay = replay;
         _options = options;
         _log = log;
         _script = script;
@@ -115,6 +119,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         GameBoot.PrepareAssets(_runtime, scene, _preparation);
         _player = _script is null ? null : new ScriptPlayer(_script);
         _recorder = _options.Record is null ? null : new InputRecorder();
+        if (_replay is not null)
+            ReplayPlayback.Prepare(_runtime, _replay);
         _runtime.Scenes.LoadNow(scene);
         PlaceWindow();
         OnResize();

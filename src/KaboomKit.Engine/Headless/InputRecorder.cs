@@ -10,37 +10,38 @@ public sealed class InputRecorder
     private readonly StringBuilder _text = new("# Recorded input: frame, then event.\n");
 
     /// <summary>Records the events that the frame just run applied.</summary>
-    public void Capture(Runtime runtime)
-    {
-        var events = runtime.Input.FrameEvents;
-        if (events.Count == 0)
-            return;
-        long frame = runtime.Time.FrameCount - 1;
-        foreach (var e in events)
-            _text.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(Describe(e)).Append('\n');
-    }
+    public void Capture(Runtime runtime) => AppendFrame(_text, runtime.Time.FrameCount - 1, runtime.Input.FrameEvents);
 
     public string Text => _text.ToString();
 
-    private static string Describe(InputEvent e)
+    /// <summary>
+    /// Appends one script line per event of <paramref name="frame"/>. Nothing is allocated but the
+    /// builder's growth, and positions are written to the last digit so that a replay touches the same spot.
+    /// </summary>
+    public static void AppendFrame(StringBuilder text, long frame, IReadOnlyList<InputEvent> events)
     {
-        string x = e.Position.X.ToString("0.##", CultureInfo.InvariantCulture);
-        string y = e.Position.Y.ToString("0.##", CultureInfo.InvariantCulture);
-        string id = e.Id.ToString(CultureInfo.InvariantCulture);
-        return e.Kind switch
+        for (int i = 0; i < events.Count; i++)
+            Append(text, frame, events[i]);
+    }
+
+    private static void Append(StringBuilder text, long frame, InputEvent e)
+    {
+        var c = CultureInfo.InvariantCulture;
+        float x = e.Position.X, y = e.Position.Y;
+        _ = e.Kind switch
         {
-            InputEventKind.KeyDown => $"key down {e.Key}",
-            InputEventKind.KeyUp => $"key up {e.Key}",
-            InputEventKind.TouchBegan => $"touch {id} began {x} {y}",
-            InputEventKind.TouchMoved => $"touch {id} moved {x} {y}",
-            InputEventKind.TouchEnded => $"touch {id} ended {x} {y}",
-            InputEventKind.TouchCanceled => $"touch {id} canceled {x} {y}",
-            InputEventKind.PointerDown => $"pointer down {x} {y}",
-            InputEventKind.PointerMove => $"pointer move {x} {y}",
-            InputEventKind.PadButtonDown => $"pad button down {e.Pad}",
-            InputEventKind.PadButtonUp => $"pad button up {e.Pad}",
-            InputEventKind.PadStick => $"pad stick {x} {y}",
-            _ => $"pointer up {x} {y}",
+            InputEventKind.KeyDown => text.Append(c, $"{frame} key down {e.Key}\n"),
+            InputEventKind.KeyUp => text.Append(c, $"{frame} key up {e.Key}\n"),
+            InputEventKind.TouchBegan => text.Append(c, $"{frame} touch {e.Id} began {x} {y}\n"),
+            InputEventKind.TouchMoved => text.Append(c, $"{frame} touch {e.Id} moved {x} {y}\n"),
+            InputEventKind.TouchEnded => text.Append(c, $"{frame} touch {e.Id} ended {x} {y}\n"),
+            InputEventKind.TouchCanceled => text.Append(c, $"{frame} touch {e.Id} canceled {x} {y}\n"),
+            InputEventKind.PointerDown => text.Append(c, $"{frame} pointer down {x} {y}\n"),
+            InputEventKind.PointerMove => text.Append(c, $"{frame} pointer move {x} {y}\n"),
+            InputEventKind.PadButtonDown => text.Append(c, $"{frame} pad button down {e.Pad}\n"),
+            InputEventKind.PadButtonUp => text.Append(c, $"{frame} pad button up {e.Pad}\n"),
+            InputEventKind.PadStick => text.Append(c, $"{frame} pad stick {x} {y}\n"),
+            _ => text.Append(c, $"{frame} pointer up {x} {y}\n"),
         };
     }
 }

@@ -10,6 +10,13 @@ public sealed class GameRandom(int seed)
 
     public int Seed { get; } = seed;
 
+    /// <summary>Where the sequence stands; a replay sets it back to where its game began.</summary>
+    public ulong State
+    {
+        get => _pcg.State;
+        set => _pcg.State = value;
+    }
+
     /// <summary>A uniform integer in [0, <paramref name="n"/>).</summary>
     public int Range(int n) => n <= 0 ? 0 : (int)_pcg.NextBelow((uint)n);
 

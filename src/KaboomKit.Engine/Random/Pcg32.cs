@@ -25,6 +25,13 @@ internal struct Pcg32
         Next();
     }
 
+    /// <summary>Where the sequence stands: restoring it picks the sequence up at that draw.</summary>
+    public ulong State
+    {
+        readonly get => _state;
+        set => _state = value;
+    }
+
     /// <summary>The next 32 bits.</summary>
     public uint Next()
     {

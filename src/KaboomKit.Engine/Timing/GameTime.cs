@@ -23,6 +23,9 @@ public sealed class GameTime
     /// <summary>Frames run so far; the frame being run has this number.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Sets the clock to where a recorded game began, so that its timers fall due on the same frames.</summary>
+    public void Restore(double time) => Time = time;
+
     internal void Advance(float dt)
     {
         UnscaledDeltaTime = dt;

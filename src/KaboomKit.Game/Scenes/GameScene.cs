@@ -11,6 +11,7 @@ using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Looks;
 using KaboomKit.Game.Player;
+using KaboomKit.Game.Records;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Scenes;
@@ -33,6 +34,7 @@ public static partial class GameScene
 
     private static void Lay(Runtime rt, LevelDesign design)
     {
+        Build.Node(rt, GameSceneNames.Recorder).AddComponent<GameRecorder>().Begin(design);
         var camera = LayCamera(rt, design);
         LayField(rt, design);
         LayTitle(rt);

@@ -6,6 +6,9 @@ namespace KaboomKit.Game.Scenes;
 /// </summary>
 public static class GameSceneNames
 {
+    // Records the game as a replay; laid before everything else.
+    public const string Recorder = "Game Recorder";
+
     // The title screen.
     public const string Black = "black";
     public const string Title = "title";

@@ -1,0 +1,173 @@
+using System.Text.RegularExpressions;
+using KaboomKit.Desktop.Host;
+using KaboomKit.Desktop.Records;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Headless;
+using KaboomKit.Game.Records;
+using KaboomKit.Game.Scenes;
+
+namespace KaboomKit.Desktop.Tests;
+
+/// <summary>Every finished game kept in replays/, and played back from there.</summary>
+[Collection(nameof(ProcessCollection))]
+public sealed class ReplayTests : IDisposable
+{
+    /// <summary>Starts a game, walks, drops a bomb, and lets the countdown run out; then restarts and plays again.</summary>
+    private const string TwoGames = """
+        400 tap btn_start
+        500 key down Left
+        530 key up Left
+        540 key down Space
+        541 key up Space
+        6400 key down R
+        6401 key up R
+        6500 tap btn_start
+        6600 key down Right
+        6640 key up Right
+        6650 key down Space
+        6651 key up Space
+        """;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-replay-" + Guid.NewGuid().ToString("N"));
+
+    public ReplayTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Data => Path.Combine(_folder, "data");
+
+    private static (int Code, string Out, string Error) Run(params string[] args)
+    {
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            return (Program.Main(args), output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+    }
+
+    private string[] PlayTwoGames()
+    {
+        string script = Path.Combine(_folder, "two-games.txt");
+        File.WriteAllText(script, TwoGames);
+        var (code, _, error) = Run("--headless", "--data-dir", Data, "--replay", script, "--frames", "13000");
+        Assert.Equal("", error);
+        Assert.Equal(0, code);
+        return Directory.GetFiles(Path.Combine(Data, ReplayFolder.FolderName)).Order(StringComparer.Ordinal).ToArray();
+    }
+
+    [Fact]
+    public void Each_game_is_kept_and_plays_back_to_the_same_final_state_in_the_game_and_in_a_bare_runtime()
+    {
+        var games = PlayTwoGames();
+        Assert.Equal(2, games.Length);
+        foreach (string game in games)
+        {
+            string text = File.ReadAllText(game);
+            Assert.StartsWith(Replay.Marker, text, StringComparison.Ordinal);
+            Assert.Contains("\n# design " + Replay.DesignLine(LevelDesign.Standard) + "\n", text, StringComparison.Ordinal);
+            Assert.Matches(@"\n# end \d+ hash [0-9a-f]{16}\n$", text);
+            // The file is an input script too: any reader of scripts takes it.
+            Assert.NotEmpty(InputScript.Parse(text).Lines);
+
+            var (code, output, error) = Run("--headless", "--data-dir", Path.Combine(_folder, "elsewhere"), "--replay", game);
+            Assert.Equal("", error);
+            Assert.Equal(0, code);
+            Assert.Contains($"KaboomKit: {game} played as it was recorded.", output, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(Path.Combine(_folder, "elsewhere", ReplayFolder.FolderName)), "playing a replay kept one");
+
+            var recorded = Replay.Read(text)!;
+            Assert.Equal(recorded.Hash, PlayBare(recorded, InputScript.Parse(text)));
+        }
+    }
+
+    /// <summary>The replay in a runtime of the game alone, with no window, desktop services or data folder.</summary>
+    private static ulong PlayBare(Replay recorded, InputScript script)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = recorded.Seed, Device = new DeviceServices { SystemLanguage = recorded.Language } });
+        GameScene.Register(runtime);
+        var playback = ReplayPlayback.Prepare(runtime, recorded);
+        runtime.Scenes.LoadNow(GameScene.Name);
+        new HeadlessRunner(runtime, script).Run(playback.Frames);
+        return Replay.Read(playback.Played!)!.Hash;
+    }
+
+    public static TheoryData<string, string, string> Changed => new()
+    {
+        { "a later bomb", "\n342 key down Space\n", "\n345 key down Space\n" },
+        { "another generator", "# random [0-9a-f]{16}", "# random 0000000000000001" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changed))]
+    public void A_replay_that_no_longer_matches_says_so_in_one_line_and_exits_2(string what, string from, string to)
+    {
+        string game = PlayTwoGames()[0];
+        string changed = Path.Combine(_folder, "changed.replay");
+        string text = File.ReadAllText(game);
+        Assert.Matches(from, text);
+        File.WriteAllText(changed, Regex.Replace(text, from, to));
+        var (code, _, error) = Run("--headless", "--data-dir", Data, "--replay", changed);
+        Assert.True(code == 2, what);
+        Assert.Equal($"KaboomKit: {changed}: this replay no longer plays as it was recorded (Kaboom Kit {GameVersion.Text}); its game ends otherwise here, so it does not match.", error.TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("boxes 60", "boxes 61", "this replay was recorded on another level design")]
+    [InlineData("\n# end ", "\n# gone ", "the replay has no end line")]
+    [InlineData("# clock ", "# clock x", "the replay's line \"# clock x")]
+    public void A_replay_from_another_level_design_or_a_damaged_header_is_refused_before_it_plays(string from, string to, string line)
+    {
+        string game = PlayTwoGames()[0];
+        string changed = Path.Combine(_folder, "changed.replay");
+        File.WriteAllText(changed, File.ReadAllText(game).Replace(from, to, StringComparison.Ordinal));
+        var (code, output, error) = Run("--headless", "--data-dir", Data, "--replay", changed);
+        Assert.Equal(2, code);
+        Assert.StartsWith($"KaboomKit: {changed}: ", error, StringComparison.Ordinal);
+        Assert.Contains(line, error, StringComparison.Ordinal);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void The_folder_keeps_the_last_twenty_games_and_the_protected_ones()
+    {
+        var now = new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
+        var shelf = new ReplayFolder(Data, new GameLog(), () => now);
+        string? first = shelf.Keep("first");
+        string? second = shelf.Keep("second");
+        Assert.NotNull(first);
+        Assert.True(string.CompareOrdinal(first, second) < 0, "names made in one second still sort in order");
+        shelf.Protected = () => [second!];
+        for (int i = 0; i < ReplayFolder.KeptGames; i++)
+        {
+            now = now.AddMinutes(1);
+            shelf.Keep($"game {i}");
+        }
+        var kept = shelf.Games();
+        Assert.Equal(ReplayFolder.KeptGames + 1, kept.Count);
+        Assert.DoesNotContain(first, kept);
+        Assert.Contains(second, kept);
+        Assert.Equal("game 19", File.ReadAllText(Path.Combine(shelf.Folder, kept[0])));
+        Assert.Empty(Directory.GetFiles(shelf.Folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_loses_the_replay_in_one_line_and_play_goes_on()
+    {
+        File.WriteAllText(Path.Combine(_folder, "file"), "in the way");
+        var log = new GameLog();
+        var shelf = new ReplayFolder(Path.Combine(_folder, "file"), log, () => DateTime.UnixEpoch);
+        Assert.Null(shelf.Keep("game"));
+        Assert.Single(log.Lines, l => l.Text.StartsWith("A replay cannot be written", StringComparison.Ordinal));
+    }
+}
