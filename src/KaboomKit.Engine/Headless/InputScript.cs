@@ -54,7 +54,8 @@ public sealed class InputScript
                 throw TooLong();
             bytes.Write(buffer, 0, read);
         }
-        return Parse(new StreamReader(new MemoryStream(bytes.GetBuffer(), 0, (int)bytes.Length)).ReadToEnd());
+        using var reader = new StreamReader(new MemoryStream(bytes.GetBuffer(), 0, (int)bytes.Length));
+        return Parse(reader.ReadToEnd());
     }
 
     private static FormatException TooLong() => new($"the file is larger than an input script can be ({MaxBytes >> 20} MiB)");
