@@ -307,6 +307,26 @@ public sealed class PagesTests : IDisposable
     }
 
     [Fact]
+    public void F1_opens_the_help_over_the_settings_panel_and_the_end_popup_too()
+    {
+        var runtime = Title();
+        Click(runtime, "btn_settings");
+        Press(runtime, Key.F1);
+        Assert.NotNull(runtime.Find(HelpOverlay.Name));
+        Press(runtime, Key.Escape);
+        Assert.Null(runtime.Find(HelpOverlay.Name));
+        Assert.NotNull(runtime.Find("Settings"));
+
+        Press(runtime, Key.Escape);
+        Click(runtime, "btn_start");
+        runtime.FindObjectOfType<Game.State.MainManager>()!.fTimeLeft = 0.5f;
+        Frames(runtime, 60);
+        Assert.NotNull(runtime.Find("Endpopup"));
+        Press(runtime, Key.F1);
+        Assert.NotNull(runtime.Find(HelpOverlay.Name));
+    }
+
+    [Fact]
     public void Every_text_of_the_pages_is_drawn_by_the_shipped_font()
     {
         using var typeface = FontFiles.LoadTypeface();

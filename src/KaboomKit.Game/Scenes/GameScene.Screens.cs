@@ -53,6 +53,22 @@ public static partial class GameScene
         Build.Focus(Clickable<OptionsClick>(Build.Button(rt, GameSceneNames.BtnOptions, settings.Transform, 272, -186, 80, 88, "btn_options", 34)), "Settings", 2);
         close.IsBack = true;
         close.Shortcut = InputAction.Pause;
+        HelpKey<HelpClick>(rt, settings.Transform, "Settings", 34);
+    }
+
+    /// <summary>
+    /// F1 on a screen without a "?" button: an unseen, untappable button that comes and goes with
+    /// <paramref name="parent"/>, drawn at its screen's depth so that the screen's own cover leaves it reachable.
+    /// </summary>
+    private static void HelpKey<T>(Runtime rt, Engine.Scenes.Transform parent, string screen, int depth) where T : Engine.Scenes.Component, new()
+    {
+        // Off the canvas, so that not even a tap on the very centre of its parent reaches it.
+        var key = Build.Label(rt, GameSceneNames.HelpKey, parent, 0, 2000, "", 1, Palette.Ink, depth).GameObject;
+        key.AddComponent<Button>();
+        key.AddComponent<T>();
+        var f1 = Build.Focus(key, screen, int.MaxValue);
+        f1.Navigable = false;
+        f1.ShortcutKey = Key.F1;
     }
 
     private static Engine.Scenes.GameObject Switch(Runtime rt, Engine.Scenes.GameObject panel, string name, string knobName, int type, float x, float y)
@@ -94,13 +110,7 @@ public static partial class GameScene
         pause.IsBack = true;
         pause.Shortcut = InputAction.Pause;
         pause.ShortcutPad = PadButton.Start;
-        // F1 in play: an unseen button that comes and goes with the pause button, answering F1 only.
-        var helpKey = Build.Node(rt, GameSceneNames.HelpKey, pause.Transform, 0, 2000);
-        helpKey.AddComponent<Button>();
-        helpKey.AddComponent<PauseForHelpClick>();
-        var f1 = Build.Focus(helpKey, "Play", 1);
-        f1.Navigable = false;
-        f1.ShortcutKey = Key.F1;
+        HelpKey<PauseForHelpClick>(rt, pause.Transform, "Play", 5);
 
         var banner = Build.Sprite(rt, GameSceneNames.Level, null, 0, 150, 560, 130, "level", 15);
         var fade = banner.GameObject.AddComponent<AlphaTweener>();
@@ -136,6 +146,7 @@ public static partial class GameScene
         restart.ShortcutPad = PadButton.Start;
         restart.GuardsBomb = true;
         Build.Focus(Clickable<ShareClick>(Build.Button(rt, GameSceneNames.BtnShare, popup.Transform, 90, -168, 150, 158, "btn_share", 23)), "End", 1).GuardsBomb = true;
+        HelpKey<HelpClick>(rt, popup.Transform, "End", 23);
     }
 
     private static void LayQuit(Runtime rt)
