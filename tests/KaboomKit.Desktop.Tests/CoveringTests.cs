@@ -109,4 +109,16 @@ public sealed class CoveringTests : IDisposable
         Assert.False(_runtime.Input.IsHeld(Engine.Input.Key.Space));
         Assert.Equal([PadButton.B], _runtime.Input.Bindings.Pad(InputAction.Back));
     }
+
+    [Fact]
+    public void A_share_sheet_that_opens_over_a_running_game_pauses_it()
+    {
+        _runtime.Find(GameSceneNames.BtnStart)!.GetComponent<Button>()!.Click();
+        Frames(5);
+        ShareSheetOverlay.Open(_runtime, Canvas.Width, Canvas.Height, "I got 3 points", null, false, _ => { });
+        Frames(1);
+        Assert.NotNull(_runtime.Find(GameSceneNames.BtnPlay));
+        Assert.Equal(0f, _runtime.Time.TimeScale);
+        Assert.Contains("Pause Click", _runtime.Log.Texts);
+    }
 }

@@ -136,6 +136,7 @@ internal sealed class WindowSoak : IDisposable
         {
             True(movingBefore || player.PlayerBlock == blockBefore, $"the player walked under a covering screen ({CoverNames()}, paused {level.GamePaused}, ready {level.GameReady}, time scale {Runtime.Time.TimeScale})");
             True(level.BombCount() <= bombsBefore, "a bomb was dropped under a covering screen");
+            True(Runtime.Time.TimeScale == 0f || level.GamePaused || !level.GameReady, $"the game plays on under a covering screen ({CoverNames()})");
         }
     }
 

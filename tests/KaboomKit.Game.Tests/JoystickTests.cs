@@ -202,4 +202,25 @@ public class JoystickTests
         play.Frames(30);
         Assert.Equal(at, play.Player.PlayerBlock);
     }
+
+    [Fact]
+    public void Under_a_covering_screen_the_joystick_takes_no_finger_and_lets_go_of_the_one_it_holds()
+    {
+        var play = Play.Running();
+        var stick = play.Runtime.FindObjectOfType<QzJoystick>()!;
+        play.Runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchBegan, 5, 100, 100));
+        play.Frames(2);
+        Assert.True(stick.isTweaking);
+        var cover = play.Runtime.CreateObject("Cover");
+        cover.AddComponent<Engine.UI.UiSprite>().Depth = 5000;
+        cover.AddComponent<Engine.UI.UiCover>();
+        play.Frames(1);
+        Assert.False(stick.isTweaking);
+        int at = play.Player.PlayerBlock;
+        play.Runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchBegan, 6, 100, 100));
+        play.Runtime.Input.Feed(InputEvent.Touch(InputEventKind.TouchMoved, 5, 300, 100));
+        play.Frames(30);
+        Assert.False(stick.isTweaking);
+        Assert.Equal(at, play.Player.PlayerBlock);
+    }
 }

@@ -82,7 +82,9 @@ public sealed class QzJoystick : Component
     /// Hidden (the pause screen, the end of a game), the joystick cannot see its finger lift: it lets go
     /// now, so that a later touch elsewhere is not taken for the finger still holding it.
     /// </summary>
-    protected override void OnDisable()
+    protected override void OnDisable() => LetGo();
+
+    private void LetGo()
     {
         if (!isTweaking)
             return;
@@ -127,6 +129,12 @@ public sealed class QzJoystick : Component
     private void TouchInputHandler()
     {
         var input = Runtime.Input;
+        // Under a covering screen (an advert, the share sheet) the fingers belong to it, not to the joystick.
+        if (input.Covered)
+        {
+            LetGo();
+            return;
+        }
         if (!isTweaking)
         {
             for (int i = 0; i < input.TouchCount; i++)
