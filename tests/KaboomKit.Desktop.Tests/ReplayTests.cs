@@ -83,7 +83,7 @@ public sealed class ReplayTests : IDisposable
             Assert.Equal("", error);
             Assert.Equal(0, code);
             Assert.Contains($"KaboomKit: {game} played as it was recorded.", output, StringComparison.Ordinal);
-            Assert.False(Directory.Exists(Path.Combine(_folder, "elsewhere", ReplayFolder.FolderName)), "playing a replay kept one");
+            Assert.Equal(["kaboomkit.log"], Directory.GetFileSystemEntries(Path.Combine(_folder, "elsewhere")).Select(Path.GetFileName));
 
             var recorded = Replay.Read(text)!;
             Assert.Equal(recorded.Hash, PlayBare(recorded, InputScript.Parse(text)));
@@ -169,5 +169,68 @@ public sealed class ReplayTests : IDisposable
         var shelf = new ReplayFolder(Path.Combine(_folder, "file"), log, () => DateTime.UnixEpoch);
         Assert.Null(shelf.Keep("game"));
         Assert.Single(log.Lines, l => l.Text.StartsWith("A replay cannot be written", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>The high-score table's file beside the store.</summary>
+public sealed class HighScoreFileTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-records-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    private HighScoreFile Open(GameLog? log = null) => new(_folder, log ?? new GameLog(), () => new DateTime(2026, 12, 24, 23, 30, 0));
+
+    [Fact]
+    public void The_table_is_written_whole_and_read_back_as_it_was()
+    {
+        var file = Open();
+        Assert.Empty(file.Table.Entries);
+        Assert.Equal("2026-12-24", file.Today);
+        file.Table.Add(new HighScore(500, 3, 12, 240, "2026-12-24", "ADA", "game-20261224-233000-00.replay"));
+        file.Table.Add(new HighScore(90, 1, 2, 99, "2026-12-23", "ブーム"));
+        file.Table.Name(1, "ブーム");
+        file.Save();
+        Assert.Equal(["records.json"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        var again = Open();
+        Assert.Equal(file.Table.Entries, again.Table.Entries);
+        Assert.Equal("ブーム", again.Table.LastName);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    public void A_damaged_file_is_set_aside_in_one_line_and_the_table_starts_empty(string text)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, HighScoreFile.FileName), text);
+        var log = new GameLog();
+        var file = Open(log);
+        Assert.Empty(file.Table.Entries);
+        Assert.Equal(text, File.ReadAllText(Path.Combine(_folder, HighScoreFile.FileName + ".corrupt")));
+        Assert.Single(log.Lines, l => l.Text.StartsWith("The high-score table was damaged", StringComparison.Ordinal));
+        file.Table.Add(new HighScore(10, 1, 0, 30, "2026-12-24", "A"));
+        file.Save();
+        Assert.Single(Open().Table.Entries);
+    }
+
+    [Fact]
+    public void Entries_that_lack_a_value_or_name_a_path_outside_the_replays_are_left_out_or_cleaned()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, HighScoreFile.FileName), """
+            {"lastName": "ADA", "entries": [
+              {"score": 50, "level": 2, "enemies": 3, "seconds": 80, "date": "2026-12-20", "name": "ADA", "replay": "../store.json"},
+              {"score": "lots", "level": 2, "enemies": 3, "seconds": 80, "date": "2026-12-20", "name": "BOB"},
+              {"score": 70, "level": 2, "enemies": 3, "seconds": 80, "date": "2026-12-21", "name": "CY"}
+            ]}
+            """);
+        var table = Open().Table;
+        Assert.Equal(["CY", "ADA"], table.Entries.Select(e => e.Name));
+        Assert.Equal("", table.Entries[1].Replay);
     }
 }

@@ -5,6 +5,7 @@ using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Hud;
@@ -55,11 +56,11 @@ internal sealed class Play
     public ScoreCounters Counters => UIManager.Counters(Runtime);
     public bool CheckInvariants { get; set; } = true;
 
-    public static Play Open(LevelDesign? design = null, string language = "English", IKeyValueStore? store = null, int seed = 1)
+    public static Play Open(LevelDesign? design = null, string language = "English", IKeyValueStore? store = null, int seed = 1, PlatformServices? services = null)
     {
         var audio = new RecordingAudioBackend();
         var device = new DeviceServices { SystemLanguage = language };
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Audio = audio, Store = store ?? new MemoryStore(), Device = device });
+        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Audio = audio, Store = store ?? new MemoryStore(), Device = device, Services = services });
         GameScene.Register(runtime, design ?? Empty);
         runtime.Scenes.LoadNow(GameScene.Name);
         var play = new Play(runtime, audio);

@@ -53,7 +53,7 @@ public static class GameBoot
     {
         HideHome(log);
         string folder = DataFolderOf(options);
-        var store = new FileStore(folder, log);
+        var store = options.Watching ? Copy(new FileStore(folder, log)) : (IKeyValueStore)new FileStore(folder, log);
         player ??= OptionsFile.Open(folder, log).Options;
         if (options.Language is not null)
             device.SystemLanguage = options.Language;
@@ -62,6 +62,14 @@ public static class GameBoot
         var settings = new Settings(values);
         var pages = new DesktopPages(player, capture ?? new BindCapture());
         var ads = new HouseAdNetwork(AdFillOf(options, settings, log));
+        var scores = new HighScoreFile(folder, log, () => DateTime.Now);
+        // The replays of the table's games stay, however many games come after them.
+        var replays = new ReplayFolder(folder, log, () => DateTime.UtcNow) { Protected = () => scores.Table.Entries.Select(e => e.Replay) };
+        var services = new PlatformServices { Share = share ?? new RecordingShareService() }
+            .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds })
+            .With<IHostPages>(pages);
+        if (!options.Watching)
+            services.With<IReplayShelf>(replays).With<IHighScoreShelf>(scores);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -72,10 +80,7 @@ public static class GameBoot
             Store = store,
             Device = device,
             Settings = settings,
-            Services = new PlatformServices { Share = share ?? new RecordingShareService() }
-                .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds })
-                .With<IHostPages>(pages)
-                .With<IReplayShelf>(new ReplayFolder(folder, log, () => DateTime.UtcNow)),
+            Services = services,
         });
         ads.Attach(runtime, Canvas.Width, Canvas.Height);
         pages.Attach(runtime);
@@ -84,6 +89,15 @@ public static class GameBoot
             LanguageSwitch.Attach(runtime, player);
         GameSetup.Register(runtime, SpriteCatalogue.All.ToDictionary(s => s.Name, s => (float)s.Width / s.Height, StringComparer.Ordinal));
         return runtime;
+    }
+
+    /// <summary>A watched game reads the store as it is and writes only to this copy.</summary>
+    private static MemoryStore Copy(FileStore file)
+    {
+        var copy = new MemoryStore();
+        foreach (var (key, value) in file.All)
+            copy.SetInt(key, value);
+        return copy;
     }
 
     /// <summary>Paths in the home folder are logged from "~", so the player's name stays out of the log.</summary>

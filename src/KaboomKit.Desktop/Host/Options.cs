@@ -31,6 +31,9 @@ public sealed record Options
     public IReadOnlyList<MeasuredPhase> Phases { get; init; } = [];
     public string? Ads { get; init; }
 
+    /// <summary>A saved game is being watched: it writes nothing of the data folder (store, table, replays).</summary>
+    public bool Watching { get; init; }
+
     public const string Usage = """
         Usage: KaboomKit [options]
 

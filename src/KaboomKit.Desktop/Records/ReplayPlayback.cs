@@ -72,7 +72,7 @@ public sealed class ReplayPlayback : IReplayShelf
         error ??= replay is null ? null : Refusal(replay, options.Replay);
         if (replay is null || error is not null)
             return (options, null, error);
-        return (options with { Language = replay.Language, Scene = GameScene.Name }, replay, null);
+        return (options with { Language = replay.Language, Scene = GameScene.Name, Watching = true }, replay, null);
     }
 
     /// <summary>Why <paramref name="recorded"/> cannot be played by this build, or null when it can.</summary>

@@ -1,6 +1,7 @@
 using System.Text;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
 
@@ -8,26 +9,36 @@ namespace KaboomKit.Game.Records;
 
 /// <summary>
 /// Records the play scene's game as a replay: the generator, clock and language it began with, then every
-/// input event by frame, until the end popup shows; then hands the replay to the host's shelf. Without a
-/// shelf it records nothing.
+/// input event by frame, until the end popup shows; then hands the replay to the host's shelf and enters
+/// the game in the high-score table. Without a shelf or a table it leaves that part out.
 /// </summary>
 public sealed class GameRecorder : Component
 {
+    /// <summary>The name a game enters the table with before any name has been entered.</summary>
+    public const string DefaultName = "PLAYER";
+
     /// <summary>A long game records some tens of kilobytes; this much is taken once, so play rarely grows it.</summary>
     private const int InitialCapacity = 64 * 1024;
 
     private StringBuilder? _input;
     private IReplayShelf? _shelf;
+    private IHighScoreShelf? _scores;
     private Replay _replay = new();
     private MainManager? _main;
     private long _frame;
+    private float _playSeconds;
+    private bool _ended;
 
     /// <summary>The replay of the game once it has ended, else null.</summary>
     public string? Kept { get; private set; }
 
+    /// <summary>The game's place in the high-score table once it has ended there, else -1.</summary>
+    public int Place { get; private set; } = -1;
+
     /// <summary>Called by the scene's builder before anything else is laid, so the state is the one the scene starts from.</summary>
     public void Begin(LevelDesign design)
     {
+        _scores = Runtime.Services.Get<IHighScoreShelf>();
         _shelf = Runtime.Services.Get<IReplayShelf>();
         if (_shelf is null)
             return;
@@ -46,19 +57,35 @@ public sealed class GameRecorder : Component
 
     protected override void Update()
     {
-        if (_input is null || Kept is not null)
+        if (_ended || (_input is null && _scores is null))
             return;
-        InputRecorder.AppendFrame(_input, _frame, Runtime.Input.FrameEvents);
+        if (_input is not null)
+            InputRecorder.AppendFrame(_input, _frame, Runtime.Input.FrameEvents);
         _main ??= Runtime.FindObjectOfType<MainManager>();
+        if (_main is { bRunning: true })
+            _playSeconds += Runtime.Time.DeltaTime;
         if (_main is { bEnded: true, m_Endpopup.ActiveSelf: true })
-            Keep();
+            End(_main);
         _frame++;
     }
 
-    private void Keep()
+    private void End(MainManager main)
     {
-        var ended = _replay with { EndFrame = _frame, Hash = FinalState.Hash(Runtime, _frame) };
-        Kept = ended.Header() + _input + ended.Footer();
-        _shelf!.Keep(Kept);
+        _ended = true;
+        string? replayName = null;
+        if (_input is not null)
+        {
+            var ended = _replay with { EndFrame = _frame, Hash = FinalState.Hash(Runtime, _frame) };
+            Kept = ended.Header() + _input + ended.Footer();
+            replayName = _shelf!.Keep(Kept);
+        }
+        if (_scores is null)
+            return;
+        var table = _scores.Table;
+        var game = new HighScore(main.iScore, main.iLevel, UIManager.Counters(Runtime).KilledEnemies, (int)MathF.Round(_playSeconds),
+            _scores.Today, table.LastName.Length > 0 ? table.LastName : DefaultName, replayName ?? "");
+        Place = table.Add(game);
+        if (Place >= 0)
+            _scores.Save();
     }
 }

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Store;
+using KaboomKit.Game.Records;
+
+namespace KaboomKit.Desktop.Records;
+
+/// <summary>
+/// The high-score table as "records.json" beside the store, written whole and atomically. A damaged file
+/// is set aside and the table starts empty; an entry that lacks a value is left out.
+/// </summary>
+public sealed class HighScoreFile(string folder, GameLog log, Func<DateTime> clock) : IHighScoreShelf
+{
+    public const string FileName = "records.json";
+
+    private readonly KeptFile _file = new(folder, FileName, log, "The high-score table", "it starts empty", "this session's records stay in memory");
+    private HighScoreTable? _table;
+
+    public string Path => _file.Path;
+
+    public HighScoreTable Table => _table ??= Load();
+
+    public string Today => clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    public void Save() => _file.Write(stream =>
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteString("lastName", Table.LastName);
+        w.WriteStartArray("entries");
+        foreach (var e in Table.Entries)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("score", e.Score);
+            w.WriteNumber("level", e.Level);
+            w.WriteNumber("enemies", e.Enemies);
+            w.WriteNumber("seconds", e.Seconds);
+            w.WriteString("date", e.Date);
+            w.WriteString("name", e.Name);
+            w.WriteString("replay", e.Replay);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    });
+
+    private HighScoreTable Load()
+    {
+        using var doc = _file.ReadObject();
+        if (doc is null)
+            return new HighScoreTable();
+        var root = doc.RootElement;
+        var entries = new List<HighScore>();
+        if (root.TryGetProperty("entries", out var list) && list.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in list.EnumerateArray())
+            {
+                if (Entry(item) is { } entry)
+                    entries.Add(entry);
+            }
+        }
+        string lastName = root.TryGetProperty("lastName", out var name) && name.ValueKind == JsonValueKind.String ? name.GetString()! : "";
+        return new HighScoreTable(entries, lastName);
+    }
+
+    private static HighScore? Entry(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+            return null;
+        long? Number(string key) => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long n) && n >= 0 ? n : null;
+        string? Text(string key) => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (Number("score") is not long score || Number("level") is not long level || Number("enemies") is not long enemies
+            || Number("seconds") is not long seconds || Text("date") is not string date || Text("name") is not string name)
+            return null;
+        string replay = Text("replay") ?? "";
+        // Only a plain file name of the replays folder is ever opened from the table.
+        if (replay != System.IO.Path.GetFileName(replay))
+            replay = "";
+        return new HighScore(score, level, (int)Math.Min(enemies, int.MaxValue), (int)Math.Min(seconds, int.MaxValue), date, name, replay);
+    }
+}
