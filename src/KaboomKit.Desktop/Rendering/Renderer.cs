@@ -3,6 +3,7 @@ using KaboomKit.Desktop.Art;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.UI;
 using KaboomKit.Game.Scenes;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -28,6 +29,8 @@ public sealed class Renderer : IDisposable
     private readonly Action<string> _warn;
     private readonly Texture2D _pixel;
     private float _textScale;
+    private string? _warmedScene;
+    private readonly List<UiLabel> _labels = [];
 
     public Renderer(GraphicsDevice device, Atlas atlas, byte[] font, Action<string> warn)
     {
@@ -76,10 +79,13 @@ public sealed class Renderer : IDisposable
             _textScale = outputScale;
             _fonts.Reset();
             _text.Forget();
+            _warmedScene = null;
         }
         var view = Matrix.CreateScale((float)box.Width / Canvas.Width, outputScale, 1f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, view);
         _batch.Draw(_pixel, new Rectangle(0, 0, Canvas.Width, Canvas.Height), ToColor(_list.Background));
+        if (!string.Equals(runtime.Scenes.CurrentName, _warmedScene, StringComparison.Ordinal))
+            Prewarm(runtime, outputScale);
         var camera = _list.Camera;
         float ppu = camera is null ? 1f : Canvas.Height / (2f * camera.OrthographicSize);
         var cameraPosition = camera?.Transform.Position ?? default;
@@ -109,6 +115,16 @@ public sealed class Renderer : IDisposable
         }
         FocusRing.Draw(_batch, this, runtime);
         _batch.End();
+    }
+
+    /// <summary>A new scene's labels, shown or hidden, get their glyphs now, so that a popup showing later rasterises none.</summary>
+    private void Prewarm(Runtime runtime, float outputScale)
+    {
+        _warmedScene = runtime.Scenes.CurrentName;
+        runtime.FindComponents(_labels);
+        foreach (var label in _labels)
+            _text.Prewarm(_batch, label.Text, label.FontSize, label.Outline.A > 0f, outputScale);
+        _labels.Clear();
     }
 
     private void DrawSprite(in DrawItem item, XnaVector2 centre, XnaVector2 size)

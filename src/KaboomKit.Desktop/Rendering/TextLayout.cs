@@ -48,6 +48,22 @@ internal sealed class TextLayout(FontSystem fonts)
         font.DrawText(batch, text, corner, Renderer.ToColor(item.Color), scale: scale);
     }
 
+    /// <summary>Rasterises a label's glyphs out of sight, so that showing it later, in a popup say, adds none.</summary>
+    public void Prewarm(SpriteBatch batch, string text, float fontSize, bool outline, float outputScale)
+    {
+        int size = PixelSize(fontSize, outputScale);
+        var font = fonts.GetFont(size);
+        int stroke = outline ? OutlineWidth(size, outputScale) : 0;
+        if (_warmed.Add((size, outline)))
+            Warm(batch, font, stroke);
+        if (text.Length == 0)
+            return;
+        var away = new XnaVector2(-100_000, -100_000);
+        font.DrawText(batch, text, away, Microsoft.Xna.Framework.Color.Transparent);
+        if (stroke > 0)
+            font.DrawText(batch, text, away, Microsoft.Xna.Framework.Color.Transparent, effect: FontSystemEffect.Stroked, effectAmount: stroke);
+    }
+
     /// <summary>Drops what was kept for the glyphs of an earlier output scale.</summary>
     public void Forget()
     {
