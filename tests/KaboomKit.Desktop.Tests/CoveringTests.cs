@@ -98,7 +98,7 @@ public sealed class CoveringTests : IDisposable
     public void The_pad_bindings_of_the_options_reach_the_runtime_and_b_stays_back()
     {
         var pad = Preferences.DefaultBindings.Pad();
-        Assert.Equal(Preferences.BindOutcome.Bound, pad.Bind(Engine.Input.InputAction.Bomb, Microsoft.Xna.Framework.Input.Buttons.X));
+        Assert.Equal(Preferences.BindOutcome.Bound, pad.Bind(Engine.Input.InputAction.Primary, Microsoft.Xna.Framework.Input.Buttons.X));
         Input.DesktopInput.BindPad(_runtime.Input.Bindings, pad);
         _runtime.Input.Feed(InputEvent.PadDown(PadButton.X));
         Frames(1);

@@ -216,7 +216,7 @@ public sealed class PagesTests : IDisposable
         Click(runtime, "Options - Close");
         Assert.False(_capture.Listening);
         _capture.Offer(XnaKeys.X);
-        Assert.Equal(XnaKeys.Space, Options.Keyboard[InputAction.Bomb]);
+        Assert.Equal(XnaKeys.Space, Options.Keyboard[InputAction.Primary]);
     }
 
     [Theory]
@@ -226,7 +226,7 @@ public sealed class PagesTests : IDisposable
     public void F1_and_the_question_button_open_the_help_in_the_current_language_with_the_bindings(string language, string title, string line, string bomb)
     {
         var runtime = Title(language);
-        Options.Keyboard.Bind(InputAction.Bomb, XnaKeys.X);
+        Options.Keyboard.Bind(InputAction.Primary, XnaKeys.X);
         Click(runtime, "btn_help");
         Assert.Contains(_log.Lines, l => l.Text == "Help Click");
         Assert.Equal(title, Text(runtime, "Help - Title"));

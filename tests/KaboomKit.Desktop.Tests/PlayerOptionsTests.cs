@@ -32,8 +32,9 @@ public sealed class PlayerOptionsTests : IDisposable
         o.ReduceFlashing = true;
         o.Window = new WindowPlace(40, 60, 1024, 576);
         Assert.Equal(BindOutcome.Bound, o.Keyboard.Bind(InputAction.Up, XnaKeys.W));
-        Assert.Equal(BindOutcome.Bound, o.Pad.Bind(InputAction.Bomb, Buttons.X));
+        Assert.Equal(BindOutcome.Bound, o.Pad.Bind(InputAction.Primary, Buttons.X));
         Assert.False(File.Exists(OptionsPath + ".tmp"));
+        Assert.Contains("\"bomb\": \"X\"", File.ReadAllText(OptionsPath), StringComparison.Ordinal);
 
         var log = new GameLog();
         var again = Open(log).Options;
@@ -41,7 +42,7 @@ public sealed class PlayerOptionsTests : IDisposable
         Assert.Equal((35, 0, true, LanguageChoice.Turkish, true), (again.MusicVolume, again.SoundVolume, again.Fullscreen, again.Language, again.ReduceFlashing));
         Assert.Equal(new WindowPlace(40, 60, 1024, 576), again.Window);
         Assert.Equal(XnaKeys.W, again.Keyboard[InputAction.Up]);
-        Assert.Equal(Buttons.X, again.Pad[InputAction.Bomb]);
+        Assert.Equal(Buttons.X, again.Pad[InputAction.Primary]);
         Assert.Equal(Buttons.A, again.Pad[InputAction.Confirm]);
     }
 
@@ -102,9 +103,9 @@ public sealed class PlayerOptionsTests : IDisposable
     [Theory]
     [InlineData(InputAction.Up, XnaKeys.W, BindOutcome.Bound, null)]
     [InlineData(InputAction.Up, XnaKeys.Down, BindOutcome.InUse, InputAction.Down)]
-    [InlineData(InputAction.Pause, XnaKeys.Space, BindOutcome.InUse, InputAction.Bomb)]
+    [InlineData(InputAction.Pause, XnaKeys.Space, BindOutcome.InUse, InputAction.Primary)]
     [InlineData(InputAction.Confirm, XnaKeys.Space, BindOutcome.Bound, null)]
-    [InlineData(InputAction.Bomb, XnaKeys.Enter, BindOutcome.Bound, null)]
+    [InlineData(InputAction.Primary, XnaKeys.Enter, BindOutcome.Bound, null)]
     [InlineData(InputAction.Left, XnaKeys.Escape, BindOutcome.Reserved, null)]
     [InlineData(InputAction.Left, XnaKeys.F1, BindOutcome.Reserved, null)]
     [InlineData(InputAction.Left, XnaKeys.Tab, BindOutcome.Reserved, null)]
@@ -122,7 +123,7 @@ public sealed class PlayerOptionsTests : IDisposable
     public void Pad_B_goes_back_and_cannot_be_bound_and_reset_brings_the_defaults_back()
     {
         var pad = DefaultBindings.Pad();
-        Assert.Equal(BindOutcome.Reserved, pad.Bind(InputAction.Bomb, Buttons.B));
+        Assert.Equal(BindOutcome.Reserved, pad.Bind(InputAction.Primary, Buttons.B));
         Assert.Equal(BindOutcome.Bound, pad.Bind(InputAction.Up, Buttons.Y));
         int changes = 0;
         pad.Changed += () => changes++;

@@ -28,7 +28,7 @@ public sealed class HelpOverlay : Component
         string walk = Walk(t, t.Key(keys[InputAction.Up]), t.Key(keys[InputAction.Down]), t.Key(keys[InputAction.Left]), t.Key(keys[InputAction.Right]), t["help.arrows"]);
         Section(rt, r, Left, 215, t["keyboard"], [
             (t["help.walk"], walk),
-            (t["help.bomb"], t.Key(keys[InputAction.Bomb])),
+            (t["help.bomb"], t.Key(keys[InputAction.Primary])),
             (t["help.pause"], $"{t.Key(keys[InputAction.Pause])}, {t["key.Escape"]}"),
             (t["help.confirm"], t.Key(keys[InputAction.Confirm])),
             (t["help.menus"], t["help.arrows"] + ", Tab"),
@@ -40,7 +40,7 @@ public sealed class HelpOverlay : Component
         string padWalk = t["help.stick"] + ", " + Walk(t, t.Button(pad[InputAction.Up]), t.Button(pad[InputAction.Down]), t.Button(pad[InputAction.Left]), t.Button(pad[InputAction.Right]), t["help.dpad"]);
         Section(rt, r, Right, 215, t["pad"], [
             (t["help.walk"], padWalk),
-            (t["help.bomb"], t.Button(pad[InputAction.Bomb])),
+            (t["help.bomb"], t.Button(pad[InputAction.Primary])),
             (t["help.pause"], t.Button(pad[InputAction.Pause])),
             (t["help.confirm"], t.Button(pad[InputAction.Confirm])),
             (t["help.menus"], t["help.stick"] + ", " + t["help.dpad"]),

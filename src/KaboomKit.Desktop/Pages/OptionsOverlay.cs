@@ -1,3 +1,4 @@
+using System.Globalization;
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Input;
@@ -116,7 +117,7 @@ public sealed class OptionsOverlay : Component
 
     private void Binding(Runtime rt, Transform parent, InputAction action, bool pad, float x, float y)
     {
-        string name = $"{Name} - {(pad ? "Pad" : "Key")} {action}";
+        string name = $"{Name} - {(pad ? "Pad" : "Key")} {CultureInfo.InvariantCulture.TextInfo.ToTitleCase(Bindable.Name(action))}";
         var (pill, caption) = PageParts.Pill(rt, name, parent, x, y, RowWidth, 42, "", Depth + 2, Name, _order++, () => Listen(action, pad));
         _bindings.Add((action, pad, pill, caption));
     }

@@ -89,7 +89,7 @@ public sealed class PageTexts
 
     public string Format(string key, string a, string b = "") => this[key].Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
 
-    public string Action(InputAction action) => this["action." + action.ToString().ToLowerInvariant()];
+    public string Action(InputAction action) => this["action." + Bindable.Name(action)];
 
     /// <summary>A key as the player reads it: arrows by name, digits without their prefix.</summary>
     public string Key(Microsoft.Xna.Framework.Input.Keys key)

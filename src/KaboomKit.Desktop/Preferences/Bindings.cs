@@ -7,6 +7,18 @@ namespace KaboomKit.Desktop.Preferences;
 public static class Bindable
 {
     public static readonly InputAction[] Actions = [.. Enum.GetValues<InputAction>().Where(a => a != InputAction.Back)];
+
+    /// <summary>Each action as the game names it, in the options file and the page texts: the primary action is the bomb.</summary>
+    private static readonly string[] Names = [.. Enum.GetValues<InputAction>().Select(a => a == InputAction.Primary ? "bomb" : a.ToString().ToLowerInvariant())];
+
+    public static string Name(InputAction action) => Names[(int)action];
+
+    public static bool TryParse(string name, out InputAction action)
+    {
+        int i = Array.FindIndex(Names, n => n.Equals(name, StringComparison.OrdinalIgnoreCase));
+        action = (InputAction)Math.Max(i, 0);
+        return i >= 0;
+    }
 }
 
 /// <summary>Why a binding was refused, or <see cref="Bound"/> when it was taken.</summary>
@@ -103,7 +115,7 @@ public sealed class Bindings<T> where T : struct, Enum
     }
 
     private static bool MayShare(InputAction a, InputAction b) =>
-        (a, b) is (InputAction.Bomb, InputAction.Confirm) or (InputAction.Confirm, InputAction.Bomb);
+        (a, b) is (InputAction.Primary, InputAction.Confirm) or (InputAction.Confirm, InputAction.Primary);
 }
 
 /// <summary>The defaults and the inputs the window keeps for itself.</summary>

@@ -87,7 +87,7 @@ internal static class OptionsJson
     {
         w.WriteStartObject(name);
         foreach (var action in Bindable.Actions)
-            w.WriteString(action.ToString().ToLowerInvariant(), bindings[action].ToString());
+            w.WriteString(Bindable.Name(action), bindings[action].ToString());
         w.WriteEndObject();
     }
 
@@ -152,7 +152,7 @@ internal static class OptionsJson
         var read = new Dictionary<InputAction, T>();
         foreach (var p in e.EnumerateObject())
         {
-            if (!Enum.TryParse<InputAction>(p.Name, ignoreCase: true, out var action) || !Enum.IsDefined(action)
+            if (!Bindable.TryParse(p.Name, out var action)
                 || !Enum.TryParse<T>(Text(p.Value), ignoreCase: true, out var input) || !Enum.IsDefined(input))
                 return false;
             read[action] = input;

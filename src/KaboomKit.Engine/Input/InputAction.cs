@@ -7,7 +7,8 @@ public enum InputAction
     Down,
     Left,
     Right,
-    Bomb,
+    /// <summary>The main action of play (Space, pad A).</summary>
+    Primary,
     Pause,
     Confirm,
     Back,

@@ -2,7 +2,7 @@ namespace KaboomKit.Engine.Input;
 
 /// <summary>
 /// Which keys and pad buttons ask for each action. The pad's stick and d-pad always give the four
-/// directions; a pad button bound to a direction or to the bomb holds that action's first key.
+/// directions; a pad button bound to a direction or to the primary action holds that action's first key.
 /// </summary>
 public sealed class InputBindings
 {
@@ -16,7 +16,7 @@ public sealed class InputBindings
         Bind(InputAction.Down, [Key.Down], [PadButton.DPadDown]);
         Bind(InputAction.Left, [Key.Left], [PadButton.DPadLeft]);
         Bind(InputAction.Right, [Key.Right], [PadButton.DPadRight]);
-        Bind(InputAction.Bomb, [Key.Space], [PadButton.A]);
+        Bind(InputAction.Primary, [Key.Space], [PadButton.A]);
         Bind(InputAction.Pause, [Key.P], [PadButton.Start]);
         Bind(InputAction.Confirm, [Key.Enter, Key.Space], [PadButton.A]);
         Bind(InputAction.Back, [Key.Escape], [PadButton.B]);

@@ -5,7 +5,7 @@ namespace KaboomKit.Engine.Input;
 /// <summary>
 /// The input of one frame: keys held, pressed and released, touches with their phases, the primary
 /// pointer and the gamepad. Events fed between frames take effect at the next frame's snapshot.
-/// The pad's directions and bomb button hold the keys of those actions, so the game reads one set of keys.
+/// The pad's directions and primary action button hold the keys of those actions, so the game reads one set of keys.
 /// While a covering screen is up, or after the focus took a key, components see no keys (but the function keys).
 /// </summary>
 public sealed class InputState
@@ -18,7 +18,7 @@ public sealed class InputState
 
     private const int KeyCount = (int)Key.Shift + 1;
     private const int PadCount = (int)PadButton.RightStick + 1;
-    private static readonly InputAction[] PadKeyActions = [InputAction.Up, InputAction.Down, InputAction.Left, InputAction.Right, InputAction.Bomb];
+    private static readonly InputAction[] PadKeyActions = [InputAction.Up, InputAction.Down, InputAction.Left, InputAction.Right, InputAction.Primary];
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
@@ -232,14 +232,14 @@ public sealed class InputState
         }
     }
 
-    /// <summary>The keys the pad holds: its direction's, and the bomb's while a free button bound to it is down.</summary>
+    /// <summary>The keys the pad holds: its direction's, and the primary action's while a free button bound to it is down.</summary>
     private void DerivePadKeys()
     {
         Array.Clear(_padKeyHeld);
         foreach (var action in PadKeyActions)
         {
             var keys = Bindings.Keys(action);
-            if (keys.Count > 0 && (_direction == action || (action == InputAction.Bomb && PadHolds(action, free: true))))
+            if (keys.Count > 0 && (_direction == action || (action == InputAction.Primary && PadHolds(action, free: true))))
                 _padKeyHeld[(int)keys[0]] = true;
         }
     }

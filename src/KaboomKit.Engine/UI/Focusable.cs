@@ -19,10 +19,10 @@ public sealed class Focusable : Component
     public bool IsDefault { get; set; }
 
     /// <summary>
-    /// For a screen that comes up in play: for <see cref="UiFocus.BombGuard"/> seconds after it came on top,
-    /// the keys and pad buttons of the bomb do not press this button, so bombing on does not leave it by accident.
+    /// For a screen that comes up in play: for <see cref="UiFocus.PrimaryGuard"/> seconds after it came on top,
+    /// the keys and pad buttons of the primary action do not press this button, so a player still playing on does not leave it by accident.
     /// </summary>
-    public bool GuardsBomb { get; set; }
+    public bool GuardsPrimary { get; set; }
 
     /// <summary>Back (Escape, pad B) presses this button while its screen is on top.</summary>
     public bool IsBack { get; set; }

@@ -3,7 +3,7 @@ using KaboomKit.Engine.Scenes;
 namespace KaboomKit.Engine.UI;
 
 /// <summary>
-/// Marks the on-screen controls a finger uses (the joystick, the bomb button). Whatever is drawn of
+/// Marks the on-screen controls a finger uses (a joystick, an action button). Whatever is drawn of
 /// this object and its children is drawn at <see cref="Rendering.RenderList.TouchControlAlpha"/>;
 /// nothing else about them changes.
 /// </summary>

@@ -3,7 +3,7 @@ using KaboomKit.Engine.Scenes;
 namespace KaboomKit.Engine.UI;
 
 /// <summary>
-/// Marks a screen that covers what lies under it (a popup, an advert, a share sheet): while it is shown,
+/// Marks a screen that covers what lies under it (a popup, an overlay, a share sheet): while it is shown,
 /// buttons drawn below its widget's depth take no taps and no focus, and components read no keys.
 /// </summary>
 public sealed class UiCover : Component

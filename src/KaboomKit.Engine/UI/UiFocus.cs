@@ -15,8 +15,8 @@ public sealed class UiFocus
     public const float RepeatDelay = 0.45f;
     public const float RepeatEvery = 0.12f;
 
-    /// <summary>Seconds of real time for which the bomb's inputs do not press a button that guards against them.</summary>
-    public const float BombGuard = 2f;
+    /// <summary>Seconds of real time for which the primary action's inputs do not press a button that guards against them.</summary>
+    public const float PrimaryGuard = 2f;
 
     private readonly Runtime _runtime;
     private InputAction? _repeating;
@@ -165,8 +165,8 @@ public sealed class UiFocus
         }
         if (Focused is null)
             return false;
-        bool confirmed = Focused.GuardsBomb && _topFor < BombGuard
-            ? input.ActionPressedApartFrom(InputAction.Confirm, InputAction.Bomb)
+        bool confirmed = Focused.GuardsPrimary && _topFor < PrimaryGuard
+            ? input.ActionPressedApartFrom(InputAction.Confirm, InputAction.Primary)
             : input.ActionPressed(InputAction.Confirm);
         return confirmed && Press(Focused, InputAction.Confirm);
     }

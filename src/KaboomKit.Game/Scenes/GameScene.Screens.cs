@@ -144,8 +144,8 @@ public static partial class GameScene
         var restart = Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnRestart, popup.Transform, -90, -168, 150, 158, "btn_replay", 23)), "End", 0, isDefault: true);
         restart.ShortcutKey = Key.R;
         restart.ShortcutPad = PadButton.Start;
-        restart.GuardsBomb = true;
-        Build.Focus(Clickable<ShareClick>(Build.Button(rt, GameSceneNames.BtnShare, popup.Transform, 90, -168, 150, 158, "btn_share", 23)), "End", 1).GuardsBomb = true;
+        restart.GuardsPrimary = true;
+        Build.Focus(Clickable<ShareClick>(Build.Button(rt, GameSceneNames.BtnShare, popup.Transform, 90, -168, 150, 158, "btn_share", 23)), "End", 1).GuardsPrimary = true;
         HelpKey<HelpClick>(rt, popup.Transform, "End", 23);
     }
 
