@@ -159,6 +159,22 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void Written_behind_a_folder_that_cannot_be_made_is_told_at_once_and_once()
+    {
+        Directory.CreateDirectory(_folder);
+        var blocker = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var log = new GameLog();
+        var store = new FileStore(blocker, log, writeBehind: true);
+        store.SetInt("MUSIC", 1);
+        Assert.Single(log.Lines);
+        store.SetInt("SOUND", 0);
+        store.Flush();
+        Assert.Single(log.Lines);
+        Assert.Equal(1, store.GetInt("MUSIC"));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_keeps_values_in_memory_and_logs_once()
     {
         Directory.CreateDirectory(_folder);

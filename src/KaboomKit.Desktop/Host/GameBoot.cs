@@ -53,7 +53,8 @@ public static class GameBoot
     {
         HideHome(log);
         string folder = DataFolderOf(options);
-        var store = options.Watching ? Copy(new FileStore(folder, log)) : (IKeyValueStore)new FileStore(folder, log);
+        // Written behind: a best score's disk flush must not stall the frame that set it.
+        var store = options.Watching ? Copy(new FileStore(folder, log)) : (IKeyValueStore)new FileStore(folder, log, writeBehind: true);
         player ??= OptionsFile.Open(folder, log).Options;
         if (options.Language is not null)
             device.SystemLanguage = options.Language;
@@ -98,6 +99,13 @@ public static class GameBoot
         foreach (var (key, value) in file.All)
             copy.SetInt(key, value);
         return copy;
+    }
+
+    /// <summary>Waits for the saved data still being written; a run calls it before it ends.</summary>
+    public static void Finish(Runtime runtime)
+    {
+        if (runtime.Store is FileStore store)
+            store.Flush();
     }
 
     /// <summary>Paths in the home folder are logged from "~", so the player's name stays out of the log.</summary>

@@ -36,6 +36,10 @@ public static class HeadlessMode
         {
             return Fail($"KaboomKit: {options.Replay}: {e.Message}");
         }
+        finally
+        {
+            GameBoot.Finish(runtime);
+        }
         if (recorder is not null)
             OutputFile.Write(options.Record!, recorder.Text);
         if (options.DumpState is not null)

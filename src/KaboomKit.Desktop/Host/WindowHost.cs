@@ -278,6 +278,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         RememberPlace();
+        if (_runtime is not null)
+            GameBoot.Finish(_runtime);
         if (!_exitAfterDraw)
         {
             try

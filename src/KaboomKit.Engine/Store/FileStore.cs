@@ -8,6 +8,8 @@ namespace KaboomKit.Engine.Store;
 /// flush, rename), so a write is never half done. A corrupt, huge or odd file (a folder, a pipe) is set
 /// aside under a new name and play goes on with defaults; a value that is not a whole number drops only
 /// its key. A folder that cannot be written leaves the store in memory.
+/// Written behind, the file is written by a thread of its own and a frame only makes the new contents;
+/// a write that fails there is told at the next change or at <see cref="Flush"/>.
 /// </summary>
 public sealed class FileStore : IKeyValueStore
 {
@@ -15,11 +17,22 @@ public sealed class FileStore : IKeyValueStore
 
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly KeptFile _file;
+    private readonly StoreWriter? _writer;
+    private readonly Func<Stream, Stream>? _disk;
+    private bool _folderMade;
 
-    public FileStore(string folder, GameLog log)
+    /// <param name="writeBehind">Write on a thread of its own instead of in the caller's frame.</param>
+    /// <param name="disk">Wraps the stream written to, as a slow disk does in tests.</param>
+    public FileStore(string folder, GameLog log, bool writeBehind = false, Func<Stream, Stream>? disk = null)
     {
         _file = new KeptFile(folder, FileName, log, "Saved data", "playing with defaults", "this session's settings stay in memory");
+        _disk = disk;
         Load();
+        if (!writeBehind)
+            return;
+        _writer = new StoreWriter(contents => _file.Replace(stream => Put(stream, contents)));
+        // The serialiser's first use costs milliseconds; pay it while loading, not at the first best score.
+        _ = Contents();
     }
 
     public string Folder => _file.Folder;
@@ -67,5 +80,56 @@ public sealed class FileStore : IKeyValueStore
             Save();
     }
 
-    private void Save() => _file.Write(stream => JsonSerializer.Serialize(stream, _values, StoreJson.Default.SortedDictionaryStringInt32));
+    /// <summary>Waits until every change has reached the disk; a host calls it before it ends.</summary>
+    public void Flush()
+    {
+        if (_writer is null)
+            return;
+        _writer.Flush();
+        TellFailure();
+    }
+
+    private void Save()
+    {
+        if (_writer is null)
+        {
+            _file.Write(stream => Put(stream, Contents()));
+            return;
+        }
+        TellFailure();
+        if (_file.Writable && MadeFolder())
+            _writer.Post(Contents());
+    }
+
+    /// <summary>The folder is made here, once, so that a folder that cannot be made is told at once.</summary>
+    private bool MadeFolder()
+    {
+        if (_folderMade)
+            return true;
+        try
+        {
+            Directory.CreateDirectory(_file.Folder);
+            _folderMade = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file.Failed(e.Message);
+        }
+        return _folderMade;
+    }
+
+    private void TellFailure()
+    {
+        if (_writer?.TakeError() is string error)
+            _file.Failed(error);
+    }
+
+    private byte[] Contents() => JsonSerializer.SerializeToUtf8Bytes(_values, StoreJson.Default.SortedDictionaryStringInt32);
+
+    private void Put(Stream stream, byte[] contents)
+    {
+        var target = _disk?.Invoke(stream) ?? stream;
+        target.Write(contents);
+        target.Flush();
+    }
 }

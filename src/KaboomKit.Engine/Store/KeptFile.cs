@@ -92,6 +92,17 @@ public sealed class KeptFile
     {
         if (!Writable)
             return;
+        string? error = Replace(write);
+        if (error is not null)
+            Failed(error);
+    }
+
+    /// <summary>
+    /// Replaces the file and returns why it could not, or null; it logs nothing and touches no state of
+    /// its own, so a writer thread may call it.
+    /// </summary>
+    public string? Replace(Action<Stream> write)
+    {
         string temp = Path + ".tmp";
         try
         {
@@ -102,12 +113,21 @@ public sealed class KeptFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Writable = false;
-            _log.Info($"{_subject} cannot be written to {Folder} ({e.Message}); {_inMemory}.");
+            return e.Message;
         }
+    }
+
+    /// <summary>Tells once that the file cannot be written, and writes it no more.</summary>
+    public void Failed(string error)
+    {
+        if (!Writable)
+            return;
+        Writable = false;
+        _log.Info($"{_subject} cannot be written to {Folder} ({error}); {_inMemory}.");
     }
 
     private void SetAside(string what)
