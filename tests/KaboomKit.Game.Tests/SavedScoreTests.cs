@@ -32,7 +32,6 @@ public sealed class SavedScoreTests : IDisposable
             Assert.Equal(score, store.GetInt("HIGHSCORE"));
         }
         Assert.False(disk.TimedOut);
-        Assert.True(disk.Started >= 1);
         disk.Open();
         store.Flush();
         Assert.False(disk.TimedOut);

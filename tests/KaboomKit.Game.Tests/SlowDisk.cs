@@ -6,16 +6,44 @@ namespace KaboomKit.Game.Tests;
 /// </summary>
 internal sealed class SlowDisk : IDisposable
 {
-    private readonly SemaphoreSlim _gate = new(0);
+    private readonly object _gate = new();
+    private bool _open;
+    private int _started;
 
-    public int Started;
-    public bool TimedOut;
+    public int Started => Volatile.Read(ref _started);
+    public bool TimedOut { get; private set; }
 
     public Stream Wrap(Stream inner) => new Held(inner, this);
 
-    public void Open() => _gate.Release(1000);
+    public void Open()
+    {
+        lock (_gate)
+        {
+            _open = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
 
-    public void Dispose() => _gate.Dispose();
+    /// <summary>A test that ends early lets the held writes go.</summary>
+    public void Dispose() => Open();
+
+    private void Hold()
+    {
+        Interlocked.Increment(ref _started);
+        lock (_gate)
+        {
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!_open)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left))
+                {
+                    TimedOut = true;
+                    return;
+                }
+            }
+        }
+    }
 
     private sealed class Held(Stream inner, SlowDisk disk) : Stream
     {
@@ -31,9 +59,7 @@ internal sealed class SlowDisk : IDisposable
 
         public override void Write(byte[] buffer, int offset, int count)
         {
-            Interlocked.Increment(ref disk.Started);
-            if (!disk._gate.Wait(TimeSpan.FromSeconds(10)))
-                disk.TimedOut = true;
+            disk.Hold();
             inner.Write(buffer, offset, count);
         }
     }
