@@ -17,8 +17,10 @@ public sealed class ShareSheetOverlay : Component, IClickHandler
 
     public static void Open(Runtime rt, int canvasWidth, int canvasHeight, string text, string? savedTo, bool copied, Action<int> finished)
     {
-        // A game started while the picture was taken must not play on under the sheet: it pauses, as on a lost focus.
-        GameSetup.FocusLost(rt);
+        // A game started while the picture was taken must not play on under the sheet: it pauses, as on a
+        // lost focus, unless another screen already covers it.
+        if (rt.Ui.Focus.CoverDepth == int.MinValue)
+            GameSetup.FocusLost(rt);
         var root = rt.CreateObject(Name);
         rt.DontDestroyOnLoad(root);
         var backdrop = Build.Sprite(rt, Name + " - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
