@@ -19,7 +19,7 @@ public class PlayerTests
         play.Frames(1);
         play.Release(Key.Right);
         int frames = 1;
-        while (play.Player.Moving)
+        while (play.Player.Moving && frames <= most)
         {
             play.Frames(1);
             frames++;
