@@ -3,6 +3,7 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Hud;
 using KaboomKit.Game.Looks;
 using KaboomKit.Game.Menus;
 using KaboomKit.Game.Services;
@@ -89,6 +90,14 @@ public static partial class GameScene
         score.Alignment = TextAlignment.Left;
         score.Outline = Palette.Ink;
         Build.Sprite(rt, "hud_pill", score.Transform, 115, 0, 270, 66, "hud_pill", 1);
+        // The strip and the level come and go with the score label: in sight exactly while a game runs.
+        // The strip keeps the HUD readable over whatever part of the field scrolls under it.
+        var strip = Build.Sprite(rt, GameSceneNames.HudStrip, score.Transform, 600, 2, Canvas.Width, 84, "black", 0);
+        strip.Color = Palette.Night.WithAlpha(0.55f);
+        var level = Build.Label(rt, GameSceneNames.LabelHudLevel, score.Transform, 375, 0, "LEVEL 1", 30, Palette.Gold, 2);
+        level.Outline = Palette.Ink;
+        level.GameObject.AddComponent<LevelCaption>();
+        Build.Sprite(rt, "level_pill", level.Transform, 0, 0, 190, 66, "hud_pill", 1);
 
         var timer = Build.Label(rt, GameSceneNames.LabelTimer, null, -10, 320, "99", 40, Palette.White, 2);
         timer.Outline = Palette.Ink;
@@ -103,6 +112,9 @@ public static partial class GameScene
         pulse.To = new Vector3(1.2f, 1.2f, 1f);
         pulse.Style = TweenStyle.PingPong;
         pulse.Duration = 0.5f;
+        var warning = timer.GameObject.AddComponent<CountdownWarning>();
+        warning.Tick = Sounds.Tick;
+        warning.Clock = clock.GetComponent<UiSprite>();
 
         // Play keeps the arrows for the player: the pause button answers Back and its shortcut only.
         var pause = Build.Focus(Clickable<PauseClick>(Build.Button(rt, GameSceneNames.Pause, null, 590, 318, 82, 90, "pause", 5)), "Play", 0);
@@ -140,6 +152,11 @@ public static partial class GameScene
     private static void LayEndPopup(Runtime rt)
     {
         var popup = EndPopupLayout.Lay(rt, "0");
+        var reason = popup.AddComponent<EndReason>();
+        reason.Reason = Build.Label(rt, GameSceneNames.LabelEndReason, popup.Transform, 0, 328, "GAME OVER", 64, Color4.FromHex("#FF5C6C"), 22);
+        reason.Reason.Outline = Palette.Ink;
+        reason.Figures = Build.Label(rt, GameSceneNames.LabelEndFigures, popup.Transform, 0, 272, "LEVEL 1   ENEMIES: 0", 36, Palette.Cream, 22);
+        reason.Figures.Outline = Palette.Ink;
         Build.Label(rt, GameSceneNames.LabelBestScore, popup.Transform, 0, -44, "BEST SCORE: 0", 38, Palette.Ink, 22);
         var restart = Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnRestart, popup.Transform, -90, -168, 150, 158, "btn_replay", 23)), "End", 0, isDefault: true);
         restart.ShortcutKey = Key.R;

@@ -153,12 +153,19 @@ public static partial class GameScene
         // No button calls the controls' Pause(): the game's pause button ("pause", which opens the pause screen)
         // takes its place. It holds the level, freezes time and hides this canvas; a second toggle would undo that hold.
         var lives = Build.Node(rt, GameSceneNames.TextLives, canvas.Transform, 250, 320).AddComponent<UiText>();
-        Build.Sprite(rt, "lives_pill", lives.Transform, 125, 0, 290, 66, "hud_pill", 1);
-        Build.Sprite(rt, "heart", lives.Transform, -30, 2, 50, 50, "heart", 3);
+        Build.Sprite(rt, "lives_pill", lives.Transform, 100, 0, 230, 66, "hud_pill", 1);
+        var hearts = lives.GameObject.AddComponent<LifeHearts>();
+        hearts.Hearts =
+        [
+            Build.Sprite(rt, "heart", lives.Transform, 30, 2, 50, 50, "heart", 3),
+            Build.Sprite(rt, "heart 2", lives.Transform, 100, 2, 50, 50, "heart", 3),
+            Build.Sprite(rt, "heart 3", lives.Transform, 170, 2, 50, 50, "heart", 3),
+        ];
         lives.FontSize = 30;
         lives.Alignment = TextAlignment.Left;
-        lives.Color = Palette.Cream;
-        lives.Outline = Palette.Ink;
+        // The lives-and-score line keeps its text, but the hearts show the lives and the score pill the
+        // score, so the line itself is not drawn and no figure is read twice.
+        lives.Color = Palette.Cream.WithAlpha(0f);
         lives.Depth = 5;
         controls.ScoreText = lives;
         Build.Node(rt, GameSceneNames.DebugOverlay).AddComponent<DebugOverlay>().Joystick = stick;

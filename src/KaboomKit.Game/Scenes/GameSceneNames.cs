@@ -83,4 +83,10 @@ public static class GameSceneNames
     public const string BtnBomb = "btn_bomb";
     public const string TextLives = "Text - Lives";
     public const string DebugOverlay = "Debug Overlay";
+
+    // What the play scene adds for the player to see: the HUD's strip and level, and the end's reason.
+    public const string HudStrip = "HUD Strip";
+    public const string LabelHudLevel = "Label - HUD Level";
+    public const string LabelEndReason = "Label - End Reason";
+    public const string LabelEndFigures = "Label - End Figures";
 }

@@ -14,6 +14,7 @@ public static class Sounds
     public static readonly AudioClip EndGame = new("end_game", 1.5f);
     public static readonly AudioClip TimeOut = new("time_out", 1.2f);
     public static readonly AudioClip Winning = new("winning", 1.2f);
+    public static readonly AudioClip Tick = new("tick", 0.08f);
 
-    public static IReadOnlyList<AudioClip> All { get; } = [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning];
+    public static IReadOnlyList<AudioClip> All { get; } = [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning, Tick];
 }

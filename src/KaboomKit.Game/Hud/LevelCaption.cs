@@ -1,0 +1,27 @@
+using System.Globalization;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.State;
+
+namespace KaboomKit.Game.Hud;
+
+/// <summary>The HUD's level number ("LEVEL 3", in the banner's word for level), always in sight while a game runs.</summary>
+public sealed class LevelCaption : Component
+{
+    private UiLabel _label = null!;
+    private long _shownLevel = long.MinValue;
+    private string _shownWord = "";
+
+    protected override void Awake() => _label = GameObject.GetComponent<UiLabel>()!;
+
+    protected override void Update()
+    {
+        var m = MainManager.Instance(Runtime);
+        // Rebuilt only when the level or the language changes, so steady play makes no garbage.
+        if (m.iLevel == _shownLevel && ReferenceEquals(m.strLevel, _shownWord))
+            return;
+        _shownLevel = m.iLevel;
+        _shownWord = m.strLevel;
+        _label.Text = m.strLevel + " " + m.iLevel.ToString(CultureInfo.InvariantCulture);
+    }
+}

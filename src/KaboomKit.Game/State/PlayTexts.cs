@@ -1,0 +1,16 @@
+namespace KaboomKit.Game.State;
+
+/// <summary>The captions the play scene adds around the game's own: why a game ended, the end's figures, the level clear.</summary>
+public sealed record PlayTexts(string GameOver, string TimeUp, string Enemies, string LevelClear, string TimeBonus)
+{
+    public static readonly PlayTexts English = new("GAME OVER", "TIME UP", "ENEMIES", "LEVEL CLEAR!", "TIME BONUS");
+    public static readonly PlayTexts Japanese = new("ゲームオーバー", "タイムアップ", "たおした敵", "レベルクリア！", "タイムボーナス");
+    public static readonly PlayTexts Turkish = new("OYUN BİTTİ", "SÜRE DOLDU", "DÜŞMAN", "SEVİYE TAMAM!", "SÜRE BONUSU");
+
+    public static PlayTexts Of(GameLanguage language) => language switch
+    {
+        GameLanguage.Japanese => Japanese,
+        GameLanguage.Turkish => Turkish,
+        _ => English,
+    };
+}
