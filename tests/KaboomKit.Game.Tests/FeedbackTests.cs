@@ -99,4 +99,72 @@ public class FeedbackTests
         Assert.False(play.Shown(GameSceneNames.LabelHudLevel));
         Assert.False(play.Shown(GameSceneNames.HudStrip));
     }
+
+    [Theory]
+    [InlineData("English", "LEVEL CLEAR!", "TIME BONUS +42")]
+    [InlineData("Japanese", "レベルクリア！", "タイムボーナス +42")]
+    [InlineData("Turkish", "SEVİYE TAMAM!", "SÜRE BONUSU +42")]
+    public void A_won_level_shows_the_clear_banner_and_counts_the_bonus_the_score_then_takes(string language, string caption, string counted)
+    {
+        var design = Play.Empty with { KillAllEnemies = true, Enemies = () => [new Level.EnemiesVars { Obj = GameTemplates.Enemies()[0].Obj, Amount = 1 }] };
+        var play = Play.Open(design, language);
+        play.StartGame();
+        Assert.False(play.Shown(GameSceneNames.LevelClear));
+        play.Main.fTimeLeft = 41.7f;
+        var blasts = play.Runtime.FindWithTag("Enemy").Select(e => play.Runtime.Instantiate(GameTemplates.ExplodeEnemies, e.Transform.Position)).ToList();
+        play.Frames(2);
+        blasts.ForEach(b => play.Runtime.Destroy(b));
+        int before = play.Counters.LevelScore;
+        Assert.True(play.Shown(GameSceneNames.LevelClear));
+        Assert.Equal(caption, play.TextOf(GameSceneNames.LabelLevelClear));
+        Assert.Equal("level_clear", play.OneShots.Last());
+        play.Seconds(0.6f);
+        Assert.InRange(int.Parse(play.TextOf(GameSceneNames.LabelTimeBonus).Split('+')[1], System.Globalization.CultureInfo.InvariantCulture), 15, 27);
+        play.Seconds(0.8f);
+        Assert.Equal(counted, play.TextOf(GameSceneNames.LabelTimeBonus));
+        Assert.Equal(before, play.Counters.LevelScore);
+        play.Seconds(0.65f);
+        Assert.Equal(before + 42, play.Counters.LevelScore);
+        Assert.False(play.Shown(GameSceneNames.LevelClear));
+        Assert.True(play.Shown(GameSceneNames.LabelBonusPoints));
+        Assert.Equal("+42", play.TextOf(GameSceneNames.LabelBonusPoints));
+        play.Seconds(1.3f);
+        Assert.False(play.Shown(GameSceneNames.LabelBonusPoints));
+        Assert.Single(play.OneShots, "level_clear");
+    }
+
+    /// <summary>A crate lands too big and settles, never drawn smaller than its cell, so the bonus under it never shows.</summary>
+    [Fact]
+    public void Crates_pop_in_and_settle_without_showing_what_lies_under_them()
+    {
+        var play = Play.Running();
+        var box = play.PlaceBox(15).GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        float first = box.Size.X;
+        Assert.True(first > 1.2f);
+        for (int i = 0; i < 30; i++)
+        {
+            play.Frames(1);
+            Assert.True(box.Size.X >= 1f && box.Size.X <= first);
+        }
+        Assert.Equal(System.Numerics.Vector2.One, box.Size);
+    }
+
+    [Fact]
+    public void The_last_life_lost_plays_the_death_in_sight_before_the_popup()
+    {
+        var play = Play.Running();
+        var sprite = play.Main.m_Player!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        play.Damage.Lives = 0;
+        var list = new Engine.Rendering.RenderList();
+        for (int i = 0; i < 55; i++)
+        {
+            play.Frames(1);
+            list.Gather(play.Runtime);
+            Assert.Contains(Enumerable.Range(0, list.Count), k => list[k].Sprite == "penguin_down" && list[k].Color.A > 0.2f);
+            Assert.False(play.Shown(GameSceneNames.Endpopup));
+        }
+        Assert.True(sprite.Size.Y < 0.4f);
+        play.Seconds(0.2f);
+        Assert.True(play.Shown(GameSceneNames.Endpopup));
+    }
 }

@@ -20,6 +20,7 @@ public static class Synth
         "end_game" => Arpeggio([523, 415, 349, 262], 0.28f, Triangle, 0.45f),
         "time_out" => Arpeggio([880, 0, 880, 0, 660], 0.16f, Square, 0.35f),
         "winning" => Arpeggio([523, 659, 784, 1047], 0.14f, Triangle, 0.5f),
+        "level_clear" => Arpeggio([784, 988, 1175, 1568, 0, 1568], 0.1f, Square, 0.3f),
         "tick" => Mix(Tone(0.06f, 1900, 1500, Square, 0.22f), Noise(0.02f, 0.15f)),
         _ => Tone(0.1f, 440, 440, Triangle, 0.3f),
     };

@@ -22,5 +22,6 @@ public sealed class ProtectionLook : Component
         _sprite = GameObject.GetComponent<SpriteRenderer>()!;
     }
 
-    protected override void Update() => _sprite.HiddenAlpha = _damage.Protection ? HiddenAlpha : 0f;
+    // A player losing the last life is shown whole through its death, whichever half of the blink it stopped in.
+    protected override void Update() => _sprite.HiddenAlpha = _damage.Lives <= 0 ? 1f : _damage.Protection ? HiddenAlpha : 0f;
 }

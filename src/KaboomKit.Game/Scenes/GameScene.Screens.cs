@@ -135,6 +135,24 @@ public static partial class GameScene
         caption.GameObject.AddComponent<FollowAlpha>();
     }
 
+    private static void LayLevelClear(Runtime rt)
+    {
+        var banner = Build.Node(rt, GameSceneNames.LevelClear, null, 0, 10);
+        Build.Sprite(rt, "level_clear_ribbon", banner.Transform, 0, 0, 640, 150, "level", 15).Color = Palette.Gold;
+        var caption = Build.Label(rt, GameSceneNames.LabelLevelClear, banner.Transform, 0, 12, "LEVEL CLEAR!", 60, Palette.White, 16);
+        caption.Outline = Palette.Ink;
+        var bonus = Build.Label(rt, GameSceneNames.LabelTimeBonus, banner.Transform, 0, -105, "TIME BONUS +0", 44, Palette.Gold, 16);
+        bonus.Outline = Palette.Ink;
+        var points = Build.Label(rt, GameSceneNames.LabelBonusPoints, null, -470, 262, "+0", 40, Palette.Gold, 16);
+        points.Outline = Palette.Ink;
+        var show = Build.Node(rt, GameSceneNames.LevelClearShow).AddComponent<LevelClearShow>();
+        show.Banner = banner;
+        show.Caption = caption;
+        show.Bonus = bonus;
+        show.Points = points;
+        show.Jingle = Sounds.LevelClear;
+    }
+
     private static void LayPause(Runtime rt)
     {
         var resume = Clickable<ResumeClick>(Build.Button(rt, GameSceneNames.BtnPlay, null, -120, 0, 170, 178, "btn_play", 20));

@@ -40,6 +40,7 @@ public static partial class GameScene
         LayTitle(rt);
         LaySettings(rt);
         LayHud(rt);
+        LayLevelClear(rt);
         LayPause(rt);
         LayEndPopup(rt);
         LayControls(rt, camera);

@@ -89,4 +89,9 @@ public static class GameSceneNames
     public const string LabelHudLevel = "Label - HUD Level";
     public const string LabelEndReason = "Label - End Reason";
     public const string LabelEndFigures = "Label - End Figures";
+    public const string LevelClear = "Level Clear";
+    public const string LabelLevelClear = "Label - Level Clear";
+    public const string LabelTimeBonus = "Label - Time Bonus";
+    public const string LabelBonusPoints = "Label - Bonus Points";
+    public const string LevelClearShow = "Level Clear Show";
 }

@@ -21,6 +21,7 @@ public static class GameTemplates
     {
         o.Tag = "Destroyable";
         Build.WorldSprite(o, "box", GameLayers.Default, 1);
+        o.AddComponent<PopIn>();
     });
 
     public static readonly Template Key = Item("Key", "key");
