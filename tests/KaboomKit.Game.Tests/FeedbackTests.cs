@@ -167,4 +167,36 @@ public class FeedbackTests
         play.Seconds(0.2f);
         Assert.True(play.Shown(GameSceneNames.Endpopup));
     }
+
+    private static readonly int[] Rays = [-1, 9, -9];
+    private static readonly int[] Tips = [31, 28, 48, 12];
+
+    /// <summary>The blast is one cross: the round burst on the bomb, arms along the rays, a tip on each ray's last cell, a box ending its ray.</summary>
+    [Fact]
+    public void A_blast_draws_one_connected_cross_over_exactly_its_cells()
+    {
+        var play = Play.Running();
+        play.PlaceBox(31);
+        var bomb = play.Runtime.Instantiate(GameTemplates.Bomb, play.Level.Block[30].Pos).GetComponent<Level.Bomb>()!;
+        bomb.BlockNumber = 30;
+        bomb.Range = 2;
+        play.Level.Block[30].IsTaken = (int)Level.BlockState.Bomb;
+        play.Level.Block[30].Obj = bomb.GameObject;
+        bomb.Explode();
+        play.Frames(1);
+        var list = new Engine.Rendering.RenderList();
+        list.Gather(play.Runtime);
+        var pieces = Enumerable.Range(0, list.Count).Select(k => list[k]).Where(d => d.Sprite.StartsWith("flame", StringComparison.Ordinal))
+            .ToDictionary(d => play.Level.Grid.CellAt(new System.Numerics.Vector3(d.Center, 0f)), d => (d.Sprite, d.Rotation));
+        Assert.Equal(bomb.ExplosionBlocks.Order(), pieces.Keys.Order());
+        Assert.Equal("flame", pieces[30].Sprite);
+        Assert.Equal("flame_end", pieces[31].Sprite);
+        foreach (int step in Rays)
+        {
+            Assert.Equal("flame_arm", pieces[30 + step].Sprite);
+            Assert.Equal("flame_end", pieces[30 + 2 * step].Sprite);
+            Assert.Equal(pieces[30 + step].Rotation, pieces[30 + 2 * step].Rotation);
+        }
+        Assert.Equal(4, Tips.Select(c => pieces[c].Rotation).Distinct().Count());
+    }
 }

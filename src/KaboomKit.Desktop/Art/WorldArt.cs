@@ -17,6 +17,13 @@ public static class WorldArt
         yield return Tile("box", (c, _) => Crate(c));
         yield return Tile("bomb", (c, _) => Bomb(c));
         yield return Tile("flame", (c, _) => Flame(c));
+        yield return Tile("flame_arm", (c, _) => FlameBand(c, end: false));
+        yield return Tile("flame_end", (c, _) => FlameBand(c, end: true));
+        yield return new SpriteDef("debris", 24, 24, (c, _) =>
+        {
+            using var p = Vertical(new SKRect(2, 6, 22, 18), Hex(0xE0A060), Hex(0x9A5A2A));
+            c.DrawRoundRect(new SKRect(2, 6, 22, 18), 3, 3, p);
+        });
         yield return new SpriteDef("spark", 32, 32, (c, _) =>
         {
             using var p = Radial(new SKPoint(16, 16), 16, Hex(0xFFFFFF), Hex(0xFFE36B, 0));
@@ -149,6 +156,23 @@ public static class WorldArt
             c.DrawPath(petals, fire);
         using (var core = Radial(new SKPoint(48, 48), 24, Hex(0xFFFFFF), Hex(0xFFE36B)))
             c.DrawCircle(48, 48, 22, core);
+    }
+
+    /// <summary>
+    /// A stretch of a blast's arm, running left to right across the whole cell so neighbouring pieces join;
+    /// an end piece closes in a round tip on the right. The blast turns them to its rays.
+    /// </summary>
+    private static void FlameBand(SKCanvas c, bool end)
+    {
+        foreach (var (half, color) in new[] { (34f, Hex(0xFF5A1F, 200)), (25f, Hex(0xFF9A2E)), (14f, Hex(0xFFE36B)), (6f, Hex(0xFFFFF0)) })
+        {
+            using var p = Fill(color);
+            // The layers of an end share one tip centre, so the flame tapers towards its tip.
+            float right = end ? 58f : Cell;
+            c.DrawRect(new SKRect(0, 48 - half, right, 48 + half), p);
+            if (end)
+                c.DrawCircle(right, 48, half, p);
+        }
     }
 
     private static void Bonus(SKCanvas c, SKColor light, SKColor dark, Action<SKCanvas> icon)

@@ -22,7 +22,7 @@ public sealed class ObstacleLook : Component
     }
 }
 
-/// <summary>A lit bomb swells and flashes faster as its fuse runs down.</summary>
+/// <summary>A lit bomb swells and flashes faster as its fuse runs down, and races in its last second.</summary>
 public sealed class BombLook : Component
 {
     private Bomb _bomb = null!;
@@ -38,9 +38,10 @@ public sealed class BombLook : Component
     protected override void Update()
     {
         float left = _bomb.ExplosionReload <= 0f ? 0f : _bomb.ExplosionTimer / _bomb.ExplosionReload;
-        _phase += Runtime.Time.DeltaTime * (6f + 18f * (1f - left));
+        bool lastSecond = _bomb.ExplosionTimer <= 1f;
+        _phase += Runtime.Time.DeltaTime * (lastSecond ? 42f : 6f + 18f * (1f - left));
         float pulse = 0.5f + 0.5f * MathF.Sin(_phase);
-        float size = 0.86f + 0.1f * pulse;
+        float size = 0.86f + (lastSecond ? 0.16f : 0.1f) * pulse;
         _sprite.Size = new Vector2(size, size);
         float red = (1f - left) * pulse;
         _sprite.Color = new Color4(1f, 1f - 0.6f * red, 1f - 0.7f * red);

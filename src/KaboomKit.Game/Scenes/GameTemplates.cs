@@ -58,6 +58,7 @@ public static class GameTemplates
         var flame = o.Runtime.CreateObject("Flame", o.Transform);
         Build.WorldSprite(flame, "flame", GameLayers.Bomb, 1);
         flame.AddComponent<FlameFade>();
+        flame.AddComponent<FlameCross>();
     });
 
     public static readonly Template Bomb = new("Bomb", o =>
