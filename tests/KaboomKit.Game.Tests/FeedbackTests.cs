@@ -1,3 +1,4 @@
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Hud;
 using KaboomKit.Game.Scenes;
@@ -198,5 +199,54 @@ public class FeedbackTests
             Assert.Equal(pieces[30 + step].Rotation, pieces[30 + 2 * step].Rotation);
         }
         Assert.Equal(4, Tips.Select(c => pieces[c].Rotation).Distinct().Count());
+    }
+
+    private static string[] FloatingTexts(Play play) =>
+        play.Runtime.FindObjectOfType<Looks.FieldEffects>()!.Floaters.Where(f => f.GameObject.ActiveInHierarchy).Select(f => f.Text).ToArray();
+
+    /// <summary>A broken crate throws debris and floats its point; the blast shakes the field for a moment, not the controls.</summary>
+    [Fact]
+    public void A_broken_crate_shows_debris_and_its_point_and_the_blast_shakes_the_field()
+    {
+        var play = Play.Running();
+        play.PlaceBox(31);
+        var bomb = play.Runtime.Instantiate(GameTemplates.Bomb, play.Level.Block[30].Pos).GetComponent<Level.Bomb>()!;
+        bomb.BlockNumber = 30;
+        bomb.Range = 1;
+        play.Level.Block[30].IsTaken = (int)Level.BlockState.Bomb;
+        bomb.Explode();
+        play.Frames(1);
+        Assert.Equal(["+1"], FloatingTexts(play));
+        Assert.NotNull(play.Runtime.Find("Debris"));
+        var camera = play.Runtime.MainCamera!;
+        Assert.NotEqual(System.Numerics.Vector2.Zero, camera.Shake);
+        var list = new Engine.Rendering.RenderList();
+        list.Gather(play.Runtime);
+        var knob = Enumerable.Range(0, list.Count).Select(k => list[k]).Single(d => d.Sprite == "joystick_knob");
+        var stick = play.Runtime.Find(GameSceneNames.Joystick)!.Transform.Position;
+        Assert.Equal(new System.Numerics.Vector2(stick.X, stick.Y), knob.Center);
+        play.Seconds(0.3f);
+        Assert.Equal(System.Numerics.Vector2.Zero, camera.Shake);
+        play.Seconds(1f);
+        Assert.Empty(FloatingTexts(play));
+        Assert.Null(play.Runtime.Find("Debris"));
+    }
+
+    [Fact]
+    public void A_destroyed_enemy_pops_and_a_taken_bonus_flashes_its_name_with_the_points()
+    {
+        var play = Play.Running();
+        var enemy = play.PlaceEnemy(play.Cell(5, 5));
+        var blast = play.Runtime.Instantiate(GameTemplates.ExplodeEnemies, enemy.Transform.Position);
+        play.Frames(2);
+        play.Runtime.Destroy(blast);
+        Assert.Equal(["+10"], FloatingTexts(play));
+        Assert.NotNull(play.Runtime.Find("Enemy Pop"));
+        var cell = play.Level.Block[15];
+        cell.HasBonus = true;
+        cell.SpeedBonus = 2;
+        play.Walk(Key.Right);
+        Assert.Contains("SPEED UP!  +50", FloatingTexts(play));
+        Assert.NotNull(play.Runtime.Find("Bonus Flash"));
     }
 }

@@ -11,6 +11,12 @@ public sealed class Camera : Component
     public float Aspect { get; set; } = 16f / 9f;
     public Color4 Background { get; set; } = Color4.Black;
 
+    /// <summary>
+    /// World units the drawn world is moved by this frame, for a shake; the camera's own position, and so
+    /// what a touch or the view's bounds mean, stay where the game put it.
+    /// </summary>
+    public Vector2 Shake { get; set; }
+
     public float HalfWidth => OrthographicSize * Aspect;
 
     /// <summary>Converts pixels from the bottom-left corner of a screen of the given size to world units.</summary>

@@ -48,6 +48,7 @@ public sealed class RenderList
     private int _drawablesVersion;
     private Vector2 _viewCenter;
     private Vector2 _viewHalf;
+    private Vector2 _shake;
 
     /// <summary>Alpha the host draws the touch controls with: 1 in full, less while keys or a pad are in use.</summary>
     public float TouchControlAlpha { get; set; } = 1f;
@@ -63,6 +64,7 @@ public sealed class RenderList
         Count = 0;
         Camera = runtime.MainCamera;
         Background = Camera?.Background ?? Color4.Black;
+        _shake = Camera?.Shake ?? Vector2.Zero;
         See(Camera);
         var components = Drawables(runtime);
         for (int i = 0; i < components.Count; i++)
@@ -170,7 +172,8 @@ public sealed class RenderList
         item.Layer = sprite.LayerRank;
         item.Order = sprite.Order;
         item.Sprite = sprite.Sprite;
-        item.Center = center;
+        // The on-screen controls stay put while the field shakes.
+        item.Center = _shake == Vector2.Zero || TouchControl.Covers(sprite.GameObject) ? center : center + _shake;
         item.Size = size;
         item.Rotation = sprite.Transform.Rotation;
         var color = sprite.Enabled ? sprite.Color : sprite.Color.WithAlpha(sprite.Color.A * sprite.HiddenAlpha);
@@ -196,7 +199,7 @@ public sealed class RenderList
             item.Layer = sprite.LayerRank;
             item.Order = sprite.Order;
             item.Sprite = sprite.Sprite;
-            item.Center = p.Position;
+            item.Center = p.Position + _shake;
             item.Size = new Vector2(size, size);
             item.Rotation = p.Rotation;
             var tint = system.ColorAt(p);

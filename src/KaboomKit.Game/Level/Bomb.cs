@@ -79,6 +79,7 @@ public sealed class Bomb : Component
                 cell.Obj = null;
                 cell.IsTaken = (int)BlockState.Free;
                 UIManager.Counters(Runtime).LevelScore += Manager.BoxScore;
+                FieldEvents.Of(Runtime).Tell(FieldEventKind.BoxBroken, cell.Pos, Manager.BoxScore);
             }
             if (c == Player.PlayerBlock)
                 Damage.TakeLife();
@@ -89,6 +90,7 @@ public sealed class Bomb : Component
             if (ExplodeEnemies is not null)
                 Runtime.Instantiate(ExplodeEnemies, blast.Transform.Position, 0f, blast.Transform);
         }
+        FieldEvents.Of(Runtime).Tell(FieldEventKind.Blast, block[b].Pos);
         FreeCell(block[b]);
         if (GameObject.GetComponent<SpriteRenderer>() is { } look)
             look.Enabled = false;

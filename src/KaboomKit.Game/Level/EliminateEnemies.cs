@@ -21,6 +21,7 @@ public sealed class EliminateEnemies : Component
         UIManager.Counters(Runtime).KilledEnemies++;
         UIManager.Counters(Runtime).LevelScore += enemy.ScoreOnKill;
         enemy.dead = true;
+        FieldEvents.Of(Runtime).Tell(FieldEventKind.EnemyDestroyed, other.Transform.Position, enemy.ScoreOnKill);
         Manager.EnemiesDead++;
         var cell = Manager.Block[enemy.BlockNumber];
         // Two enemies can share a cell; only the one hit goes, so the level can still be cleared. A bomb

@@ -120,16 +120,19 @@ public sealed partial class Movement : Component
         {
             log.Info("Speed!");
             Speed += cell.SpeedBonus;
+            FieldEvents.Of(Runtime).Tell(FieldEventKind.SpeedTaken, cell.Pos, 50);
         }
         else if (cell.RangeBonus != 0)
         {
             Manager.iBombLimit++;
             log.Info("Bomb: " + Manager.iBombLimit.ToString(CultureInfo.InvariantCulture));
+            FieldEvents.Of(Runtime).Tell(FieldEventKind.BombTaken, cell.Pos, 50);
         }
         else
         {
             log.Info("Range!");
             GameObject.GetComponent<BombManager>()!.BombRange++;
+            FieldEvents.Of(Runtime).Tell(FieldEventKind.RangeTaken, cell.Pos, 50);
         }
         if (BonusSound is not null)
             MainManager.Instance(Runtime).m_SoundSource?.PlayOneShot(BonusSound);

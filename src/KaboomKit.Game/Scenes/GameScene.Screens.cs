@@ -153,6 +153,21 @@ public static partial class GameScene
         show.Jingle = Sounds.LevelClear;
     }
 
+    private static void LayFieldEffects(Runtime rt)
+    {
+        var effects = Build.Node(rt, GameSceneNames.FieldEffects).AddComponent<FieldEffects>();
+        effects.Debris = GameTemplates.Debris;
+        effects.EnemyPop = GameTemplates.EnemyPop;
+        effects.BonusFlash = GameTemplates.BonusFlash;
+        effects.Floaters = new UiLabel[8];
+        for (int i = 0; i < effects.Floaters.Length; i++)
+        {
+            var label = Build.Label(rt, GameSceneNames.FloatingPoints, null, 0, 0, "", 30, Palette.Cream, 14);
+            label.Outline = Palette.Ink;
+            effects.Floaters[i] = label;
+        }
+    }
+
     private static void LayPause(Runtime rt)
     {
         var resume = Clickable<ResumeClick>(Build.Button(rt, GameSceneNames.BtnPlay, null, -120, 0, 170, 178, "btn_play", 20));

@@ -41,6 +41,7 @@ public static partial class GameScene
         LaySettings(rt);
         LayHud(rt);
         LayLevelClear(rt);
+        LayFieldEffects(rt);
         LayPause(rt);
         LayEndPopup(rt);
         LayControls(rt, camera);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KaboomKit.Engine.Animation;
+using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Game.Level;
@@ -61,6 +62,22 @@ public static class GameTemplates
         flame.AddComponent<FlameCross>();
     });
 
+    /// <summary>Chips of a broken crate, thrown up and falling back.</summary>
+    public static readonly Template Debris = new("Debris", o =>
+    {
+        var chips = Burst(o, "debris", 9, 2f, 4.5f, 0.34f, 0.22f, 0.45f, 0.75f, Color4.White, Color4.White.WithAlpha(0f));
+        chips.Gravity = new Vector2(0f, -12f);
+        chips.SpinMax = 720f;
+    });
+
+    /// <summary>A puff where an enemy was destroyed.</summary>
+    public static readonly Template EnemyPop = new("Enemy Pop", o =>
+        Burst(o, "smoke", 12, 1.5f, 3.5f, 0.8f, 0.15f, 0.3f, 0.5f, Color4.White, Color4.FromHex("#D9D2FF").WithAlpha(0f)));
+
+    /// <summary>Stars bursting from a bonus as it is taken.</summary>
+    public static readonly Template BonusFlash = new("Bonus Flash", o =>
+        Burst(o, "star", 10, 2f, 3.5f, 0.45f, 0.1f, 0.35f, 0.6f, Color4.FromHex("#FFF3B0"), Color4.FromHex("#FFD23F").WithAlpha(0f)).SpinMax = 360f);
+
     public static readonly Template Bomb = new("Bomb", o =>
     {
         o.Tag = "Bomb";
@@ -72,6 +89,26 @@ public static class GameTemplates
         bomb.ExplosionSound = Sounds.Explosion;
         o.AddComponent<BombLook>();
     });
+
+    private static ParticleSystem Burst(GameObject o, string sprite, int count, float speedMin, float speedMax, float sizeStart, float sizeEnd, float lifeMin, float lifeMax, Color4 start, Color4 end)
+    {
+        Build.WorldSprite(o, sprite, GameLayers.Bomb, 3);
+        var particles = o.AddComponent<ParticleSystem>();
+        particles.Duration = 0.05f;
+        particles.Bursts = [new ParticleBurst(0f, count)];
+        particles.MaxParticles = count;
+        particles.SpeedMin = speedMin;
+        particles.SpeedMax = speedMax;
+        particles.SizeStart = sizeStart;
+        particles.SizeEnd = sizeEnd;
+        particles.LifetimeMin = lifeMin;
+        particles.LifetimeMax = lifeMax;
+        particles.Drag = 2f;
+        particles.ColorStart = start;
+        particles.ColorEnd = end;
+        o.AddComponent<ParticleSortingLayer>();
+        return particles;
+    }
 
     private static Template Item(string name, string sprite) => new(name, o =>
     {
