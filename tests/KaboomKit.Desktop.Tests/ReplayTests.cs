@@ -103,7 +103,8 @@ public sealed class ReplayTests : IDisposable
 
     public static TheoryData<string, string, string> Changed => new()
     {
-        { "a later bomb", "\n342 key down Space\n", "\n345 key down Space\n" },
+        // The frame the bomb falls on counts from the play scene's load, which waits for the art and sounds: found, not assumed.
+        { "a later bomb", @"\n(\d+) key down Space\n", "\n${1}0 key down Space\n" },
         { "another generator", "# random [0-9a-f]{16}", "# random 0000000000000001" },
     };
 
