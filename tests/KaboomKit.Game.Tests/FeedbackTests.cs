@@ -118,7 +118,7 @@ public class FeedbackTests
         int before = play.Counters.LevelScore;
         Assert.True(play.Shown(GameSceneNames.LevelClear));
         Assert.Equal(caption, play.TextOf(GameSceneNames.LabelLevelClear));
-        Assert.Equal("level_clear", play.OneShots.Last());
+        Assert.Equal(["level_clear", "enemy_pop"], play.OneShots.TakeLast(2));
         play.Seconds(0.6f);
         Assert.InRange(int.Parse(play.TextOf(GameSceneNames.LabelTimeBonus).Split('+')[1], System.Globalization.CultureInfo.InvariantCulture), 15, 27);
         play.Seconds(0.8f);
@@ -248,5 +248,38 @@ public class FeedbackTests
         play.Walk(Key.Right);
         Assert.Contains("SPEED UP!  +50", FloatingTexts(play));
         Assert.NotNull(play.Runtime.Find("Bonus Flash"));
+    }
+
+    /// <summary>With "reduce flashing" the protected player is drawn whole all through the blink, with an outline, and nothing shakes.</summary>
+    [Fact]
+    public void Reduce_flashing_never_hides_the_player_and_shows_protection_by_an_outline()
+    {
+        var play = Play.Open();
+        State.Comfort.Of(play.Runtime).ReduceFlashing = true;
+        play.StartGame();
+        var sprite = play.Main.m_Player!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var outline = play.Runtime.Find(GameSceneNames.ProtectionOutline)!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var list = new Engine.Rendering.RenderList();
+        var switched = new HashSet<bool>();
+        for (int i = 0; i < 40; i++)
+        {
+            play.Frames(1);
+            switched.Add(sprite.Enabled);
+            list.Gather(play.Runtime);
+            var penguin = Enumerable.Range(0, list.Count).Select(k => list[k]).Single(d => d.Sprite.StartsWith("penguin", StringComparison.Ordinal));
+            Assert.Equal(1f, penguin.Color.A);
+            Assert.True(outline.IsActiveAndEnabled);
+        }
+        Assert.Equal(2, switched.Count);
+        play.PlaceBox(31);
+        var bomb = play.Runtime.Instantiate(GameTemplates.Bomb, play.Level.Block[30].Pos).GetComponent<Level.Bomb>()!;
+        bomb.BlockNumber = 30;
+        bomb.Range = 1;
+        bomb.Explode();
+        play.Frames(1);
+        Assert.Equal(System.Numerics.Vector2.Zero, play.Runtime.MainCamera!.Shake);
+        play.Seconds(2.5f);
+        Assert.False(play.Damage.Protection);
+        Assert.False(outline.IsActiveAndEnabled);
     }
 }

@@ -19,6 +19,11 @@ public static class WorldArt
         yield return Tile("flame", (c, _) => Flame(c));
         yield return Tile("flame_arm", (c, _) => FlameBand(c, end: false));
         yield return Tile("flame_end", (c, _) => FlameBand(c, end: true));
+        yield return Tile("outline_ring", (c, _) =>
+        {
+            Ring(c, 48, 48, 42, new SKColor(255, 255, 255, 230), 6);
+            Ring(c, 48, 48, 46, Hex(0x4FB8FF, 200), 3);
+        });
         yield return new SpriteDef("debris", 24, 24, (c, _) =>
         {
             using var p = Vertical(new SKRect(2, 6, 22, 18), Hex(0xE0A060), Hex(0x9A5A2A));

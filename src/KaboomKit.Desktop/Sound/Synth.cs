@@ -21,6 +21,7 @@ public static class Synth
         "time_out" => Arpeggio([880, 0, 880, 0, 660], 0.16f, Square, 0.35f),
         "winning" => Arpeggio([523, 659, 784, 1047], 0.14f, Triangle, 0.5f),
         "level_clear" => Arpeggio([784, 988, 1175, 1568, 0, 1568], 0.1f, Square, 0.3f),
+        "enemy_pop" => Mix(Tone(0.18f, 300, 1200, Triangle, 0.4f), Noise(0.08f, 0.25f)),
         "tick" => Mix(Tone(0.06f, 1900, 1500, Square, 0.22f), Noise(0.02f, 0.15f)),
         _ => Tone(0.1f, 440, 440, Triangle, 0.3f),
     };

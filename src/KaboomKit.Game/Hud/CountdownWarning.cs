@@ -46,7 +46,8 @@ public sealed class CountdownWarning : Component
         }
         // 1 as a second begins, falling to 0 as it runs out.
         float beat = m.fTimeLeft - MathF.Floor(m.fTimeLeft);
-        Show(Red, Red, 1f + 0.3f * beat * beat);
+        // With "reduce flashing" the figures stay red and still.
+        Show(Red, Red, Comfort.Of(Runtime).ReduceFlashing ? 1f : 1f + 0.3f * beat * beat);
         int second = (int)MathF.Ceiling(m.fTimeLeft);
         if (second < _tickedSecond)
         {

@@ -10,7 +10,7 @@ namespace KaboomKit.Game.Looks;
 /// <summary>
 /// Shows what the rules tell of the field: debris from a broken crate, a pop where an enemy was
 /// destroyed, a flash and the bonus's name where one was taken, the points each earned floating up
-/// from its cell, and a small shake of the field at every blast.
+/// from its cell, and a small shake of the field at every blast ("reduce flashing" leaves out the shake and the flash).
 /// </summary>
 public sealed class FieldEffects : Component
 {
@@ -21,6 +21,7 @@ public sealed class FieldEffects : Component
     public Template? Debris;
     public Template? EnemyPop;
     public Template? BonusFlash;
+    public Engine.Audio.AudioClip? PopSound;
     public UiLabel[] Floaters = [];
 
     private readonly string[] _points = new string[101];
@@ -69,7 +70,8 @@ public sealed class FieldEffects : Component
         switch (e.Kind)
         {
             case FieldEventKind.Blast:
-                _shakeLeft = ShakeTime;
+                if (!Comfort.Of(Runtime).ReduceFlashing)
+                    _shakeLeft = ShakeTime;
                 return;
             case FieldEventKind.BoxBroken:
                 Spawn(Debris, e.Position);
@@ -77,10 +79,12 @@ public sealed class FieldEffects : Component
                 return;
             case FieldEventKind.EnemyDestroyed:
                 Spawn(EnemyPop, e.Position);
+                MainManager.Instance(Runtime).m_SoundSource?.PlayOneShot(PopSound);
                 FloatUp(e.Position, Points(e.Points), Scenes.Palette.Gold);
                 return;
             default:
-                Spawn(BonusFlash, e.Position);
+                if (!Comfort.Of(Runtime).ReduceFlashing)
+                    Spawn(BonusFlash, e.Position);
                 FloatUp(e.Position, _names[e.Kind - FieldEventKind.SpeedTaken], Scenes.Palette.Gold);
                 return;
         }

@@ -159,6 +159,7 @@ public static partial class GameScene
         effects.Debris = GameTemplates.Debris;
         effects.EnemyPop = GameTemplates.EnemyPop;
         effects.BonusFlash = GameTemplates.BonusFlash;
+        effects.PopSound = Sounds.EnemyPop;
         effects.Floaters = new UiLabel[8];
         for (int i = 0; i < effects.Floaters.Length; i++)
         {

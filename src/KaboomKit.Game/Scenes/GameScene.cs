@@ -108,7 +108,10 @@ public static partial class GameScene
         damage.Winning = Sounds.Winning;
         player.AddComponent<CircleCollider2D>().Radius = 0.3f;
         player.AddComponent<PlayerLook>();
-        player.AddComponent<ProtectionLook>();
+        var outline = Build.WorldSprite(Build.Node(rt, GameSceneNames.ProtectionOutline, player.Transform), "outline_ring", GameLayers.Characters, 3);
+        outline.Size = new Vector2(1.2f);
+        outline.Enabled = false;
+        player.AddComponent<ProtectionLook>().Outline = outline;
 
         var level = Build.Node(rt, GameSceneNames.LevelManager).AddComponent<LevelManager>();
         level.Box = GameTemplates.Box;

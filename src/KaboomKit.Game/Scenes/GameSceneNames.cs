@@ -95,5 +95,6 @@ public static class GameSceneNames
     public const string LabelBonusPoints = "Label - Bonus Points";
     public const string LevelClearShow = "Level Clear Show";
     public const string FieldEffects = "Field Effects";
+    public const string ProtectionOutline = "Protection Outline";
     public const string FloatingPoints = "Label - Floating Points";
 }

@@ -16,6 +16,7 @@ public static class Sounds
     public static readonly AudioClip Winning = new("winning", 1.2f);
     public static readonly AudioClip Tick = new("tick", 0.08f);
     public static readonly AudioClip LevelClear = new("level_clear", 0.9f);
+    public static readonly AudioClip EnemyPop = new("enemy_pop", 0.25f);
 
-    public static IReadOnlyList<AudioClip> All { get; } = [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning, Tick, LevelClear];
+    public static IReadOnlyList<AudioClip> All { get; } = [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning, Tick, LevelClear, EnemyPop];
 }
