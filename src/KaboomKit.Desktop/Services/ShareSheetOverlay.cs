@@ -30,7 +30,8 @@ public sealed class ShareSheetOverlay : Component, IClickHandler
         Build.Sprite(rt, Name + " - Panel", root.Transform, 0, 0, 900, 640, "panel", Depth + 1);
         Build.Sprite(rt, Name + " - Picture", root.Transform, 0, 90, 560, 315, DesktopShareService.ScreenshotSprite, Depth + 2);
         Build.Label(rt, Name + " - Message", root.Transform, 0, -125, text, 26, Palette.Ink, Depth + 2).WrapWidth = 780;
-        string where = (savedTo is null ? "The picture could not be saved." : "Picture saved to " + savedTo) + (copied ? "  ·  Message copied to the clipboard." : "");
+        var t = new ServiceTexts(rt.Device.SystemLanguage);
+        string where = (savedTo is null ? t["share.not.saved"] : t.Format("share.saved", savedTo)) + (copied ? "  ·  " + t["share.copied"] : "");
         Build.Label(rt, Name + " - Saved", root.Transform, 0, -190, where, 18, Palette.Ink, Depth + 2).WrapWidth = 820;
         var close = Build.Sprite(rt, Name + " - Close", root.Transform, 0, -262, 84, 92, "btn_close", Depth + 3);
         close.GameObject.AddComponent<Button>();

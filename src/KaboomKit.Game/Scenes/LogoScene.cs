@@ -6,6 +6,7 @@ using KaboomKit.Engine.Tweening;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Loading;
 using KaboomKit.Game.Looks;
+using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Scenes;
 
@@ -44,7 +45,7 @@ public static class LogoScene
             o.Transform.LocalScale = new Vector3(s, s, 1f);
         }));
 
-        var text = Build.Label(rt, LogoSceneNames.LogoText, panel.Transform, 0, -250, "PRESENTS", 34, Palette.Cream, 2);
+        var text = Build.Label(rt, LogoSceneNames.LogoText, panel.Transform, 0, -250, Presents(rt.Device.SystemLanguage), 34, Palette.Cream, 2);
         text.GameObject.SetActive(false);
 
         var loading = Build.Node(rt, LogoSceneNames.LoadingAnimation, null, 0, -250);
@@ -65,4 +66,12 @@ public static class LogoScene
         Build.Sprite(rt, LoadingSceneNames.Spinner, null, 0, -110, 90, 90, "loading_spinner", 1).GameObject.AddComponent<Spin>();
         Build.Node(rt, LoadingSceneNames.LoadingScript).AddComponent<LoadingScript>();
     }
+
+    /// <summary>The studio's line under its logo, in the game's language.</summary>
+    public static string Presents(string language) => GameLanguages.Of(language) switch
+    {
+        GameLanguage.Japanese => "プレゼンツ",
+        GameLanguage.Turkish => "SUNAR",
+        _ => "PRESENTS",
+    };
 }

@@ -22,6 +22,7 @@ public sealed class HouseAdOverlay : Component
     private UiLabel _countdown = null!;
     private float _shownFor;
     private int _lastSecond = -1;
+    private string _caption = "ADVERT";
 
     public static void Open(Runtime rt, int canvasWidth, int canvasHeight, int advert, Action closed, Action clicked)
     {
@@ -29,6 +30,7 @@ public sealed class HouseAdOverlay : Component
         rt.DontDestroyOnLoad(root);
         var overlay = root.AddComponent<HouseAdOverlay>();
         overlay._closed = closed;
+        overlay._caption = new ServiceTexts(rt.Device.SystemLanguage)["advert"];
         var backdrop = Build.Sprite(rt, Name + " - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
         backdrop.Color = Color4.Black.WithAlpha(0.88f);
         backdrop.GameObject.AddComponent<Button>();
@@ -52,14 +54,14 @@ public sealed class HouseAdOverlay : Component
         if (left > 0)
         {
             if (left != _lastSecond)
-                _countdown.Text = "ADVERT · " + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _countdown.Text = _caption + " · " + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
             _lastSecond = left;
             return;
         }
         if (!_close.ActiveSelf)
         {
             _close.SetActive(true);
-            _countdown.Text = "ADVERT";
+            _countdown.Text = _caption;
         }
     }
 
