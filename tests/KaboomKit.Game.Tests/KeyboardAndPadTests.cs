@@ -47,7 +47,7 @@ public class KeyboardAndPadTests
     [Theory]
     [InlineData("Up", "03_play")]
     [InlineData("Left", "btn_more")]
-    [InlineData("Right", "btn_help")]
+    [InlineData("Right", "btn_records")]
     [InlineData("Down", "03_play")]
     public void An_arrow_on_the_title_goes_to_the_nearest_button_that_way_else_to_the_next_in_order(string arrow, string to)
     {

@@ -46,6 +46,7 @@ public static partial class GameScene
         LayEndPopup(rt);
         LayControls(rt, camera);
         LayQuit(rt);
+        LayRecords(rt);
     }
 
     private static Engine.Scenes.GameObject LayCamera(Runtime rt, LevelDesign design)

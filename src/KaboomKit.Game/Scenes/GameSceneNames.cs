@@ -9,6 +9,19 @@ public static class GameSceneNames
     // Records the game as a replay; laid before everything else.
     public const string Recorder = "Game Recorder";
 
+    // The records screen and its buttons on the title screen and the end popup.
+    public const string Records = "Records";
+    public const string RecordsBackdrop = "records_backdrop";
+    public const string RecordsPanel = "records_panel";
+    public const string LabelRecordsTitle = "Label - Records";
+    public const string LabelRecordsEmpty = "Label - No Records";
+    public const string RecordsHeading = "records_heading";
+    public const string RecordsCell = "records_cell";
+    public const string BtnRecordsClose = "btn_records_close";
+    public const string BtnRecords = "btn_records";
+    public const string BtnEndRecords = "btn_end_records";
+    public const string LabelRecordsButton = "Label - Records Button";
+
     // The title screen.
     public const string Black = "black";
     public const string Title = "title";

@@ -1,0 +1,65 @@
+using KaboomKit.Engine;
+using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.UI;
+using KaboomKit.Game.Menus;
+using KaboomKit.Game.Records;
+
+namespace KaboomKit.Game.Scenes;
+
+/// <summary>The records screen and the two buttons that open it, on the title screen and on the end popup.</summary>
+public static partial class GameScene
+{
+    public const string RecordsFocus = "Records";
+
+    private static readonly float[] RecordsColumnX = [-450, -400, -40, 80, 190, 300, 420];
+
+    private static void LayRecords(Runtime rt)
+    {
+        var root = Build.Node(rt, GameSceneNames.Records);
+        var backdrop = Build.Sprite(rt, GameSceneNames.RecordsBackdrop, root.Transform, 0, 0, Canvas.Width, Canvas.Height, "black", 50);
+        backdrop.Color = Color4.Black.WithAlpha(0.6f);
+        backdrop.GameObject.AddComponent<Button>();
+        backdrop.GameObject.AddComponent<UiCover>();
+        Build.Sprite(rt, GameSceneNames.RecordsPanel, root.Transform, 0, -10, 1080, 660, "panel", 51);
+        var screen = root.AddComponent<RecordsScreen>();
+        screen.Title = Build.Label(rt, GameSceneNames.LabelRecordsTitle, root.Transform, 0, 268, "RECORDS", 52, Palette.Ink, 52);
+        screen.Empty = Build.Label(rt, GameSceneNames.LabelRecordsEmpty, root.Transform, 0, 0, "", 30, Palette.Ink, 52);
+        screen.Empty.WrapWidth = 860;
+        screen.Headings = [.. RecordsColumnX.Select(x => RecordsCell(rt, root, GameSceneNames.RecordsHeading, x, 200, 26))];
+        screen.Cells = new UiLabel[HighScoreTable.Size * RecordsScreen.Columns];
+        for (int row = 0; row < HighScoreTable.Size; row++)
+        {
+            for (int column = 0; column < RecordsScreen.Columns; column++)
+                screen.Cells[row * RecordsScreen.Columns + column] = RecordsCell(rt, root, GameSceneNames.RecordsCell, RecordsColumnX[column], 150 - row * 42, 30);
+        }
+        var close = Build.Button(rt, GameSceneNames.BtnRecordsClose, root.Transform, 500, 280, 80, 88, "btn_close", 53);
+        close.AddComponent<RecordsCloseClick>().Screen = screen;
+        var back = Build.Focus(close, RecordsFocus, 0, isDefault: true);
+        back.IsBack = true;
+
+        // The title's button comes and goes with the more-games button; the end popup's with the popup.
+        if (rt.Find(GameSceneNames.BtnMore) is { } more)
+            Build.Focus(RecordsButton(rt, screen, GameSceneNames.BtnRecords, more.Transform, 915, 6, 20), QuitPrompt.TitleScreen, 6);
+        if (rt.Find(GameSceneNames.Endpopup) is { } popup)
+            Build.Focus(RecordsButton(rt, screen, GameSceneNames.BtnEndRecords, popup.Transform, 0, -310, 23), "End", 2).GuardsPrimary = true;
+        root.SetActive(false);
+    }
+
+    private static UiLabel RecordsCell(Runtime rt, Engine.Scenes.GameObject root, string name, float x, float y, float size)
+    {
+        var label = Build.Label(rt, name, root.Transform, x, y, "", size, Palette.Ink, 52);
+        if (x == RecordsColumnX[1])
+            label.Alignment = TextAlignment.Left;
+        return label;
+    }
+
+    private static Engine.Scenes.GameObject RecordsButton(Runtime rt, RecordsScreen screen, string name, Engine.Scenes.Transform parent, float x, float y, int depth)
+    {
+        var button = Build.Button(rt, name, parent, x, y, 220, 84, "off_bg@sprite", depth);
+        var click = button.AddComponent<RecordsClick>();
+        click.Screen = screen;
+        click.Caption = Build.Label(rt, GameSceneNames.LabelRecordsButton, button.Transform, 0, 2, "RECORDS", 34, Palette.Cream, depth + 1);
+        click.Caption.Outline = Palette.Ink;
+        return button;
+    }
+}
