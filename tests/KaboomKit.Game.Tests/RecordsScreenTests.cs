@@ -69,3 +69,66 @@ public sealed class RecordsScreenTests
         Assert.StartsWith("No records yet", play.TextOf(GameSceneNames.LabelRecordsEmpty), StringComparison.Ordinal);
     }
 }
+
+/// <summary>The name entry of a game that enters the table, by keys and by pad.</summary>
+public sealed class NameEntryTests
+{
+    private static (Play Play, HighScoreMemory Scores) Ended(string lastName = "")
+    {
+        var scores = new HighScoreMemory();
+        scores.Table.LastName = lastName;
+        var play = Play.Open(services: new PlatformServices().With<IHighScoreShelf>(scores));
+        play.StartGame();
+        play.Counters.LevelScore = 250;
+        play.Main.fTimeLeft = 0f;
+        play.Frames(3);
+        return (play, scores);
+    }
+
+    private static void Pad(Play play, PadButton button)
+    {
+        play.Runtime.Input.Feed(InputEvent.PadDown(button));
+        play.Frames(1);
+        play.Runtime.Input.Feed(InputEvent.PadUp(button));
+        play.Frames(1);
+    }
+
+    [Fact]
+    public void Typed_letters_replace_the_default_name_and_the_end_popup_s_keys_do_not_act_under_it()
+    {
+        var (play, scores) = Ended();
+        Assert.True(play.Shown(GameSceneNames.NameEntry));
+        Assert.Equal("NEW RECORD! ENTER YOUR NAME", play.TextOf(GameSceneNames.LabelNamePrompt));
+        Assert.Equal("PLAYER[_]", play.TextOf(GameSceneNames.LabelName));
+        foreach (var key in new[] { Key.R, Key.D, Key.D2 })
+            play.Hold(key, 1);
+        Assert.Equal("RD2[_]", play.TextOf(GameSceneNames.LabelName));
+        play.Hold(Key.Left, 1);
+        play.Hold(Key.Up, 1);
+        Assert.Equal("RD[3]", play.TextOf(GameSceneNames.LabelName));
+        play.Hold(Key.Enter, 1);
+        Assert.False(play.Shown(GameSceneNames.NameEntry));
+        Assert.True(play.Shown(GameSceneNames.Endpopup), "R restarted the game under the name entry");
+        Assert.Equal("RD3", scores.Table.Entries[0].Name);
+        Assert.Equal("RD3", scores.Table.LastName);
+        Assert.Equal(2, scores.Saves);
+    }
+
+    [Fact]
+    public void The_pad_picks_letters_one_by_one_from_the_last_name_and_a_keeps_it()
+    {
+        var (play, scores) = Ended("ADA");
+        Assert.Equal("ADA[_]", play.TextOf(GameSceneNames.LabelName));
+        Pad(play, PadButton.DPadUp);
+        Pad(play, PadButton.DPadUp);
+        Assert.Equal("ADA[B]", play.TextOf(GameSceneNames.LabelName));
+        Pad(play, PadButton.DPadLeft);
+        Pad(play, PadButton.DPadDown);
+        Assert.Equal("AD[ ]B", play.TextOf(GameSceneNames.LabelName));
+        Pad(play, PadButton.DPadDown);
+        Assert.Equal("AD[9]B", play.TextOf(GameSceneNames.LabelName));
+        Pad(play, PadButton.A);
+        Assert.False(play.Shown(GameSceneNames.NameEntry));
+        Assert.Equal("AD9B", scores.Table.Entries[0].Name);
+    }
+}

@@ -29,6 +29,9 @@ public sealed class GameRecorder : Component
     private float _playSeconds;
     private bool _ended;
 
+    /// <summary>Asks the name of a game that enters the table; the scene's builder sets it.</summary>
+    public NameEntry? NameEntry;
+
     /// <summary>The replay of the game once it has ended, else null.</summary>
     public string? Kept { get; private set; }
 
@@ -85,7 +88,9 @@ public sealed class GameRecorder : Component
         var game = new HighScore(main.iScore, main.iLevel, UIManager.Counters(Runtime).KilledEnemies, (int)MathF.Round(_playSeconds),
             _scores.Today, table.LastName.Length > 0 ? table.LastName : DefaultName, replayName ?? "");
         Place = table.Add(game);
-        if (Place >= 0)
-            _scores.Save();
+        if (Place < 0)
+            return;
+        _scores.Save();
+        NameEntry?.Open(_scores, Place);
     }
 }

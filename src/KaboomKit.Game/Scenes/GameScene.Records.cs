@@ -10,6 +10,7 @@ namespace KaboomKit.Game.Scenes;
 public static partial class GameScene
 {
     public const string RecordsFocus = "Records";
+    public const string NameFocus = "Name";
 
     private static readonly float[] RecordsColumnX = [-450, -400, -40, 80, 190, 300, 420];
 
@@ -42,6 +43,29 @@ public static partial class GameScene
             Build.Focus(RecordsButton(rt, screen, GameSceneNames.BtnRecords, more.Transform, 915, 6, 20), QuitPrompt.TitleScreen, 6);
         if (rt.Find(GameSceneNames.Endpopup) is { } popup)
             Build.Focus(RecordsButton(rt, screen, GameSceneNames.BtnEndRecords, popup.Transform, 0, -310, 23), "End", 2).GuardsPrimary = true;
+        root.SetActive(false);
+        LayNameEntry(rt);
+    }
+
+    private static void LayNameEntry(Runtime rt)
+    {
+        var root = Build.Node(rt, GameSceneNames.NameEntry);
+        var backdrop = Build.Sprite(rt, GameSceneNames.NameEntryBackdrop, root.Transform, 0, 0, Canvas.Width, Canvas.Height, "black", 40);
+        backdrop.Color = Color4.Black.WithAlpha(0.5f);
+        backdrop.GameObject.AddComponent<Button>();
+        backdrop.GameObject.AddComponent<UiCover>();
+        Build.Sprite(rt, GameSceneNames.NameEntryPanel, root.Transform, 0, 0, 780, 380, "panel", 41);
+        var entry = root.AddComponent<NameEntry>();
+        entry.Prompt = Build.Label(rt, GameSceneNames.LabelNamePrompt, root.Transform, 0, 110, "", 38, Palette.Ink, 42);
+        entry.Name = Build.Label(rt, GameSceneNames.LabelName, root.Transform, 0, 10, "", 64, Palette.Gold, 42);
+        entry.Name.Outline = Palette.Ink;
+        var ok = Build.Button(rt, GameSceneNames.BtnNameOk, root.Transform, 0, -115, 200, 84, "on_bg@sprite", 42);
+        ok.AddComponent<NameEntryClick>().Entry = entry;
+        Caption(rt, GameSceneNames.LabelNameOk, ok, "OK").Depth = 43;
+        var done = Build.Focus(ok, NameFocus, 0, isDefault: true);
+        done.IsBack = true;
+        if (rt.FindObjectOfType<GameRecorder>() is { } recorder)
+            recorder.NameEntry = entry;
         root.SetActive(false);
     }
 

@@ -21,6 +21,13 @@ public static class GameSceneNames
     public const string BtnRecords = "btn_records";
     public const string BtnEndRecords = "btn_end_records";
     public const string LabelRecordsButton = "Label - Records Button";
+    public const string NameEntry = "Name Entry";
+    public const string NameEntryBackdrop = "name_backdrop";
+    public const string NameEntryPanel = "name_panel";
+    public const string LabelNamePrompt = "Label - Name Prompt";
+    public const string LabelName = "Label - Name";
+    public const string BtnNameOk = "btn_name_ok";
+    public const string LabelNameOk = "Label - Name OK";
 
     // The title screen.
     public const string Black = "black";
