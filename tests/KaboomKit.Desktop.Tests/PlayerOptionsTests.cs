@@ -72,6 +72,8 @@ public sealed class PlayerOptionsTests : IDisposable
     [InlineData("\"keys\": {\"up\": \"Escape\"}", "keys")]
     [InlineData("\"keys\": {\"up\": \"NoSuchKey\"}", "keys")]
     [InlineData("\"pad\": {\"jump\": \"A\"}", "pad")]
+    [InlineData("\"keys\": {\"back\": \"Q\"}", "keys")]
+    [InlineData("\"pad\": {\"back\": \"Y\"}", "pad")]
     public void A_bad_value_takes_its_default_alone_and_the_file_as_it_was_is_kept(string bad, string key)
     {
         string text = "{\"sound.volume\": 20, " + bad + "}";
@@ -117,6 +119,20 @@ public sealed class PlayerOptionsTests : IDisposable
         Assert.Equal(clash, keys.Clash(action, key));
         Assert.Equal(outcome, keys.Bind(action, key));
         Assert.Equal(outcome == BindOutcome.Bound ? key : before, keys[action]);
+    }
+
+    [Fact]
+    public void The_default_bindings_are_the_games_own_keys_and_pad_buttons()
+    {
+        var keys = DefaultBindings.Keyboard();
+        var pad = DefaultBindings.Pad();
+        Assert.Equal(
+            [XnaKeys.Up, XnaKeys.Down, XnaKeys.Left, XnaKeys.Right, XnaKeys.Space, XnaKeys.P, XnaKeys.Enter],
+            Bindable.Actions.Select(a => keys[a]));
+        Assert.Equal(
+            [Buttons.DPadUp, Buttons.DPadDown, Buttons.DPadLeft, Buttons.DPadRight, Buttons.A, Buttons.Start, Buttons.A],
+            Bindable.Actions.Select(a => pad[a]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => keys[InputAction.Back]);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Immutable;
 using KaboomKit.Desktop.Art;
 
 namespace KaboomKit.Desktop.Host;
@@ -11,7 +12,7 @@ public static class IconFiles
 {
     public const string Name = "kaboomkit";
 
-    public static readonly int[] PngSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+    public static readonly ImmutableArray<int> PngSizes = [16, 24, 32, 48, 64, 128, 256, 512];
     private static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 128, 256];
     private static readonly (string Type, int Size)[] IcnsImages = [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024)];
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Input;
@@ -16,10 +17,10 @@ namespace KaboomKit.Desktop.Input;
 /// </summary>
 public sealed class DesktopInput
 {
-    /// <summary>The game's key for each bindable action, in the order of <see cref="Bindable.Actions"/>.</summary>
-    public static readonly Key[] ActionKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.P, Key.Enter];
-
     private static readonly (XnaKeys From, Key To)[] KeyMap = BuildKeyMap();
+
+    /// <summary>The game's key for each bindable action, in the order of <see cref="Bindable.Actions"/>: the first of its own bindings.</summary>
+    private static readonly ImmutableArray<Key> ActionKeys = ActionKeysOf(new InputBindings());
 
     /// <summary>The pad buttons the game reads, as MonoGame names them.</summary>
     private static readonly (Buttons From, PadButton To)[] PadMap =
@@ -156,27 +157,35 @@ public sealed class DesktopInput
     /// <summary>The runtime learns which pad button asks for each bindable action; B stays Back.</summary>
     public static void BindPad(InputBindings bindings, Bindings<Buttons> pad)
     {
-        for (int a = 0; a < ActionKeys.Length; a++)
+        foreach (var action in Bindable.Actions)
         {
-            var action = (InputAction)a;
             var button = Array.FindIndex(PadMap, m => m.From == pad[action]);
-            bindings.Bind(action, [.. bindings.Keys(action)], button < 0 ? [] : [PadMap[button].To]);
+            bindings.BindPad(action, button < 0 ? [] : [PadMap[button].To]);
         }
     }
+
+    /// <summary>The window's name for a key of the game.</summary>
+    public static XnaKeys XnaKey(Key key) => Array.Find(KeyMap, m => m.To == key).From;
+
+    /// <summary>The window's name for a pad button of the game.</summary>
+    public static Buttons XnaButton(PadButton button) => Array.Find(PadMap, m => m.To == button).From;
+
+    private static ImmutableArray<Key> ActionKeysOf(InputBindings game) => [.. Bindable.Actions.Select(a => game.Keys(a)[0])];
 
     /// <summary>Each action's bound key gives the action's key; other keys pass as themselves unless an action has them.</summary>
     public static (XnaKeys From, Key To)[] Routes(Bindings<XnaKeys> keys)
     {
         var bound = new HashSet<XnaKeys>();
         var routes = new List<(XnaKeys, Key)>();
-        for (int a = 0; a < ActionKeys.Length; a++)
+        for (int a = 0; a < Bindable.Actions.Length; a++)
         {
-            bound.Add(keys[(InputAction)a]);
-            routes.Add((keys[(InputAction)a], ActionKeys[a]));
+            var from = keys[Bindable.Actions[a]];
+            bound.Add(from);
+            routes.Add((from, ActionKeys[a]));
         }
         foreach (var (from, to) in KeyMap)
         {
-            if (!bound.Contains(from) && Array.IndexOf(ActionKeys, to) < 0)
+            if (!bound.Contains(from) && !ActionKeys.Contains(to))
                 routes.Add((from, to));
         }
         return [.. routes];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
@@ -13,6 +14,9 @@ namespace KaboomKit.Desktop.Pages;
 internal sealed class OptionSlider : Component
 {
     private const float KnobSize = 52;
+
+    /// <summary>Every caption the slider can show, made once so that a drag makes no strings.</summary>
+    private static readonly ImmutableArray<string> Percents = [.. Enumerable.Range(0, 101).Select(Percent)];
 
     private Button _track = null!;
     private UiSprite _fill = null!;
@@ -75,6 +79,8 @@ internal sealed class OptionSlider : Component
         _fill.Width = w;
         _fill.Transform.LocalPosition = new System.Numerics.Vector3(-_width / 2 + w / 2, 0, 0);
         _knob.Transform.LocalPosition = new System.Numerics.Vector3(-_width / 2 + w, 0, 0);
-        _percent.Text = value.ToString(CultureInfo.InvariantCulture) + " %";
+        _percent.Text = value is >= 0 and <= 100 ? Percents[value] : Percent(value);
     }
+
+    private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + " %";
 }

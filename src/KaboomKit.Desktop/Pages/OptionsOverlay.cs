@@ -22,7 +22,7 @@ public sealed class OptionsOverlay : Component
     private const int VolumeStep = 10;
 
     private readonly List<(UiSprite Pill, Func<bool> Selected)> _choices = [];
-    private readonly List<(InputAction Action, bool Pad, UiSprite Pill, UiLabel Caption)> _bindings = [];
+    private readonly List<BindingRow> _bindings = [];
     private PlayerOptions _options = null!;
     private BindCapture _capture = null!;
     private PageTexts _texts = null!;
@@ -119,7 +119,7 @@ public sealed class OptionsOverlay : Component
     {
         string name = $"{Name} - {(pad ? "Pad" : "Key")} {CultureInfo.InvariantCulture.TextInfo.ToTitleCase(Bindable.Name(action))}";
         var (pill, caption) = PageParts.Pill(rt, name, parent, x, y, RowWidth, 42, "", Depth + 2, Name, _order++, () => Listen(action, pad));
-        _bindings.Add((action, pad, pill, caption));
+        _bindings.Add(new BindingRow(action, pad, pill, caption));
     }
 
     private void ShowPage(bool general)
@@ -174,10 +174,16 @@ public sealed class OptionsOverlay : Component
     {
         foreach (var (pill, selected) in _choices)
             pill.SpriteName = selected() ? "choice_on" : "choice_off";
-        foreach (var (action, pad, pill, caption) in _bindings)
+        foreach (var row in _bindings)
         {
-            caption.Text = pad ? _texts.Button(_options.Pad[action]) : _texts.Key(_options.Keyboard[action]);
-            pill.SpriteName = _listening == (action, pad) ? "choice_listen" : "choice_off";
+            // Only a binding that changed gets a new caption: a volume drag refreshes every step.
+            int input = row.Pad ? (int)_options.Pad[row.Action] : (int)_options.Keyboard[row.Action];
+            if (input != row.Shown)
+            {
+                row.Shown = input;
+                row.Caption.Text = row.Pad ? _texts.Button(_options.Pad[row.Action]) : _texts.Key(_options.Keyboard[row.Action]);
+            }
+            row.Pill.SpriteName = _listening == (row.Action, row.Pad) ? "choice_listen" : "choice_off";
         }
     }
 
@@ -191,5 +197,16 @@ public sealed class OptionsOverlay : Component
     {
         _options.Changed -= Refresh;
         _capture.Cancel();
+    }
+
+    private sealed class BindingRow(InputAction action, bool pad, UiSprite pill, UiLabel caption)
+    {
+        public InputAction Action { get; } = action;
+        public bool Pad { get; } = pad;
+        public UiSprite Pill { get; } = pill;
+        public UiLabel Caption { get; } = caption;
+
+        /// <summary>The input the caption shows, or -1 before the first refresh.</summary>
+        public int Shown { get; set; } = -1;
     }
 }

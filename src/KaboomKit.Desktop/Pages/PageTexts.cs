@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Engine.Input;
 
@@ -6,7 +7,7 @@ namespace KaboomKit.Desktop.Pages;
 /// <summary>Every text of the options and help pages in English, Japanese and Turkish; {0} and {1} are filled in.</summary>
 public sealed class PageTexts
 {
-    private static readonly Dictionary<string, string[]> Table = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string[]> Table = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         ["options"] = ["OPTIONS", "オプション", "SEÇENEKLER"],
         ["general"] = ["General", "一般", "Genel"],
@@ -70,7 +71,7 @@ public sealed class PageTexts
         ["key.Space"] = ["Space", "スペース", "Boşluk"],
         ["key.Enter"] = ["Enter", "Enter", "Enter"],
         ["key.Escape"] = ["Escape", "Esc", "Escape"],
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private readonly int _column;
 

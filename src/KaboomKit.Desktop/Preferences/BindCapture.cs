@@ -33,30 +33,22 @@ public sealed class BindCapture
         _cancelled = cancelled;
     }
 
-    public void Offer(Keys key)
-    {
-        if (_key is not { } pressed)
-            return;
-        if (key == Keys.Escape)
-        {
-            Cancel();
-            return;
-        }
-        Stop();
-        pressed(key);
-    }
+    public void Offer(Keys key) => Offer(_key, key, Keys.Escape);
 
-    public void Offer(Buttons button)
+    public void Offer(Buttons button) => Offer(_button, button, Buttons.B);
+
+    /// <summary>A press while listening for its kind binds it, or cancels when it is that kind's cancel.</summary>
+    private void Offer<T>(Action<T>? pressed, T input, T cancel) where T : struct, Enum
     {
-        if (_button is not { } pressed)
+        if (pressed is null)
             return;
-        if (button == Buttons.B)
+        if (EqualityComparer<T>.Default.Equals(input, cancel))
         {
             Cancel();
             return;
         }
         Stop();
-        pressed(button);
+        pressed(input);
     }
 
     public void Cancel()

@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+using KaboomKit.Desktop.Input;
 using KaboomKit.Engine.Input;
 using Microsoft.Xna.Framework.Input;
 
@@ -6,18 +9,30 @@ namespace KaboomKit.Desktop.Preferences;
 /// <summary>The actions a player binds, in their order: all but Back, which stays on Escape and pad B.</summary>
 public static class Bindable
 {
-    public static readonly InputAction[] Actions = [.. Enum.GetValues<InputAction>().Where(a => a != InputAction.Back)];
+    public static readonly ImmutableArray<InputAction> Actions = [.. Enum.GetValues<InputAction>().Where(a => a != InputAction.Back)];
 
     /// <summary>Each action as the game names it, in the options file and the page texts: the primary action is the bomb.</summary>
-    private static readonly string[] Names = [.. Enum.GetValues<InputAction>().Select(a => a == InputAction.Primary ? "bomb" : a.ToString().ToLowerInvariant())];
+    private static readonly FrozenDictionary<InputAction, string> Names =
+        Enum.GetValues<InputAction>().ToFrozenDictionary(a => a, a => a == InputAction.Primary ? "bomb" : a.ToString().ToLowerInvariant());
 
-    public static string Name(InputAction action) => Names[(int)action];
+    public static string Name(InputAction action) => Names[action];
 
+    /// <summary>The action's place in <see cref="Actions"/>, or -1 when the player does not bind it.</summary>
+    public static int IndexOf(InputAction action) => Actions.IndexOf(action);
+
+    /// <summary>A bindable action by its name; Back is not one.</summary>
     public static bool TryParse(string name, out InputAction action)
     {
-        int i = Array.FindIndex(Names, n => n.Equals(name, StringComparison.OrdinalIgnoreCase));
-        action = (InputAction)Math.Max(i, 0);
-        return i >= 0;
+        foreach (var a in Actions)
+        {
+            if (Names[a].Equals(name, StringComparison.OrdinalIgnoreCase))
+            {
+                action = a;
+                return true;
+            }
+        }
+        action = default;
+        return false;
     }
 }
 
@@ -50,9 +65,9 @@ public sealed class Bindings<T> where T : struct, Enum
         _reserved = [.. reserved];
     }
 
-    public T this[InputAction action] => _inputs[(int)action];
+    public T this[InputAction action] => _inputs[Slot(action)];
 
-    public T Default(InputAction action) => _defaults[(int)action];
+    public T Default(InputAction action) => _defaults[Slot(action)];
 
     /// <summary>Raised after any change, so the input routing and the options file follow.</summary>
     public event Action? Changed;
@@ -77,9 +92,10 @@ public sealed class Bindings<T> where T : struct, Enum
             return BindOutcome.Reserved;
         if (Clash(action, input) is not null)
             return BindOutcome.InUse;
-        if (!EqualityComparer<T>.Default.Equals(_inputs[(int)action], input))
+        int slot = Slot(action);
+        if (!EqualityComparer<T>.Default.Equals(_inputs[slot], input))
         {
-            _inputs[(int)action] = input;
+            _inputs[slot] = input;
             Changed?.Invoke();
         }
         return BindOutcome.Bound;
@@ -98,7 +114,12 @@ public sealed class Bindings<T> where T : struct, Enum
     {
         var taken = (T[])_defaults.Clone();
         foreach (var (action, input) in inputs)
-            taken[(int)action] = input;
+        {
+            int slot = Bindable.IndexOf(action);
+            if (slot < 0)
+                return false;
+            taken[slot] = input;
+        }
         for (int i = 0; i < taken.Length; i++)
         {
             if (_reserved.Contains(taken[i]))
@@ -114,22 +135,36 @@ public sealed class Bindings<T> where T : struct, Enum
         return true;
     }
 
+    private static int Slot(InputAction action)
+    {
+        int slot = Bindable.IndexOf(action);
+        return slot >= 0 ? slot : throw new ArgumentOutOfRangeException(nameof(action), action, "the player does not bind this action");
+    }
+
     private static bool MayShare(InputAction a, InputAction b) =>
         (a, b) is (InputAction.Primary, InputAction.Confirm) or (InputAction.Confirm, InputAction.Primary);
 }
 
-/// <summary>The defaults and the inputs the window keeps for itself.</summary>
+/// <summary>The inputs the window keeps for itself; the defaults are the game's own bindings, as the window names them.</summary>
 public static class DefaultBindings
 {
-    public static Bindings<Keys> Keyboard() => new(
-        [Keys.Up, Keys.Down, Keys.Left, Keys.Right, Keys.Space, Keys.P, Keys.Enter],
-        // Escape goes back, Tab moves the focus, the function keys and Alt+Enter belong to the window.
-        [Keys.None, Keys.Escape, Keys.Tab, Keys.LeftAlt, Keys.RightAlt, Keys.LeftWindows, Keys.RightWindows,
-            Keys.F1, Keys.F2, Keys.F3, Keys.F4, Keys.F5, Keys.F6, Keys.F7, Keys.F8, Keys.F9, Keys.F10, Keys.F11, Keys.F12]);
+    public static Bindings<Keys> Keyboard()
+    {
+        var game = new InputBindings();
+        return new(
+            [.. Bindable.Actions.Select(a => DesktopInput.XnaKey(game.Keys(a)[0]))],
+            // Escape goes back, Tab moves the focus, the function keys and Alt+Enter belong to the window.
+            [Keys.None, Keys.Escape, Keys.Tab, Keys.LeftAlt, Keys.RightAlt, Keys.LeftWindows, Keys.RightWindows,
+                Keys.F1, Keys.F2, Keys.F3, Keys.F4, Keys.F5, Keys.F6, Keys.F7, Keys.F8, Keys.F9, Keys.F10, Keys.F11, Keys.F12]);
+    }
 
-    public static Bindings<Buttons> Pad() => new(
-        [Buttons.DPadUp, Buttons.DPadDown, Buttons.DPadLeft, Buttons.DPadRight, Buttons.A, Buttons.Start, Buttons.A],
-        // B goes back; the stick always walks, so its directions are not buttons to bind.
-        [Buttons.B, Buttons.Back, Buttons.BigButton, Buttons.LeftThumbstickUp, Buttons.LeftThumbstickDown,
-            Buttons.LeftThumbstickLeft, Buttons.LeftThumbstickRight]);
+    public static Bindings<Buttons> Pad()
+    {
+        var game = new InputBindings();
+        return new(
+            [.. Bindable.Actions.Select(a => DesktopInput.XnaButton(game.Pad(a)[0]))],
+            // B goes back; the stick always walks, so its directions are not buttons to bind.
+            [Buttons.B, Buttons.Back, Buttons.BigButton, Buttons.LeftThumbstickUp, Buttons.LeftThumbstickDown,
+                Buttons.LeftThumbstickLeft, Buttons.LeftThumbstickRight]);
+    }
 }

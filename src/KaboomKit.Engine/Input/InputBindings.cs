@@ -31,4 +31,7 @@ public sealed class InputBindings
         _keys[(int)action] = [.. keys];
         _pad[(int)action] = [.. pad];
     }
+
+    /// <summary>Rebinds the action's pad buttons only; its keys stay.</summary>
+    public void BindPad(InputAction action, PadButton[] pad) => _pad[(int)action] = [.. pad];
 }

@@ -58,7 +58,7 @@ public sealed class InputState
     public Vector2 PadStick { get; private set; }
 
     /// <summary>The one direction the pad gives: its d-pad, else the stick's dominant axis; never two at once.</summary>
-    public InputAction? PadDirection => _direction;
+    internal InputAction? PadDirection => _direction;
 
     public InputDevice LastDevice { get; private set; }
 
@@ -78,7 +78,6 @@ public sealed class InputState
     public bool IsHeld(Key key) => Visible(key) && (_held[(int)key] || _padKeyHeld[(int)key]);
     public bool WasPressed(Key key) => Visible(key) && (_pressed[(int)key] || (_padKeyHeld[(int)key] && !_padKeyWasHeld[(int)key]));
     public bool WasReleased(Key key) => Visible(key) && (_released[(int)key] || (!_padKeyHeld[(int)key] && _padKeyWasHeld[(int)key]));
-    public bool IsPadHeld(PadButton button) => !Covered && !_padTaken[(int)button] && _padHeld[(int)button];
 
     public void Feed(InputEvent e) => _queue.Add(e);
 

@@ -21,7 +21,7 @@ public static class LazySingleton<T> where T : Component, new()
     }
 
     /// <summary>The instance if one is alive, without finding or creating one.</summary>
-    public static T? Existing(Runtime runtime) => Alive(runtime.Shared<Remembered>().Instance);
+    internal static T? Existing(Runtime runtime) => Alive(runtime.Shared<Remembered>().Instance);
 
     private static T? Alive(T? instance) => instance is not null && !instance.IsDestroyed ? instance : null;
 
