@@ -35,6 +35,32 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_linked_file_is_written_through_its_link_which_stays_a_link()
+    {
+        Directory.CreateDirectory(_folder);
+        string target = Path.Combine(_folder, "kept-elsewhere.json");
+        File.WriteAllText(target, "{}");
+        string link = Path.Combine(_folder, FileStore.FileName);
+        File.CreateSymbolicLink(link, target);
+        new FileStore(_folder, new GameLog()).SetInt("HIGHSCORE", 340);
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Contains("HIGHSCORE", File.ReadAllText(target), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_write_that_fails_midway_leaves_the_old_file_and_no_temporary_file()
+    {
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, FileStore.FileName);
+        File.WriteAllText(path, "{\"MUSIC\": 1}");
+        var log = new GameLog();
+        new FileStore(_folder, log, disk: _ => throw new IOException("the disk is full")).SetInt("MUSIC", 0);
+        Assert.Equal("{\"MUSIC\": 1}", File.ReadAllText(path));
+        Assert.Equal([FileStore.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Contains(log.Lines, l => l.Text.Contains("the disk is full", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_file_keeps_its_format_an_indented_object_in_key_order_that_older_files_share()
     {
         Directory.CreateDirectory(_folder);

@@ -1,4 +1,5 @@
 using System.Text;
+using KaboomKit.Engine.Store;
 
 namespace KaboomKit.Desktop.Host;
 
@@ -80,7 +81,7 @@ public sealed class LogFile : IDisposable
     private static void ClearEmpty(string path)
     {
         var info = new FileInfo(path);
-        if (info.Exists && info.Length == 0)
+        if (DataFile.ReadsEmpty(info))
             info.Delete();
     }
 

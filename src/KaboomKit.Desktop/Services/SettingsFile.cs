@@ -32,18 +32,14 @@ public static class SettingsFile
     public static Dictionary<string, string> Load(string folder, GameLog log)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        string path = Path.Combine(folder, FileName);
-        string? unfit = DataFile.Unfit(path);
-        if (unfit is not null)
-        {
-            SetAside(path, $"{FileName} was not read ({unfit})", log);
+        var file = new KeptFile(folder, FileName, log, FileName, BuiltIn, "the game never writes it");
+        string? text = file.ReadText();
+        if (text is null)
             return values;
-        }
-        if (!File.Exists(path))
-            return values;
+        // A damaged file is not set aside: it stays where it is for the player to mend.
         try
         {
-            using var doc = JsonDocument.Parse(DataFile.ReadText(path));
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the file holds no object");
             foreach (var property in doc.RootElement.EnumerateObject())
@@ -54,24 +50,13 @@ public static class SettingsFile
                     log.Info($"{FileName}: \"{LogText.Cut(property.Name)}\" is not a text value; it is left out.");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            log.Info($"{FileName} could not be read ({e.Message}); the built-in settings are used.");
+            log.Info($"{FileName} could not be read ({e.Message}); {BuiltIn}.");
             values.Clear();
         }
         return values;
     }
 
-    private static void SetAside(string path, string what, GameLog log)
-    {
-        try
-        {
-            string aside = DataFile.SetAside(path);
-            log.Info($"{what} and has been kept as {Path.GetFileName(aside)}; the built-in settings are used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Info($"{what} and could not be set aside ({e.Message}); the built-in settings are used.");
-        }
-    }
+    private const string BuiltIn = "the built-in settings are used";
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Input;
+using KaboomKit.Engine.Store;
 
 namespace KaboomKit.Engine.Headless;
 
@@ -41,22 +42,7 @@ public sealed class InputScript
     /// </summary>
     public const int MaxBytes = 64 << 20;
 
-    public static InputScript Load(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.CanSeek && stream.Length > MaxBytes)
-            throw TooLong();
-        using var bytes = new MemoryStream();
-        var buffer = new byte[1 << 16];
-        for (int read; (read = stream.Read(buffer, 0, buffer.Length)) > 0;)
-        {
-            if (bytes.Length + read > MaxBytes)
-                throw TooLong();
-            bytes.Write(buffer, 0, read);
-        }
-        using var reader = new StreamReader(new MemoryStream(bytes.GetBuffer(), 0, (int)bytes.Length));
-        return Parse(reader.ReadToEnd());
-    }
+    public static InputScript Load(string path) => Parse(DataFile.ReadText(path, MaxBytes) ?? throw TooLong());
 
     private static FormatException TooLong() => new($"the file is larger than an input script can be ({MaxBytes >> 20} MiB)");
 

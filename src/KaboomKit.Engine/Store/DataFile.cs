@@ -17,23 +17,39 @@ public static class DataFile
         var info = new FileInfo(path);
         if (!info.Exists)
             return null;
-        // Pipes, devices and sockets report no size, so an empty file is never opened either.
-        if (info.Length == 0)
+        if (ReadsEmpty(info))
             return "it is empty or not a regular file";
         return info.Length > MaxBytes ? $"it is {info.Length / 1024} KiB, far more than the game's data files ever are" : null;
     }
 
+    /// <summary>
+    /// Whether an existing file reports no size. Pipes, terminals, devices and sockets all do, so such a
+    /// file is never opened to be read or renamed over; a truly empty file has nothing to lose either way.
+    /// </summary>
+    public static bool ReadsEmpty(FileInfo info) => info.Exists && info.Length == 0;
+
     /// <summary>The text of a file that <see cref="Unfit"/> passed; never more than <see cref="MaxBytes"/> are read.</summary>
-    public static string ReadText(string path)
+    public static string ReadText(string path) =>
+        ReadText(path, MaxBytes) ?? throw new IOException("the file grew past its size limit while it was read");
+
+    /// <summary>
+    /// The text of the file, or null when it holds more than <paramref name="maxBytes"/>; never more than
+    /// that is read, so a pipe that never ends costs no more than a file at the limit.
+    /// </summary>
+    public static string? ReadText(string path, long maxBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new byte[MaxBytes + 1];
-        int length = 0;
-        for (int read; length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0;)
-            length += read;
-        if (length > MaxBytes)
-            throw new IOException("the file grew past its size limit while it was read");
-        using var reader = new StreamReader(new MemoryStream(bytes, 0, length));
+        if (stream.CanSeek && stream.Length > maxBytes)
+            return null;
+        using var bytes = new MemoryStream();
+        var buffer = new byte[(int)Math.Min(1 << 16, maxBytes + 1)];
+        for (int read; (read = stream.Read(buffer, 0, buffer.Length)) > 0;)
+        {
+            if (bytes.Length + read > maxBytes)
+                return null;
+            bytes.Write(buffer, 0, read);
+        }
+        using var reader = new StreamReader(new MemoryStream(bytes.GetBuffer(), 0, (int)bytes.Length));
         return reader.ReadToEnd();
     }
 

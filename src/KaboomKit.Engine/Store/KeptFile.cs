@@ -5,8 +5,8 @@ namespace KaboomKit.Engine.Store;
 
 /// <summary>
 /// A JSON data file of the data folder, read whole and replaced whole. Reading sets a damaged, huge or
-/// odd file aside (never deleting it) with one line; writing goes to a temporary file that is flushed
-/// and renamed over the old one, and a folder that cannot be written is told once and then left alone.
+/// odd file aside (never deleting it) with one line; writing replaces it whole (<see cref="WholeFile"/>),
+/// and a folder that cannot be written is told once and then left alone.
 /// </summary>
 public sealed class KeptFile
 {
@@ -35,24 +35,9 @@ public sealed class KeptFile
     /// <summary>The file's JSON object, or null when there is none fit to read (then the caller keeps its defaults).</summary>
     public JsonDocument? ReadObject()
     {
-        string? unfit = DataFile.Unfit(Path);
-        if (unfit is not null)
-        {
-            SetAside($"{_subject} was not read ({unfit})");
+        string? text = ReadText();
+        if (text is null)
             return null;
-        }
-        string text;
-        try
-        {
-            if (!File.Exists(Path))
-                return null;
-            text = DataFile.ReadText(Path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"{_subject} could not be read ({e.Message}); {_fallback}.");
-            return null;
-        }
         try
         {
             var doc = JsonDocument.Parse(text);
@@ -65,6 +50,29 @@ public sealed class KeptFile
         }
         SetAside($"{_subject} was damaged");
         return null;
+    }
+
+    /// <summary>
+    /// The file's text, or null when it is missing or unfit to read: a huge or odd file is set aside and a
+    /// file that cannot be read is told, each in one line. Whether the text is sound is the caller's call.
+    /// </summary>
+    public string? ReadText()
+    {
+        string? unfit = DataFile.Unfit(Path);
+        if (unfit is not null)
+        {
+            SetAside($"{_subject} was not read ({unfit})");
+            return null;
+        }
+        try
+        {
+            return File.Exists(Path) ? DataFile.ReadText(Path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"{_subject} could not be read ({e.Message}); {_fallback}.");
+            return null;
+        }
     }
 
     /// <summary>
@@ -103,16 +111,9 @@ public sealed class KeptFile
     /// </summary>
     public string? Replace(Action<Stream> write)
     {
-        string temp = Path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, Path, overwrite: true);
+            WholeFile.Write(Path, write);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
