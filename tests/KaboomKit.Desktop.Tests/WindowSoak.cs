@@ -74,7 +74,11 @@ internal sealed class WindowSoak : IDisposable
 
     private Runtime Runtime => _services.Runtime;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        GameBoot.Finish(Runtime);
+        Directory.Delete(_folder, recursive: true);
+    }
 
     public void Run(int frames)
     {
@@ -84,6 +88,9 @@ internal sealed class WindowSoak : IDisposable
 
     private void Launch()
     {
+        // A relaunch waits for the saved data of the run before it, as the window does when it ends.
+        if (_services is not null)
+            GameBoot.Finish(Runtime);
         Launches++;
         var device = new DeviceServices
         {
