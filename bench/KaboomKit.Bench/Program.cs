@@ -19,6 +19,8 @@ public static class Program
             Quick("busy level", Scenes.BusyLevel(), gather: false);
             Quick("busy level + render list", Scenes.BusyLevel(), gather: true);
             Quick("title menus by keys, pad", Scenes.Title(), gather: true, feed: Scenes.MenuInput);
+            Quick("busy level walked", Scenes.BusyLevel(), gather: false, feed: Scenes.Walking);
+            Quick("busy level walked, recorded", Scenes.RecordedLevel(), gather: false, feed: Scenes.Walking);
             return;
         }
         if (args.Length > 0 && args[0] == "play")

@@ -4,9 +4,11 @@ using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Physics;
 using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.Services;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Player;
+using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
 
@@ -45,9 +47,9 @@ public static class Scenes
     }
 
     /// <summary>The standard level in play: every enemy moving, five lit bombs and blasts burning on screen.</summary>
-    public static Runtime BusyLevel()
+    public static Runtime BusyLevel(PlatformServices? services = null)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
+        var runtime = new Runtime(new RuntimeOptions { Seed = 3, Services = services });
         GameScene.Register(runtime);
         runtime.Scenes.LoadNow(GameScene.Name);
         runtime.Frame(Runtime.FrameStep);
@@ -78,6 +80,28 @@ public static class Scenes
         for (int i = 0; i < 120; i++)
             runtime.Frame(Runtime.FrameStep);
         return runtime;
+    }
+
+    /// <summary>The busy level kept as a replay as it is played, with a table to enter at its end.</summary>
+    public static Runtime RecordedLevel() =>
+        BusyLevel(new PlatformServices().With<IReplayShelf>(new DiscardedReplays()).With<IHighScoreShelf>(new HighScoreMemory()));
+
+    private static readonly Key[] Ways = [Key.Left, Key.Up, Key.Right, Key.Down];
+
+    /// <summary>A walk of one block every 15 frames, round and round, so every few frames have input to record.</summary>
+    public static void Walking(Runtime runtime, int frame)
+    {
+        var way = Ways[frame / 15 % 4];
+        if (frame % 15 == 0)
+            runtime.Input.Feed(InputEvent.KeyDown(way));
+        else if (frame % 15 == 1)
+            runtime.Input.Feed(InputEvent.KeyUp(way));
+    }
+
+    private sealed class DiscardedReplays : IReplayShelf
+    {
+        public string Version => "bench";
+        public string? Keep(string replay) => null;
     }
 
     /// <summary>The play scene's title screen, where the focus moves between the buttons.</summary>
