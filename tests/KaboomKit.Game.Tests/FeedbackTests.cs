@@ -104,7 +104,7 @@ public class FeedbackTests
     [Theory]
     [InlineData("English", "LEVEL CLEAR!", "TIME BONUS +42")]
     [InlineData("Japanese", "レベルクリア！", "タイムボーナス +42")]
-    [InlineData("Turkish", "SEVİYE TAMAM!", "SÜRE BONUSU +42")]
+    [InlineData("Turkish", "SEVIYE TAMAM!", "SÜRE BONUSU +42")]
     public void A_won_level_shows_the_clear_banner_and_counts_the_bonus_the_score_then_takes(string language, string caption, string counted)
     {
         var design = Play.Empty with { KillAllEnemies = true, Enemies = () => [new Level.EnemiesVars { Obj = GameTemplates.Enemies()[0].Obj, Amount = 1 }] };

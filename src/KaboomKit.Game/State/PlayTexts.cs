@@ -5,7 +5,7 @@ public sealed record PlayTexts(string GameOver, string TimeUp, string Enemies, s
 {
     public static readonly PlayTexts English = new("GAME OVER", "TIME UP", "ENEMIES", "LEVEL CLEAR!", "TIME BONUS", "SPEED UP!", "EXTRA BOMB!", "FIRE UP!");
     public static readonly PlayTexts Japanese = new("ゲームオーバー", "タイムアップ", "たおした敵", "レベルクリア！", "タイムボーナス", "スピードアップ！", "ボム+1！", "火力アップ！");
-    public static readonly PlayTexts Turkish = new("OYUN BİTTİ", "SÜRE DOLDU", "DÜŞMAN", "SEVİYE TAMAM!", "SÜRE BONUSU", "HIZ ARTTI!", "EKSTRA BOMBA!", "ATEŞ GÜCÜ!");
+    public static readonly PlayTexts Turkish = new("OYUN BİTTİ", "SÜRE DOLDU", "DÜŞMAN", "SEVIYE TAMAM!", "SÜRE BONUSU", "HIZ ARTTI!", "EKSTRA BOMBA!", "ATEŞ GÜCÜ!");
 
     public static PlayTexts Of(GameLanguage language) => language switch
     {
