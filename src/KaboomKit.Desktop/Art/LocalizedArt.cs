@@ -17,7 +17,7 @@ public static class LocalizedArt
         new("Turkish", "tr", "KABUMCU KIT", "BAŞLA", "DİĞER OYUNLAR", "AYARLAR", "MÜZİK", "SES", "AÇIK", "KAPALI", "PAYLAŞ", "YÜKLENİYOR"),
     ];
 
-    public const string JapaneseInstructions = "ジョイスティックで動いて、\n右のボタンで爆弾を置こう！\n敵を全部やっつけよう！";
+    public const string JapaneseInstructions = "矢印キーかジョイスティックで動いて、\nスペースキーか爆弾ボタンで爆弾を置こう！\n時間内に敵を全部やっつけよう！";
 
     public static IEnumerable<SpriteDef> All()
     {
