@@ -282,4 +282,25 @@ public class FeedbackTests
         Assert.False(play.Damage.Protection);
         Assert.False(outline.IsActiveAndEnabled);
     }
+
+    /// <summary>Buttons click and the focus ring ticks as it moves; the bomb button, which plays, stays silent.</summary>
+    [Fact]
+    public void Menus_click_and_tick_and_the_bomb_button_does_not()
+    {
+        var play = Play.Open();
+        play.Audio.Events.Clear();
+        play.Press(Key.Right);
+        play.Frames(1);
+        play.Release(Key.Right);
+        play.Frames(1);
+        Assert.Equal(["focus_move"], play.OneShots);
+        play.Tap(GameSceneNames.BtnSettings);
+        play.Frames(1);
+        Assert.Equal(["focus_move", "click"], play.OneShots);
+        play.Tap(GameSceneNames.BtnClose);
+        play.StartGame();
+        play.Audio.Events.Clear();
+        play.Tap(GameSceneNames.BtnBomb);
+        Assert.Equal(["bomb_placed"], play.OneShots);
+    }
 }

@@ -22,6 +22,8 @@ public static class Synth
         "winning" => Arpeggio([523, 659, 784, 1047], 0.14f, Triangle, 0.5f),
         "level_clear" => Arpeggio([784, 988, 1175, 1568, 0, 1568], 0.1f, Square, 0.3f),
         "enemy_pop" => Mix(Tone(0.18f, 300, 1200, Triangle, 0.4f), Noise(0.08f, 0.25f)),
+        "click" => Mix(Tone(0.05f, 1400, 900, Triangle, 0.3f), Noise(0.015f, 0.2f)),
+        "focus_move" => Tone(0.04f, 1100, 1100, Triangle, 0.15f),
         "tick" => Mix(Tone(0.06f, 1900, 1500, Square, 0.22f), Noise(0.02f, 0.15f)),
         _ => Tone(0.1f, 440, 440, Triangle, 0.3f),
     };

@@ -45,6 +45,7 @@ public sealed class Button : Component
 
     public void Click()
     {
+        Runtime.Ui.NoteClick(this);
         var components = GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {

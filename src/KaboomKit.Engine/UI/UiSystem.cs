@@ -22,6 +22,18 @@ public sealed class UiSystem
     /// <summary>The topmost uncovered button under the pointer, while the pointer is what the player last used.</summary>
     public Button? Hovered { get; private set; }
 
+    /// <summary>How many button clicks there have been, however they came (touch, pointer, key or pad); for a look or a sound to follow.</summary>
+    public long Clicks { get; private set; }
+
+    /// <summary>The button clicked last.</summary>
+    public Button? LastClicked { get; private set; }
+
+    internal void NoteClick(Button button)
+    {
+        Clicks++;
+        LastClicked = button;
+    }
+
     /// <summary>Converts pixels from the bottom-left corner to canvas pixels from the centre.</summary>
     public Vector2 ScreenToCanvas(Vector2 pixel) =>
         new(pixel.X - _runtime.Input.ScreenWidth * 0.5f, pixel.Y - _runtime.Input.ScreenHeight * 0.5f);

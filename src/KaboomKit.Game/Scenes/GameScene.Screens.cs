@@ -153,6 +153,13 @@ public static partial class GameScene
         show.Jingle = Sounds.LevelClear;
     }
 
+    private static void LayMenuSounds(Runtime rt)
+    {
+        var sounds = Build.Node(rt, GameSceneNames.MenuSounds).AddComponent<MenuSounds>();
+        sounds.Click = Sounds.Click;
+        sounds.FocusMove = Sounds.FocusMove;
+    }
+
     private static void LayFieldEffects(Runtime rt)
     {
         var effects = Build.Node(rt, GameSceneNames.FieldEffects).AddComponent<FieldEffects>();

@@ -42,6 +42,7 @@ public static partial class GameScene
         LayHud(rt);
         LayLevelClear(rt);
         LayFieldEffects(rt);
+        LayMenuSounds(rt);
         LayPause(rt);
         LayEndPopup(rt);
         LayControls(rt, camera);

@@ -116,5 +116,6 @@ public static class GameSceneNames
     public const string LevelClearShow = "Level Clear Show";
     public const string FieldEffects = "Field Effects";
     public const string ProtectionOutline = "Protection Outline";
+    public const string MenuSounds = "Menu Sounds";
     public const string FloatingPoints = "Label - Floating Points";
 }

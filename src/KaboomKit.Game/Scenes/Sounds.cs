@@ -17,6 +17,8 @@ public static class Sounds
     public static readonly AudioClip Tick = new("tick", 0.08f);
     public static readonly AudioClip LevelClear = new("level_clear", 0.9f);
     public static readonly AudioClip EnemyPop = new("enemy_pop", 0.25f);
+    public static readonly AudioClip Click = new("click", 0.06f);
+    public static readonly AudioClip FocusMove = new("focus_move", 0.05f);
 
-    public static IReadOnlyList<AudioClip> All { get; } = [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning, Tick, LevelClear, EnemyPop];
+    public static IReadOnlyList<AudioClip> All { get; } = [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning, Tick, LevelClear, EnemyPop, Click, FocusMove];
 }
