@@ -20,4 +20,21 @@ public class FrameMeterTests
         // Frames 6 to 19: four drew 100 and ten drew 300.
         Assert.Matches(@"^Measure late: 14 frames at .* 242 drawn$", lines[2]);
     }
+
+    /// <summary>A hundred frames of 1 to 100 ms of own work: the 99th percentile is 99 ms and the worst the 100 ms frame, named by its number.</summary>
+    [Fact]
+    public void The_spread_line_gives_the_99th_percentile_and_the_worst_frame_of_the_own_work()
+    {
+        var meter = new FrameMeter([new MeasuredPhase("play", 0, 1000)]);
+        for (int frame = 0; frame <= 100; frame++)
+        {
+            meter.FrameStarted();
+            int ms = frame == 0 ? 0 : (frame * 37 % 100) + 1;
+            meter.FrameEnded(frame, drawn: 1, interactive: true, ownMs: ms);
+        }
+        var spread = meter.Report().Split('\n')[2];
+        Assert.Matches(@"^Measure play spread: own work p99 99\.00 ms, worst 100\.00 ms in frame (\d+); whole frame p99 [\d.]+ ms, worst [\d.]+ ms in frame \d+$", spread);
+        int worstFrame = Enumerable.Range(1, 100).First(f => f * 37 % 100 + 1 == 100);
+        Assert.Contains($"worst 100.00 ms in frame {worstFrame};", spread, StringComparison.Ordinal);
+    }
 }

@@ -24,7 +24,9 @@ public readonly record struct MeasuredPhase(string Name, int From, int To)
 /// <summary>
 /// Measures the window: when the first frame was shown and when the title became interactive, and for
 /// each phase the cost of a whole frame (update, draw and present), the bytes allocated from one frame's
-/// end to the next (the window's own event pumping included) and the number of things drawn.
+/// end to the next (the window's own event pumping included) and the number of things drawn; besides the
+/// averages, the 99th percentile and the worst of the game's own work (update and draw submission,
+/// before present) and of whole frames, and the frame the worst came in. Frames are counted as drawn.
 /// </summary>
 public sealed class FrameMeter
 {
@@ -44,18 +46,28 @@ public sealed class FrameMeter
         public double Milliseconds;
         public long Bytes;
         public long Drawn;
+        public Spread Own;
+        public Spread Whole;
     }
 
     public FrameMeter(IReadOnlyList<MeasuredPhase> phases)
     {
         _phases = phases.Count > 0 ? [.. phases] : [new MeasuredPhase("all", WarmUp, int.MaxValue)];
         _tallies = new Tally[_phases.Length];
+        for (int i = 0; i < _tallies.Length; i++)
+        {
+            _tallies[i].Own = new Spread();
+            _tallies[i].Whole = new Spread();
+        }
     }
 
     public void FrameStarted() => _frameStart = Stopwatch.GetTimestamp();
 
-    /// <summary>Frame <paramref name="frame"/> was presented, with <paramref name="drawn"/> things drawn.</summary>
-    public void FrameEnded(int frame, int drawn, bool interactive)
+    /// <summary>
+    /// Drawn frame <paramref name="frame"/> was presented, with <paramref name="drawn"/> things drawn;
+    /// <paramref name="ownMs"/> is the game's own work in it, from its first update to the end of its draw.
+    /// </summary>
+    public void FrameEnded(int frame, int drawn, bool interactive, double ownMs = double.NaN)
     {
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -74,6 +86,9 @@ public sealed class FrameMeter
             t.Milliseconds += ms;
             t.Bytes += allocated - _allocatedAtEnd;
             t.Drawn += drawn;
+            t.Whole.Add(ms, frame);
+            if (!double.IsNaN(ownMs))
+                t.Own.Add(ownMs, frame);
         }
         _allocatedAtEnd = allocated;
     }
@@ -97,6 +112,53 @@ public sealed class FrameMeter
             int n = Math.Max(1, t.Frames);
             text.Append(CultureInfo.InvariantCulture, $"\nMeasure {_phases[i].Name}: {t.Frames} frames at {t.Milliseconds / n:0.000} ms a frame; {(double)t.Bytes / n:0.0} bytes allocated per frame; {t.Drawn / n} drawn");
         }
+        // After the averages, so that readers of those lines find them where they were.
+        for (int i = 0; i < _phases.Length; i++)
+        {
+            var t = _tallies[i];
+            text.Append(CultureInfo.InvariantCulture, $"\nMeasure {_phases[i].Name} spread: own work p99 {t.Own.Percentile(0.99):0.00} ms, worst {t.Own.Worst:0.00} ms in frame {t.Own.WorstFrame}; whole frame p99 {t.Whole.Percentile(0.99):0.00} ms, worst {t.Whole.Worst:0.00} ms in frame {t.Whole.WorstFrame}");
+        }
         return text.ToString();
+    }
+}
+
+/// <summary>
+/// Frame times rounded up to 0.01 ms, up to 200 ms (longer ones in the last step), and the worst exactly:
+/// a percentile without keeping every frame, and nothing allocated while measuring.
+/// </summary>
+internal sealed class Spread
+{
+    private const double StepsPerMs = 100;
+    private readonly int[] _counts = new int[20_001];
+    private int _total;
+
+    public double Worst { get; private set; }
+    public int WorstFrame { get; private set; } = -1;
+
+    public void Add(double ms, int frame)
+    {
+        _counts[(int)Math.Clamp(Math.Ceiling(ms * StepsPerMs), 0, _counts.Length - 1)]++;
+        _total++;
+        if (ms > Worst || WorstFrame < 0)
+        {
+            Worst = ms;
+            WorstFrame = frame;
+        }
+    }
+
+    /// <summary>The time that <paramref name="share"/> of the frames took at most.</summary>
+    public double Percentile(double share)
+    {
+        if (_total == 0)
+            return 0;
+        long rank = (long)Math.Ceiling(share * _total);
+        long seen = 0;
+        for (int i = 0; i < _counts.Length; i++)
+        {
+            seen += _counts[i];
+            if (seen >= rank)
+                return Math.Min(i / StepsPerMs, Worst);
+        }
+        return Worst;
     }
 }

@@ -49,6 +49,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _exitAfterDraw;
     private bool _toggleHeld;
     private readonly FrameMeter? _meter;
+    private int _drawnFrames;
+    private double _ownMs = double.NaN;
     private readonly OptionsFile _prefs;
     private readonly BindCapture _binding = new();
     private long _frameStart;
@@ -213,6 +215,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _renderer.Draw(_runtime, _box);
         float frameMs = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         _runtime.Stats.FrameMilliseconds = frameMs;
+        _ownMs = frameMs;
         if (_share.HasPending)
             CompleteShare(pixels!);
         if (_exitAfterDraw)
@@ -236,7 +239,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (_meter is null || Failure is not null)
             return;
         _interactive = _interactive || _runtime.Find("btn_start") is not null;
-        _meter.FrameEnded(_frames, _renderer.Drawn, _interactive);
+        // Numbered by frames drawn: an update that is not drawn is not a frame the player saw.
+        _meter.FrameEnded(_drawnFrames++, _renderer.Drawn, _interactive, _ownMs);
     }
 
     protected override void UnloadContent()
