@@ -37,7 +37,7 @@ public sealed partial class Runtime
         Time = new GameTime();
         Scheduler = new Scheduler(Time);
         Routines = new Routines(Time);
-        Input = new InputState(options.ScreenWidth, options.ScreenHeight);
+        Input = new InputState(options.ScreenWidth, options.ScreenHeight, options.UncoveredKeys);
         Physics = new PhysicsWorld();
         Tweens = new TweenSystem(Time);
         Ui = new UiSystem(this);

@@ -1,5 +1,6 @@
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 
@@ -20,4 +21,7 @@ public sealed class RuntimeOptions
     public DeviceServices? Device { get; init; }
     public PlatformServices? Services { get; init; }
     public Settings? Settings { get; init; }
+
+    /// <summary>The keys of the host's own layers (help, a developer overlay): a covering screen leaves them to those layers.</summary>
+    public IReadOnlyList<Key> UncoveredKeys { get; init; } = [];
 }

@@ -15,7 +15,7 @@ public class FocusTests
         public readonly Runtime Runtime;
         public GameObject Popup = null!;
 
-        public Menu()
+        public Menu(RuntimeOptions? options = null)
         {
             Runtime = TestScenes.With(rt =>
             {
@@ -32,7 +32,7 @@ public class FocusTests
                 AddButton(rt, "ok", "Popup", 0, 51, 0, Popup.Transform).IsBack = true;
                 Popup.SetActive(false);
                 rt.CreateObject("reader").AddComponent<KeyReader>().Journal = Journal;
-            });
+            }, options);
         }
 
         private Focusable AddButton(Runtime rt, string name, string screen, int order, int depth, float x, Transform? parent = null)
@@ -161,14 +161,16 @@ public class FocusTests
     }
 
     [Fact]
-    public void Under_a_cover_the_function_keys_still_reach_the_host_layers()
+    public void Under_a_cover_only_the_keys_the_host_keeps_for_its_layers_still_reach_them()
     {
-        var menu = new Menu();
+        var menu = new Menu(new RuntimeOptions { UncoveredKeys = [Key.F1] });
         menu.Popup.SetActive(true);
         menu.Runtime.Input.Feed(InputEvent.KeyDown(Key.F1));
+        menu.Runtime.Input.Feed(InputEvent.KeyDown(Key.F3));
         menu.Runtime.Input.Feed(InputEvent.KeyDown(Key.Space));
         menu.Runtime.Frames(1);
         Assert.True(menu.Runtime.Input.WasPressed(Key.F1));
+        Assert.False(menu.Runtime.Input.WasPressed(Key.F3));
         Assert.False(menu.Runtime.Input.IsHeld(Key.Space));
     }
 

@@ -10,6 +10,7 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Ads;
@@ -82,6 +83,8 @@ public static class GameBoot
             Device = device,
             Settings = settings,
             Services = services,
+            // Help, the developer overlay and fullscreen answer over any covering screen.
+            UncoveredKeys = [Key.F1, Key.F2, Key.F3, Key.F11],
         });
         ads.Attach(runtime, Canvas.Width, Canvas.Height);
         pages.Attach(runtime);

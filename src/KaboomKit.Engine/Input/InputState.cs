@@ -6,7 +6,7 @@ namespace KaboomKit.Engine.Input;
 /// The input of one frame: keys held, pressed and released, touches with their phases, the primary
 /// pointer and the gamepad. Events fed between frames take effect at the next frame's snapshot.
 /// The pad's directions and primary action button hold the keys of those actions, so the game reads one set of keys.
-/// While a covering screen is up, or after the focus took a key, components see no keys (but the function keys).
+/// While a covering screen is up, or after the focus took a key, components see no keys (but the host's own).
 /// </summary>
 public sealed class InputState
 {
@@ -25,6 +25,7 @@ public sealed class InputState
     private readonly bool[] _padKeyHeld = new bool[KeyCount];
     private readonly bool[] _padKeyWasHeld = new bool[KeyCount];
     private readonly bool[] _taken = new bool[KeyCount];
+    private readonly bool[] _uncovered = new bool[KeyCount];
     private readonly bool[] _padHeld = new bool[PadCount];
     private readonly bool[] _padPressed = new bool[PadCount];
     private readonly bool[] _padTaken = new bool[PadCount];
@@ -34,10 +35,12 @@ public sealed class InputState
     private InputAction? _direction;
     private InputAction? _previousDirection;
 
-    internal InputState(int width, int height)
+    internal InputState(int width, int height, IReadOnlyList<Key> uncovered)
     {
         ScreenWidth = width;
         ScreenHeight = height;
+        foreach (var key in uncovered)
+            _uncovered[(int)key] = true;
     }
 
     /// <summary>The screen in pixels: the logical canvas the scene is laid out for.</summary>
@@ -81,8 +84,8 @@ public sealed class InputState
 
     public void Feed(InputEvent e) => _queue.Add(e);
 
-    /// <summary>The function keys open the host's own layers (help, the developer overlay) and are never covered.</summary>
-    private bool Visible(Key key) => (!Covered || key is Key.F1 or Key.F2 or Key.F3 or Key.F11) && !_taken[(int)key];
+    /// <summary>The host's own keys open its layers over any covering screen, so they are never covered.</summary>
+    private bool Visible(Key key) => (!Covered || _uncovered[(int)key]) && !_taken[(int)key];
 
     /// <summary>A bound key or pad button of <paramref name="action"/> is down, covered or not.</summary>
     internal bool ActionHeld(InputAction action)
