@@ -4,6 +4,7 @@ using KaboomKit.Desktop.Records;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
+using KaboomKit.Engine.Store;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
 
@@ -88,6 +89,23 @@ public sealed class ReplayTests : IDisposable
             var recorded = Replay.Read(text)!;
             Assert.Equal(recorded.Hash, PlayBare(recorded, InputScript.Parse(text)));
         }
+    }
+
+    [Fact]
+    public void A_replay_longer_than_the_data_files_limit_still_plays_as_a_replay()
+    {
+        string game = PlayTwoGames()[0];
+        string text = File.ReadAllText(game);
+        int afterHeader = text.IndexOf("\n# design ", StringComparison.Ordinal);
+        afterHeader = text.IndexOf('\n', afterHeader + 1) + 1;
+        string padding = string.Concat(Enumerable.Repeat("# a note of the player's own, kept with the game\n", 30_000));
+        File.WriteAllText(game, text[..afterHeader] + padding + text[afterHeader..]);
+        Assert.True(new FileInfo(game).Length > DataFile.MaxBytes);
+
+        var (code, output, error) = Run("--headless", "--data-dir", Path.Combine(_folder, "elsewhere"), "--replay", game);
+        Assert.Equal("", error);
+        Assert.Equal(0, code);
+        Assert.Contains($"KaboomKit: {game} played as it was recorded.", output, StringComparison.Ordinal);
     }
 
     /// <summary>The replay in a runtime of the game alone, with no window, desktop services or data folder.</summary>

@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Host;
 using KaboomKit.Engine;
+using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
@@ -41,13 +42,9 @@ public sealed class ReplayPlayback : IReplayShelf
         error = null;
         try
         {
-            if (DataFile.Unfit(path) is not null)
-                return null;
-            using var reader = new StreamReader(path);
-            char[] start = new char[Replay.Marker.Length];
-            if (reader.ReadBlock(start) < start.Length || new string(start) != Replay.Marker)
-                return null;
-            return Replay.Read(Replay.Marker + reader.ReadToEnd());
+            // A replay is an input script and may be as long as one: long games pass the data files' limit.
+            string? text = DataFile.ReadText(path, InputScript.MaxBytes);
+            return text is null ? null : Replay.Read(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
