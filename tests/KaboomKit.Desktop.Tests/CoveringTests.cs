@@ -111,6 +111,19 @@ public sealed class CoveringTests : IDisposable
     }
 
     [Fact]
+    public void Losing_the_focus_under_an_advert_over_a_running_game_opens_no_pause_screen_beneath_it()
+    {
+        _runtime.Find(GameSceneNames.BtnStart)!.GetComponent<Button>()!.Click();
+        Frames(5);
+        HouseAdOverlay.Open(_runtime, Canvas.Width, Canvas.Height, 0, () => { }, () => { });
+        Frames(1);
+        GameSetup.FocusLost(_runtime);
+        Frames(1);
+        Assert.DoesNotContain("Pause Click", _runtime.Log.Texts);
+        Assert.Null(_runtime.Find(GameSceneNames.BtnPlay));
+    }
+
+    [Fact]
     public void A_share_sheet_that_opens_over_a_running_game_pauses_it()
     {
         _runtime.Find(GameSceneNames.BtnStart)!.GetComponent<Button>()!.Click();

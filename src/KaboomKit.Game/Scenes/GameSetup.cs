@@ -19,6 +19,15 @@ public static class GameSetup
 
     public static IEnumerable<IStateSection> StateSections(Runtime runtime) => GameState.Sections(runtime);
 
-    /// <summary>The window lost focus: a running game pauses as with its pause button.</summary>
-    public static void FocusLost(Runtime runtime) => runtime.Find(GameSceneNames.Pause)?.GetComponent<Engine.UI.Button>()?.Click();
+    /// <summary>
+    /// The window lost focus: a running game pauses as with its pause button. Under a covering screen the
+    /// button is not pressed: the cover holds the game already, and a pause opened beneath it would be set
+    /// running again when the cover closes.
+    /// </summary>
+    public static void FocusLost(Runtime runtime)
+    {
+        var pause = runtime.Find(GameSceneNames.Pause)?.GetComponent<Engine.UI.Button>();
+        if (pause is not null && !runtime.Ui.Focus.IsCovered(pause.Depth))
+            pause.Click();
+    }
 }
