@@ -1,4 +1,5 @@
 using KaboomKit.Desktop.Host;
+using static KaboomKit.Desktop.Tests.ProgramRun;
 
 namespace KaboomKit.Desktop.Tests;
 
@@ -15,24 +16,6 @@ public sealed class ProgramTests : IDisposable
     public ProgramTests() => Directory.CreateDirectory(_folder);
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    private static (int Code, string Out, string Error) Run(params string[] args)
-    {
-        var (stdout, stderr) = (Console.Out, Console.Error);
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main(args), output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(stdout);
-            Console.SetError(stderr);
-        }
-    }
 
     private string Data => Path.Combine(_folder, "data");
 

@@ -7,6 +7,7 @@ using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
+using static KaboomKit.Desktop.Tests.ProgramRun;
 
 namespace KaboomKit.Desktop.Tests;
 
@@ -37,24 +38,6 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string Data => Path.Combine(_folder, "data");
-
-    private static (int Code, string Out, string Error) Run(params string[] args)
-    {
-        var (stdout, stderr) = (Console.Out, Console.Error);
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main(args), output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(stdout);
-            Console.SetError(stderr);
-        }
-    }
 
     private string[] PlayTwoGames()
     {

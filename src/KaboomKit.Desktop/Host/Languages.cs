@@ -11,6 +11,9 @@ public static class Languages
 {
     private static readonly (string Name, string Code)[] Played = [("English", "en"), ("Japanese", "ja"), ("Turkish", "tr")];
 
+    /// <summary>The column of <paramref name="language"/> in the desktop's text tables, which list the played languages in order; English for any other.</summary>
+    public static int Column(string language) => Math.Max(0, Array.FindIndex(Played, p => p.Name == language));
+
     public static string Resolve(string option, string text)
     {
         foreach (var (name, code) in Played)

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using KaboomKit.Desktop.Host;
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Engine.Input;
 
@@ -75,12 +76,7 @@ public sealed class PageTexts
 
     private readonly int _column;
 
-    public PageTexts(string language) => _column = language switch
-    {
-        "Japanese" => 1,
-        "Turkish" => 2,
-        _ => 0,
-    };
+    public PageTexts(string language) => _column = Languages.Column(language);
 
     public static IEnumerable<string> Keys => Table.Keys;
 

@@ -1,3 +1,5 @@
+using KaboomKit.Desktop.Host;
+
 namespace KaboomKit.Desktop.Services;
 
 /// <summary>The share sheet's status line and the advert overlay's caption in English, Japanese and Turkish; {0} is filled in.</summary>
@@ -13,12 +15,7 @@ public sealed class ServiceTexts
 
     private readonly int _column;
 
-    public ServiceTexts(string language) => _column = language switch
-    {
-        "Japanese" => 1,
-        "Turkish" => 2,
-        _ => 0,
-    };
+    public ServiceTexts(string language) => _column = Languages.Column(language);
 
     public static IEnumerable<string> Keys => Table.Keys;
 
