@@ -31,7 +31,7 @@ public sealed class FileStore : IKeyValueStore
         if (!writeBehind)
             return;
         _writer = new StoreWriter(contents => _file.Replace(stream => Put(stream, contents)));
-        // The serialiser's first use costs milliseconds; pay it while loading, not at the first best score.
+        // The serialiser's first use costs milliseconds; pay it while loading, not at the first write.
         _ = Contents();
     }
 
