@@ -17,7 +17,7 @@ public sealed class LoadingScript : Component
         string language = Runtime.Device.SystemLanguage;
         if (Runtime.Find(LoadingSceneNames.Loading)?.GetComponent<UiSprite>() is { } sprite)
             sprite.SpriteName = "loading_" + language;
-        var load = Runtime.Scenes.LoadSceneAsync("Game");
+        var load = Runtime.Scenes.LoadSceneAsync(GameScene.Name);
         while (!load.IsDone)
         {
             yield return null;

@@ -2,6 +2,7 @@ using System.Collections;
 using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Timing;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Loading;
 
@@ -16,7 +17,7 @@ public sealed class ZRLoadingManager : Component
     public Animator? logoAnimator;
     public string panelFadeIn = "Panel Open";
     public string panelFadeOut = "Panel Close";
-    public string nextScene = "Game";
+    public string nextScene = GameScene.Name;
     public GameObject? textObject;
     public GameObject? loadingAnim;
 

@@ -1,5 +1,6 @@
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Menus;
 
@@ -10,17 +11,17 @@ public sealed class LoadLevel : Component, IClickHandler
 
     public void OnClick() => SendMessage(Handler);
 
-    public void LoadPlay() => Runtime.Scenes.LoadScene("02_Play");
+    public void LoadPlay() => Runtime.Scenes.LoadScene(PresentationScenes.Play);
 
-    public void LoadStage() => Runtime.Scenes.LoadScene("03_Stage");
+    public void LoadStage() => Runtime.Scenes.LoadScene(PresentationScenes.Stage);
 
     public void LoadTitle()
     {
         Runtime.Time.TimeScale = 1f;
-        Runtime.Scenes.LoadScene("01_Title");
+        Runtime.Scenes.LoadScene(PresentationScenes.Title);
     }
 
-    public void LoadEndpopup() => Runtime.Scenes.LoadScene("04_Endpopup");
+    public void LoadEndpopup() => Runtime.Scenes.LoadScene(PresentationScenes.Endpopup);
 
-    public void LoadAnimation() => Runtime.Scenes.LoadScene("05_Animation");
+    public void LoadAnimation() => Runtime.Scenes.LoadScene(PresentationScenes.Animation);
 }

@@ -1,6 +1,7 @@
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Menus;
@@ -100,7 +101,7 @@ public sealed class RestartClick : MenuButton
     public override void OnClick()
     {
         Runtime.Log.Info("Restart Click");
-        Runtime.Scenes.LoadScene("Game");
+        Runtime.Scenes.LoadScene(GameScene.Name);
     }
 }
 

@@ -16,13 +16,15 @@ namespace KaboomKit.Game.Scenes;
 /// </summary>
 public static class PresentationScenes
 {
+    public const string Title = "01_Title", Play = "02_Play", Stage = "03_Stage", Endpopup = "04_Endpopup", Animation = "05_Animation";
+
     public static readonly (string Scene, string Handler, string Caption)[] Screens =
     [
-        ("01_Title", nameof(LoadLevel.LoadTitle), "TITLE"),
-        ("02_Play", nameof(LoadLevel.LoadPlay), "PLAY"),
-        ("03_Stage", nameof(LoadLevel.LoadStage), "STAGE"),
-        ("04_Endpopup", nameof(LoadLevel.LoadEndpopup), "END POPUP"),
-        ("05_Animation", nameof(LoadLevel.LoadAnimation), "ANIMATION"),
+        (Title, nameof(LoadLevel.LoadTitle), "TITLE"),
+        (Play, nameof(LoadLevel.LoadPlay), "PLAY"),
+        (Stage, nameof(LoadLevel.LoadStage), "STAGE"),
+        (Endpopup, nameof(LoadLevel.LoadEndpopup), "END POPUP"),
+        (Animation, nameof(LoadLevel.LoadAnimation), "ANIMATION"),
     ];
 
     /// <summary>The screen of the scene-switch buttons, and of the menu item that opens a scene's popup.</summary>
@@ -31,11 +33,11 @@ public static class PresentationScenes
     public static void Register(Runtime runtime)
     {
         GameLayers.Declare(runtime);
-        runtime.Scenes.Register("01_Title", rt => Lay(rt, 0, TitleScreen));
-        runtime.Scenes.Register("02_Play", rt => Lay(rt, 1, MessagesScreen));
-        runtime.Scenes.Register("03_Stage", rt => Lay(rt, 2, StageScreen));
-        runtime.Scenes.Register("04_Endpopup", rt => Lay(rt, 3, EndPopupScreen));
-        runtime.Scenes.Register("05_Animation", rt => Lay(rt, 4, AnimationScreen));
+        runtime.Scenes.Register(Title, rt => Lay(rt, 0, TitleScreen));
+        runtime.Scenes.Register(Play, rt => Lay(rt, 1, MessagesScreen));
+        runtime.Scenes.Register(Stage, rt => Lay(rt, 2, StageScreen));
+        runtime.Scenes.Register(Endpopup, rt => Lay(rt, 3, EndPopupScreen));
+        runtime.Scenes.Register(Animation, rt => Lay(rt, 4, AnimationScreen));
     }
 
     private static void Lay(Runtime rt, int index, Action<Runtime> content)
