@@ -80,14 +80,14 @@ public sealed class CoveringTests : IDisposable
     public void Under_the_share_sheet_no_key_reaches_the_title_and_back_closes_it_with_the_closed_result()
     {
         int? result = null;
-        ShareSheetOverlay.Open(_runtime, Canvas.Width, Canvas.Height, "I got 3 points", null, false, code => result = code);
+        ShareSheetOverlay.Open(_runtime, "I got 3 points", null, false, code => result = code);
         Frames(1);
         KeysDoNothingToTheGame(Engine.Input.Key.P, Engine.Input.Key.R, Engine.Input.Key.Right);
         Assert.Null(result);
         Pad(PadButton.B);
         Assert.Equal(0, result);
         Assert.Null(_runtime.Find(ShareSheetOverlay.Name));
-        ShareSheetOverlay.Open(_runtime, Canvas.Width, Canvas.Height, "I got 3 points", null, false, code => result = code + 1);
+        ShareSheetOverlay.Open(_runtime, "I got 3 points", null, false, code => result = code + 1);
         Frames(1);
         Key(Engine.Input.Key.Enter);
         Assert.Equal(1, result);
@@ -115,7 +115,7 @@ public sealed class CoveringTests : IDisposable
     {
         _runtime.Find(GameSceneNames.BtnStart)!.GetComponent<Button>()!.Click();
         Frames(5);
-        HouseAdOverlay.Open(_runtime, Canvas.Width, Canvas.Height, 0, () => { }, () => { });
+        HouseAdOverlay.Open(_runtime, 0, () => { }, () => { });
         Frames(1);
         GameSetup.FocusLost(_runtime);
         Frames(1);
@@ -128,7 +128,7 @@ public sealed class CoveringTests : IDisposable
     {
         _runtime.Find(GameSceneNames.BtnStart)!.GetComponent<Button>()!.Click();
         Frames(5);
-        ShareSheetOverlay.Open(_runtime, Canvas.Width, Canvas.Height, "I got 3 points", null, false, _ => { });
+        ShareSheetOverlay.Open(_runtime, "I got 3 points", null, false, _ => { });
         Frames(1);
         Assert.NotNull(_runtime.Find(GameSceneNames.BtnPlay));
         Assert.Equal(0f, _runtime.Time.TimeScale);

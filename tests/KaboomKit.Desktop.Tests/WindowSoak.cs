@@ -129,7 +129,7 @@ internal sealed class WindowSoak : IDisposable
             Runtime.Frame(Runtime.FrameStep);
             // What the window does after drawing a frame that asked for the share sheet.
             if (_services.Share.HasPending)
-                _services.Share.Complete(Picture, Runtime, Canvas.Width, Canvas.Height);
+                _services.Share.Complete(Picture, Runtime);
         }
         catch (Exception e)
         {

@@ -86,7 +86,7 @@ public static class GameBoot
             // Help, the developer overlay and fullscreen answer over any covering screen.
             UncoveredKeys = [Key.F1, Key.F2, Key.F3, Key.F11],
         });
-        ads.Attach(runtime, Canvas.Width, Canvas.Height);
+        ads.Attach(runtime);
         pages.Attach(runtime);
         // --language wins over the language chosen in the options.
         if (options.Language is null)

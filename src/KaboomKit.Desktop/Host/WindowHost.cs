@@ -257,7 +257,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private void CompleteShare(Color[] pixels)
     {
         _renderer.SetPicture(DesktopShareService.ScreenshotSprite, pixels, Canvas.Width, Canvas.Height);
-        _share.Complete(Screenshot.Png(pixels, Canvas.Width, Canvas.Height), _runtime, Canvas.Width, Canvas.Height);
+        _share.Complete(Screenshot.Png(pixels, Canvas.Width, Canvas.Height), _runtime);
     }
 
     private void Finish(Color[]? pixels)

@@ -15,12 +15,18 @@ internal static class PageParts
     public static GameObject Cover(Runtime rt, string name, int depth)
     {
         var root = rt.CreateObject(name);
-        var backdrop = Build.Sprite(rt, name + " - Backdrop", root.Transform, 0, 0, Canvas.Width, Canvas.Height, "black", depth);
-        backdrop.Color = Color4.Black.WithAlpha(0.72f);
-        backdrop.GameObject.AddComponent<Button>();
-        backdrop.GameObject.AddComponent<UiCover>();
+        Backdrop(rt, name, root.Transform, depth, 0.72f);
         Build.Sprite(rt, name + " - Panel", root.Transform, 0, 0, PanelWidth, PanelHeight, "panel", depth + 1);
         return root;
+    }
+
+    /// <summary>A dark sheet over the whole canvas that takes every tap and key meant for what lies beneath.</summary>
+    public static void Backdrop(Runtime rt, string name, Transform parent, int depth, float opacity)
+    {
+        var backdrop = Build.Sprite(rt, name + " - Backdrop", parent, 0, 0, Canvas.Width, Canvas.Height, "black", depth);
+        backdrop.Color = Color4.Black.WithAlpha(opacity);
+        backdrop.GameObject.AddComponent<Button>();
+        backdrop.GameObject.AddComponent<UiCover>();
     }
 
     public static UiLabel Text(Runtime rt, string name, Transform parent, float x, float y, string text, float size, int depth, TextAlignment alignment = TextAlignment.Left)

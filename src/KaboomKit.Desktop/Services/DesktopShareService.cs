@@ -22,8 +22,8 @@ public sealed class DesktopShareService(GameLog log, string? picturesFolder = nu
 
     public void Share(string text, Vector2 anchor, Action<int> finished) => _pending = (text, finished);
 
-    /// <summary>Called by the host after drawing: the screenshot of this frame completes the request, and the sheet opens in the game on its canvas.</summary>
-    public void Complete(byte[] png, Runtime runtime, int canvasWidth, int canvasHeight)
+    /// <summary>Called by the host after drawing: the screenshot of this frame completes the request, and the sheet opens over the game.</summary>
+    public void Complete(byte[] png, Runtime runtime)
     {
         if (_pending is not { } request)
             return;
@@ -32,7 +32,7 @@ public sealed class DesktopShareService(GameLog log, string? picturesFolder = nu
         bool copied = Clipboard.TrySetText(request.Text);
         if (!copied)
             log.Info("The share message could not be copied to the clipboard.");
-        ShareSheetOverlay.Open(runtime, canvasWidth, canvasHeight, request.Text, saved, copied, request.Finished);
+        ShareSheetOverlay.Open(runtime, request.Text, saved, copied, request.Finished);
     }
 
     private string? SavePicture(byte[] png)

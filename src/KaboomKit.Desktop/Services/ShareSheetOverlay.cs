@@ -1,5 +1,5 @@
+using KaboomKit.Desktop.Pages;
 using KaboomKit.Engine;
-using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Scenes;
@@ -15,7 +15,7 @@ public sealed class ShareSheetOverlay : Component, IClickHandler
     private const int Depth = 1500;
     private Action<int>? _finished;
 
-    public static void Open(Runtime rt, int canvasWidth, int canvasHeight, string text, string? savedTo, bool copied, Action<int> finished)
+    public static void Open(Runtime rt, string text, string? savedTo, bool copied, Action<int> finished)
     {
         // A game started while the picture was taken must not play on under the sheet: it pauses, as on a
         // lost focus, unless another screen already covers it.
@@ -23,10 +23,7 @@ public sealed class ShareSheetOverlay : Component, IClickHandler
             GameSetup.FocusLost(rt);
         var root = rt.CreateObject(Name);
         rt.DontDestroyOnLoad(root);
-        var backdrop = Build.Sprite(rt, Name + " - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
-        backdrop.Color = Color4.Black.WithAlpha(0.7f);
-        backdrop.GameObject.AddComponent<Button>();
-        backdrop.GameObject.AddComponent<UiCover>();
+        PageParts.Backdrop(rt, Name, root.Transform, Depth, 0.7f);
         Build.Sprite(rt, Name + " - Panel", root.Transform, 0, 0, 900, 640, "panel", Depth + 1);
         Build.Sprite(rt, Name + " - Picture", root.Transform, 0, 90, 560, 315, DesktopShareService.ScreenshotSprite, Depth + 2);
         Build.Label(rt, Name + " - Message", root.Transform, 0, -125, text, 26, Palette.Ink, Depth + 2).WrapWidth = 780;

@@ -36,15 +36,9 @@ public sealed class HouseAdNetwork
 
     private int _shown;
     private Runtime? _runtime;
-    private int _canvasWidth, _canvasHeight;
 
-    /// <summary>The game the adverts show over and its canvas, handed over by the host once the runtime exists.</summary>
-    public void Attach(Runtime runtime, int canvasWidth, int canvasHeight)
-    {
-        _runtime = runtime;
-        _canvasWidth = canvasWidth;
-        _canvasHeight = canvasHeight;
-    }
+    /// <summary>The game the adverts show over, handed over by the host once the runtime exists.</summary>
+    public void Attach(Runtime runtime) => _runtime = runtime;
 
     private Runtime Runtime => _runtime ?? throw new InvalidOperationException("The house advert network was used before the host attached a game.");
 
@@ -90,7 +84,7 @@ public sealed class HouseAdNetwork
             After(0f, () => failed("Display failed"));
             return;
         }
-        HouseAdOverlay.Open(Runtime, _canvasWidth, _canvasHeight, _shown++ % HouseAdOverlay.Adverts, closed, clicked);
+        HouseAdOverlay.Open(Runtime, _shown++ % HouseAdOverlay.Adverts, closed, clicked);
         opened();
     }
 

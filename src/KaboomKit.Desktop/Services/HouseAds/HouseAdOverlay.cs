@@ -1,3 +1,4 @@
+using KaboomKit.Desktop.Pages;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Scenes;
@@ -12,6 +13,7 @@ public sealed class HouseAdOverlay : Component
     /// <summary>The names of the advert's object and of its close button.</summary>
     public const string Name = "House Advert";
     public const string CloseName = Name + " - Close";
+    private const string FocusScreen = "Advert";
 
     public const int Adverts = 3;
     public const float CloseAfter = 3f;
@@ -24,24 +26,21 @@ public sealed class HouseAdOverlay : Component
     private int _lastSecond = -1;
     private string _caption = "ADVERT";
 
-    public static void Open(Runtime rt, int canvasWidth, int canvasHeight, int advert, Action closed, Action clicked)
+    public static void Open(Runtime rt, int advert, Action closed, Action clicked)
     {
         var root = rt.CreateObject(Name);
         rt.DontDestroyOnLoad(root);
         var overlay = root.AddComponent<HouseAdOverlay>();
         overlay._closed = closed;
         overlay._caption = new ServiceTexts(rt.Device.SystemLanguage)["advert"];
-        var backdrop = Build.Sprite(rt, Name + " - Backdrop", root.Transform, 0, 0, canvasWidth, canvasHeight, "black", Depth);
-        backdrop.Color = Color4.Black.WithAlpha(0.88f);
-        backdrop.GameObject.AddComponent<Button>();
-        backdrop.GameObject.AddComponent<UiCover>();
+        PageParts.Backdrop(rt, Name, root.Transform, Depth, 0.88f);
         var art = Build.Sprite(rt, Name + " - Art", root.Transform, 0, -10, 1000, 600, "house_ad_" + (advert + 1), Depth + 1);
         art.GameObject.AddComponent<Button>();
         art.GameObject.AddComponent<ClickRelay>().Action = clicked;
         overlay._countdown = Build.Label(rt, Name + " - Countdown", root.Transform, 0, 318, "", 24, Color4.White.WithAlpha(0.8f), Depth + 2);
         var close = Build.Sprite(rt, CloseName, root.Transform, 540, 290, 84, 92, "btn_close", Depth + 3);
         close.GameObject.AddComponent<Button>();
-        Build.Focus(close.GameObject, "Advert", 0, isDefault: true).IsBack = true;
+        Build.Focus(close.GameObject, FocusScreen, 0, isDefault: true).IsBack = true;
         close.GameObject.AddComponent<ClickRelay>().Action = overlay.Close;
         close.GameObject.SetActive(false);
         overlay._close = close.GameObject;
@@ -69,13 +68,5 @@ public sealed class HouseAdOverlay : Component
     {
         Runtime.Destroy(GameObject);
         _closed();
-    }
-
-    /// <summary>Calls an action when its button is tapped.</summary>
-    private sealed class ClickRelay : Component, IClickHandler
-    {
-        public Action Action { get; set; } = static () => { };
-
-        public void OnClick() => Action();
     }
 }
