@@ -102,7 +102,7 @@ public sealed class EnemyMovement : Component
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.GameObject.CompareTag("Player") && Manager.GameReady)
+        if (other.GameObject.CompareTag(GameTags.Player) && Manager.GameReady)
             MainManager.Instance(Runtime).m_PlayerDamage?.TakeLife();
     }
 

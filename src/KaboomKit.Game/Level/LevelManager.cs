@@ -62,7 +62,7 @@ public sealed partial class LevelManager : Component
         BlockSize = Blocksize;
         if (Player is null)
         {
-            Runtime.FindWithTag("Player", _found);
+            Runtime.FindWithTag(GameTags.Player, _found);
             if (_found.Count == 0)
             {
                 Runtime.Log.Error(PlayerMissing);
@@ -166,11 +166,11 @@ public sealed partial class LevelManager : Component
             cell.Obj = null;
             cell.IsTaken = (int)BlockState.Free;
         }
-        RemoveTagged("Destroyable");
-        RemoveTagged("Obstacle");
-        RemoveTagged("Enemy");
-        RemoveTagged("Bonus");
-        RemoveTagged("Bomb");
+        RemoveTagged(GameTags.Box);
+        RemoveTagged(GameTags.Wall);
+        RemoveTagged(GameTags.Enemy);
+        RemoveTagged(GameTags.Bonus);
+        RemoveTagged(GameTags.Bomb);
         Invoke(nameof(Reset), 3f);
     }
 
@@ -192,7 +192,7 @@ public sealed partial class LevelManager : Component
     /// <summary>The newest bomb on <paramref name="cell"/> whose fuse still burns, or none.</summary>
     public GameObject? LiveBombOn(int cell)
     {
-        Runtime.FindWithTag("Bomb", _found);
+        Runtime.FindWithTag(GameTags.Bomb, _found);
         GameObject? live = null;
         foreach (var obj in _found)
         {

@@ -35,7 +35,7 @@ public sealed class FlameCross : Component
     /// <summary>The newest exploded bomb whose blast covered <paramref name="cell"/>.</summary>
     private Bomb? SourceOf(int cell)
     {
-        Runtime.FindWithTag("Bomb", _bombs);
+        Runtime.FindWithTag(GameTags.Bomb, _bombs);
         Bomb? source = null;
         foreach (var o in _bombs)
         {

@@ -1,5 +1,6 @@
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Menus;
@@ -7,8 +8,6 @@ namespace KaboomKit.Game.Menus;
 /// <summary>Back on the title screen asks "Quit?"; the popup's Yes ends the game, No goes back to the title.</summary>
 public sealed class QuitPrompt : Component
 {
-    public const string TitleScreen = "Title";
-
     public GameObject? Popup;
     public UiLabel? Question;
     public UiLabel? Yes;
@@ -28,7 +27,7 @@ public sealed class QuitPrompt : Component
     protected override void Update()
     {
         var focus = Runtime.Ui.Focus;
-        if (focus.BackUnanswered && focus.TopScreen == TitleScreen)
+        if (focus.BackUnanswered && focus.TopScreen == FocusScreens.Title)
             Popup?.SetActive(true);
     }
 }

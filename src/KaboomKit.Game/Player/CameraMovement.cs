@@ -22,7 +22,7 @@ public sealed class CameraMovement : Component
         MyTransform = Transform;
         if (Target is not null)
             return;
-        var players = Runtime.FindWithTag("Player");
+        var players = Runtime.FindWithTag(GameTags.Player);
         if (players.Count == 0)
         {
             Runtime.Log.Error(LevelManager.PlayerMissing);

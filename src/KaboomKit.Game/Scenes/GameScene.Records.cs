@@ -9,9 +9,6 @@ namespace KaboomKit.Game.Scenes;
 /// <summary>The records screen and the two buttons that open it, on the title screen and on the end popup.</summary>
 public static partial class GameScene
 {
-    public const string RecordsFocus = "Records";
-    public const string NameFocus = "Name";
-
     private static readonly float[] RecordsColumnX = [-450, -400, -40, 80, 190, 300, 420];
 
     private static void LayRecords(Runtime rt)
@@ -35,14 +32,14 @@ public static partial class GameScene
         }
         var close = Build.Button(rt, GameSceneNames.BtnRecordsClose, root.Transform, 500, 280, 80, 88, "btn_close", 53);
         close.AddComponent<RecordsCloseClick>().Screen = screen;
-        var back = Build.Focus(close, RecordsFocus, 0, isDefault: true);
+        var back = Build.Focus(close, FocusScreens.Records, 0, isDefault: true);
         back.IsBack = true;
 
         // The title's button comes and goes with the more-games button; the end popup's with the popup.
         if (rt.Find(GameSceneNames.BtnMore) is { } more)
-            Build.Focus(RecordsButton(rt, screen, GameSceneNames.BtnRecords, more.Transform, 915, 6, 20), QuitPrompt.TitleScreen, 6);
+            Build.Focus(RecordsButton(rt, screen, GameSceneNames.BtnRecords, more.Transform, 915, 6, 20), FocusScreens.Title, 6);
         if (rt.Find(GameSceneNames.Endpopup) is { } popup)
-            Build.Focus(RecordsButton(rt, screen, GameSceneNames.BtnEndRecords, popup.Transform, 0, -310, 23), "End", 2).GuardsPrimary = true;
+            Build.Focus(RecordsButton(rt, screen, GameSceneNames.BtnEndRecords, popup.Transform, 0, -310, 23), FocusScreens.End, 2).GuardsPrimary = true;
         root.SetActive(false);
         LayNameEntry(rt);
     }
@@ -62,7 +59,7 @@ public static partial class GameScene
         var ok = Build.Button(rt, GameSceneNames.BtnNameOk, root.Transform, 0, -115, 200, 84, "on_bg@sprite", 42);
         ok.AddComponent<NameEntryClick>().Entry = entry;
         Caption(rt, GameSceneNames.LabelNameOk, ok, "OK").Depth = 43;
-        var done = Build.Focus(ok, NameFocus, 0, isDefault: true);
+        var done = Build.Focus(ok, FocusScreens.Name, 0, isDefault: true);
         done.IsBack = true;
         if (rt.FindObjectOfType<GameRecorder>() is { } recorder)
             recorder.NameEntry = entry;

@@ -35,26 +35,26 @@ public static partial class GameScene
         var settings = Clickable<SettingsClick>(Build.Button(rt, GameSceneNames.BtnSettings, null, 584, 302, 96, 104, "btn_settings", 20));
         // The score button comes and goes with the settings button beside it.
         var score = Clickable<ScoreClick>(Build.Button(rt, GameSceneNames.BtnScore, settings.Transform, 0, -112, 96, 104, "btn_score", 20));
-        Build.Focus(start, QuitPrompt.TitleScreen, 0, isDefault: true).ShortcutPad = PadButton.Start;
-        Build.Focus(share, QuitPrompt.TitleScreen, 1);
-        Build.Focus(more, QuitPrompt.TitleScreen, 2);
-        Build.Focus(settings, QuitPrompt.TitleScreen, 3);
-        Build.Focus(score, QuitPrompt.TitleScreen, 4);
+        Build.Focus(start, FocusScreens.Title, 0, isDefault: true).ShortcutPad = PadButton.Start;
+        Build.Focus(share, FocusScreens.Title, 1);
+        Build.Focus(more, FocusScreens.Title, 2);
+        Build.Focus(settings, FocusScreens.Title, 3);
+        Build.Focus(score, FocusScreens.Title, 4);
         var help = Clickable<HelpClick>(Build.Button(rt, GameSceneNames.BtnHelp, settings.Transform, 0, -224, 96, 104, "btn_help", 20));
-        Build.Focus(help, QuitPrompt.TitleScreen, 5).ShortcutKey = Key.F1;
+        Build.Focus(help, FocusScreens.Title, 5).ShortcutKey = Key.F1;
     }
 
     private static void LaySettings(Runtime rt)
     {
         var settings = Build.Node(rt, GameSceneNames.Settings);
         Build.Sprite(rt, GameSceneNames.SettingsBg, settings.Transform, 0, 0, 600, 440, "settings_English@sprite", 30).GameObject.AddComponent<UiCover>();
-        Build.Focus(Switch(rt, settings, GameSceneNames.MusicSwitch, GameSceneNames.ToggleOn, 0, 160, 30), "Settings", 0, isDefault: true);
-        Build.Focus(Switch(rt, settings, GameSceneNames.SoundSwitch, GameSceneNames.ToggleOn2, 1, 160, -100), "Settings", 1);
-        var close = Build.Focus(Clickable<SettingsCloseClick>(Build.Button(rt, GameSceneNames.BtnClose, settings.Transform, 272, 186, 80, 88, "btn_close", 34)), "Settings", 3);
-        Build.Focus(Clickable<OptionsClick>(Build.Button(rt, GameSceneNames.BtnOptions, settings.Transform, 272, -186, 80, 88, "btn_options", 34)), "Settings", 2);
+        Build.Focus(Switch(rt, settings, GameSceneNames.MusicSwitch, GameSceneNames.ToggleOn, 0, 160, 30), FocusScreens.Settings, 0, isDefault: true);
+        Build.Focus(Switch(rt, settings, GameSceneNames.SoundSwitch, GameSceneNames.ToggleOn2, 1, 160, -100), FocusScreens.Settings, 1);
+        var close = Build.Focus(Clickable<SettingsCloseClick>(Build.Button(rt, GameSceneNames.BtnClose, settings.Transform, 272, 186, 80, 88, "btn_close", 34)), FocusScreens.Settings, 3);
+        Build.Focus(Clickable<OptionsClick>(Build.Button(rt, GameSceneNames.BtnOptions, settings.Transform, 272, -186, 80, 88, "btn_options", 34)), FocusScreens.Settings, 2);
         close.IsBack = true;
         close.Shortcut = InputAction.Pause;
-        HelpKey<HelpClick>(rt, settings.Transform, "Settings", 34);
+        HelpKey<HelpClick>(rt, settings.Transform, FocusScreens.Settings, 34);
     }
 
     /// <summary>
@@ -117,12 +117,12 @@ public static partial class GameScene
         warning.Clock = clock.GetComponent<UiSprite>();
 
         // Play keeps the arrows for the player: the pause button answers Back and its shortcut only.
-        var pause = Build.Focus(Clickable<PauseClick>(Build.Button(rt, GameSceneNames.Pause, null, 590, 318, 82, 90, "pause", 5)), "Play", 0);
+        var pause = Build.Focus(Clickable<PauseClick>(Build.Button(rt, GameSceneNames.Pause, null, 590, 318, 82, 90, "pause", 5)), FocusScreens.Play, 0);
         pause.Navigable = false;
         pause.IsBack = true;
         pause.Shortcut = InputAction.Pause;
         pause.ShortcutPad = PadButton.Start;
-        HelpKey<PauseForHelpClick>(rt, pause.Transform, "Play", 5);
+        HelpKey<PauseForHelpClick>(rt, pause.Transform, FocusScreens.Play, 5);
 
         var banner = Build.Sprite(rt, GameSceneNames.Level, null, 0, 150, 560, 130, "level", 15);
         var fade = banner.GameObject.AddComponent<AlphaTweener>();
@@ -180,14 +180,14 @@ public static partial class GameScene
     {
         var resume = Clickable<ResumeClick>(Build.Button(rt, GameSceneNames.BtnPlay, null, -120, 0, 170, 178, "btn_play", 20));
         resume.AddComponent<UiCover>();
-        var back = Build.Focus(resume, "Pause", 0, isDefault: true);
+        var back = Build.Focus(resume, FocusScreens.Pause, 0, isDefault: true);
         back.IsBack = true;
         back.Shortcut = InputAction.Pause;
         back.ShortcutPad = PadButton.Start;
-        Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnReplay, null, 120, 0, 170, 178, "btn_replay", 20)), "Pause", 1).ShortcutKey = Key.R;
+        Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnReplay, null, 120, 0, 170, 178, "btn_replay", 20)), FocusScreens.Pause, 1).ShortcutKey = Key.R;
         // The help button comes and goes with the pause screen's resume button.
         var help = Clickable<HelpClick>(Build.Button(rt, GameSceneNames.BtnHelp, resume.Transform, 120, -170, 96, 104, "btn_help", 20));
-        Build.Focus(help, "Pause", 2).ShortcutKey = Key.F1;
+        Build.Focus(help, FocusScreens.Pause, 2).ShortcutKey = Key.F1;
     }
 
     private static void LayEndPopup(Runtime rt)
@@ -199,12 +199,12 @@ public static partial class GameScene
         reason.Figures = Build.Label(rt, GameSceneNames.LabelEndFigures, popup.Transform, 0, 272, "LEVEL 1   ENEMIES: 0", 36, Palette.Cream, 22);
         reason.Figures.Outline = Palette.Ink;
         Build.Label(rt, GameSceneNames.LabelBestScore, popup.Transform, 0, -44, "BEST SCORE: 0", 38, Palette.Ink, 22);
-        var restart = Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnRestart, popup.Transform, -90, -168, 150, 158, "btn_replay", 23)), "End", 0, isDefault: true);
+        var restart = Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnRestart, popup.Transform, -90, -168, 150, 158, "btn_replay", 23)), FocusScreens.End, 0, isDefault: true);
         restart.ShortcutKey = Key.R;
         restart.ShortcutPad = PadButton.Start;
         restart.GuardsPrimary = true;
-        Build.Focus(Clickable<ShareClick>(Build.Button(rt, GameSceneNames.BtnShare, popup.Transform, 90, -168, 150, 158, "btn_share", 23)), "End", 1).GuardsPrimary = true;
-        HelpKey<HelpClick>(rt, popup.Transform, "End", 23);
+        Build.Focus(Clickable<ShareClick>(Build.Button(rt, GameSceneNames.BtnShare, popup.Transform, 90, -168, 150, 158, "btn_share", 23)), FocusScreens.End, 1).GuardsPrimary = true;
+        HelpKey<HelpClick>(rt, popup.Transform, FocusScreens.End, 23);
     }
 
     private static void LayQuit(Runtime rt)
@@ -218,10 +218,10 @@ public static partial class GameScene
         var question = Build.Label(rt, GameSceneNames.LabelQuit, popup.Transform, 0, 70, "Quit?", 56, Palette.Ink, 62);
         var yes = Build.Button(rt, GameSceneNames.BtnQuitYes, popup.Transform, -120, -70, 190, 84, "off_bg@sprite", 62);
         yes.AddComponent<QuitYesClick>();
-        Build.Focus(yes, "Quit", 0);
+        Build.Focus(yes, FocusScreens.Quit, 0);
         var no = Build.Button(rt, GameSceneNames.BtnQuitNo, popup.Transform, 120, -70, 190, 84, "on_bg@sprite", 62);
         no.AddComponent<QuitNoClick>().Popup = popup;
-        Build.Focus(no, "Quit", 1, isDefault: true).IsBack = true;
+        Build.Focus(no, FocusScreens.Quit, 1, isDefault: true).IsBack = true;
         var prompt = Build.Node(rt, GameSceneNames.Keyboard).AddComponent<QuitPrompt>();
         prompt.Popup = popup;
         prompt.Question = question;

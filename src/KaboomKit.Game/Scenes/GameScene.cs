@@ -92,7 +92,7 @@ public static partial class GameScene
         }
 
         var player = Build.Node(rt, GameSceneNames.Player);
-        player.Tag = "Player";
+        player.Tag = GameTags.Player;
         Build.WorldSprite(player, "penguin_down", GameLayers.Characters, 2);
         player.AddComponent<AudioSource>();
         player.AddComponent<Animator>();

@@ -13,14 +13,14 @@ public static class GameTemplates
 {
     public static readonly Template Obstacle = new("Obstacle", o =>
     {
-        o.Tag = "Obstacle";
+        o.Tag = GameTags.Wall;
         Build.WorldSprite(o, "pillar", GameLayers.Default);
         o.AddComponent<ObstacleLook>();
     });
 
     public static readonly Template Box = new("Box", o =>
     {
-        o.Tag = "Destroyable";
+        o.Tag = GameTags.Box;
         Build.WorldSprite(o, "box", GameLayers.Default, 1);
         o.AddComponent<PopIn>();
     });
@@ -80,7 +80,7 @@ public static class GameTemplates
 
     public static readonly Template Bomb = new("Bomb", o =>
     {
-        o.Tag = "Bomb";
+        o.Tag = GameTags.Bomb;
         Build.WorldSprite(o, "bomb", GameLayers.Items, 1);
         var bomb = o.AddComponent<Bomb>();
         bomb.Explosion = Explosion;
@@ -112,14 +112,14 @@ public static class GameTemplates
 
     private static Template Item(string name, string sprite) => new(name, o =>
     {
-        o.Tag = "Bonus";
+        o.Tag = GameTags.Bonus;
         Build.WorldSprite(o, sprite, GameLayers.Background, 5);
         o.AddComponent<BonusLook>();
     });
 
     private static Template Enemy(string name, string sprite, bool smart) => new(name, o =>
     {
-        o.Tag = "Enemy";
+        o.Tag = GameTags.Enemy;
         Build.WorldSprite(o, sprite, GameLayers.Characters, 1);
         var trigger = o.AddComponent<CircleCollider2D>();
         trigger.IsTrigger = true;

@@ -27,9 +27,6 @@ public static class PresentationScenes
         (Animation, nameof(LoadLevel.LoadAnimation), "ANIMATION"),
     ];
 
-    /// <summary>The screen of the scene-switch buttons, and of the menu item that opens a scene's popup.</summary>
-    public const string SwitchScreen = "Presentation";
-
     public static void Register(Runtime runtime)
     {
         GameLayers.Declare(runtime);
@@ -50,7 +47,7 @@ public static class PresentationScenes
             float x = -500 + i * 250;
             var button = Build.Button(rt, PresentationSceneNames.SwitchButtonPrefix + Screens[i].Scene, null, x, -312, 220, 76, i == index ? "bar_orange" : "bar_blue", 5);
             button.AddComponent<LoadLevel>().Handler = Screens[i].Handler;
-            Build.Focus(button, SwitchScreen, i, isDefault: i == index);
+            Build.Focus(button, FocusScreens.Presentation, i, isDefault: i == index);
             Build.Label(rt, PresentationSceneNames.Label, button.Transform, 0, 0, Screens[i].Caption, 26, Palette.White, 6).Outline = Palette.Ink;
         }
         content(rt);
@@ -71,7 +68,7 @@ public static class PresentationScenes
     /// </summary>
     private static void Keys(MenuPopup popup, string screen, GameObject open, GameObject first, GameObject second, GameObject back)
     {
-        Pressable(open, popup, SwitchScreen, -1, 11);
+        Pressable(open, popup, FocusScreens.Presentation, -1, 11);
         Pressable(first.Transform.Parent!.GameObject, popup, screen, 0, 14);
         Pressable(second.Transform.Parent!.GameObject, popup, screen, 1, 14);
         Pressable(back, popup, screen, 2, 14, back: true);
