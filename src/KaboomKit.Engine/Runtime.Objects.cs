@@ -6,6 +6,8 @@ namespace KaboomKit.Engine;
 /// <summary>The objects of the scene: creating, finding, waking, hiding and removing them.</summary>
 public sealed partial class Runtime
 {
+    private readonly ComponentsByType _byType = new();
+
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new GameObject(this, name) { Id = _nextId++ };
@@ -83,7 +85,7 @@ public sealed partial class Runtime
     /// <summary>The scene's one component of type <typeparamref name="T"/> on a shown object.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in _components)
+        foreach (var c in _byType.Of<T>(_components))
         {
             if (c is T match && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
                 return match;
@@ -95,7 +97,7 @@ public sealed partial class Runtime
     public void FindComponents<T>(List<T> into) where T : class
     {
         into.Clear();
-        foreach (var c in _components)
+        foreach (var c in _byType.Of<T>(_components))
         {
             if (c is T match && !c.IsDestroyed)
                 into.Add(match);
@@ -133,6 +135,7 @@ public sealed partial class Runtime
     internal void OnComponentAdded(Component component)
     {
         _components.Add(component);
+        _byType.Added(component);
         ComponentsVersion++;
         if (_building == 0 && component.GameObject.ActiveInHierarchy)
             Wake(component);
@@ -237,9 +240,17 @@ public sealed partial class Runtime
             if (obj.IsDestroyed)
                 obj.Transform.DetachFromParent();
         }
+        foreach (var obj in _objects)
+        {
+            if (obj.IsDestroyed)
+                obj.Transform.DropChildren();
+        }
         _objects.RemoveAll(static o => o.IsDestroyed);
         if (_components.RemoveAll(static c => c.IsDestroyed) > 0)
+        {
+            _byType.RemoveDestroyed();
             ComponentsVersion++;
+        }
         _timedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
         Scheduler.Forget(static c => c.IsDestroyed);
         Tweens.Forget();

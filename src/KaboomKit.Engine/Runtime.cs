@@ -75,7 +75,7 @@ public sealed partial class Runtime
     {
         get
         {
-            foreach (var c in _components)
+            foreach (var c in _byType.Of<Camera>(_components))
             {
                 if (c is Camera camera && camera.IsActiveAndEnabled)
                     return camera;

@@ -66,11 +66,16 @@ public sealed class Transform
         return new Vector3(Divide(unrotated.X, scale.X), Divide(unrotated.Y, scale.Y), Divide(unrotated.Z, scale.Z));
     }
 
+    /// <summary>Leaves a parent that stays; a parent removed in the same pass drops all its children at once instead.</summary>
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        // Taking children out one by one from a long list costs its length each time (a large grid's floor).
+        if (Parent is { } parent && !parent.GameObject.IsDestroyed)
+            parent._children.Remove(this);
         Parent = null;
     }
+
+    internal void DropChildren() => _children.Clear();
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;
 

@@ -1,0 +1,91 @@
+using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.UI;
+
+namespace KaboomKit.Engine.Tests;
+
+/// <summary>Finding components by type, and removals, as the scene changes between lookups.</summary>
+public class LookupTests
+{
+    private sealed class Other : Component;
+
+    [Fact]
+    public void Lookups_by_type_follow_additions_hiding_and_removals_in_creation_order()
+    {
+        GameObject first = null!, second = null!;
+        var runtime = TestScenes.With(rt =>
+        {
+            rt.CreateObject("other").AddComponent<Other>();
+            first = rt.CreateObject("first");
+        });
+        // Asked before any such component exists, then again after each change.
+        Assert.Null(runtime.FindObjectOfType<Probe>());
+        Assert.Null(runtime.FindObjectOfType<IClickHandler>());
+        first.AddComponent<Probe>().Label = "first";
+        second = runtime.CreateObject("second");
+        second.AddComponent<Probe>().Label = "second";
+
+        var found = new List<Probe>();
+        var cases = new (Action Change, string? Probe, string? Handler, string[] All)[]
+        {
+            (() => { }, "first", "first", ["first", "second"]),
+            (() => first.SetActive(false), "second", "second", ["first", "second"]),
+            (() => first.SetActive(true), "first", "first", ["first", "second"]),
+            (() => runtime.Destroy(first), "second", "second", ["second"]),
+            (() => runtime.Destroy(second), null, null, []),
+        };
+        foreach (var (change, probe, handler, all) in cases)
+        {
+            change();
+            runtime.Frames(1);
+            Assert.Equal(probe, runtime.FindObjectOfType<Probe>()?.Label);
+            Assert.Equal(handler, (runtime.FindObjectOfType<IClickHandler>() as Probe)?.Label);
+            runtime.FindComponents(found);
+            Assert.Equal(all, found.Select(p => p.Label));
+            Assert.NotNull(runtime.FindObjectOfType<Other>());
+        }
+    }
+
+    [Fact]
+    public void A_scene_load_leaves_only_the_new_scenes_components_to_find()
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register("One", rt => rt.CreateObject("one").AddComponent<Camera>());
+        runtime.Scenes.Register("Two", rt =>
+        {
+            rt.CreateObject("hidden camera").AddComponent<Camera>().Enabled = false;
+            rt.CreateObject("two").AddComponent<Camera>();
+        });
+        runtime.Scenes.LoadNow("One");
+        Assert.Equal("one", runtime.MainCamera!.GameObject.Name);
+        runtime.Scenes.LoadNow("Two");
+        Assert.Equal("two", runtime.MainCamera!.GameObject.Name);
+        var cameras = new List<Camera>();
+        runtime.FindComponents(cameras);
+        Assert.Equal(["hidden camera", "two"], cameras.Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
+    public void Removing_children_keeps_their_siblings_under_a_parent_that_stays()
+    {
+        GameObject parent = null!, doomedParent = null!;
+        var children = new List<GameObject>();
+        var runtime = TestScenes.With(rt =>
+        {
+            parent = rt.CreateObject("parent");
+            for (int i = 0; i < 5; i++)
+                children.Add(rt.CreateObject($"child {i}", parent.Transform));
+            doomedParent = rt.CreateObject("doomed parent");
+            for (int i = 0; i < 3; i++)
+                rt.CreateObject($"doomed {i}", doomedParent.Transform);
+        });
+        runtime.Destroy(children[1]);
+        runtime.Destroy(children[3]);
+        runtime.Destroy(doomedParent);
+        runtime.Frames(1);
+        Assert.Equal(["child 0", "child 2", "child 4"], parent.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.All(children.Where(c => c.IsDestroyed), c => Assert.Null(c.Transform.Parent));
+        Assert.DoesNotContain(runtime.Objects, o => o.Name.StartsWith("doomed", StringComparison.Ordinal));
+        Assert.Empty(doomedParent.Transform.Children);
+    }
+}
