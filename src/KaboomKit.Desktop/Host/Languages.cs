@@ -1,5 +1,6 @@
 using System.Globalization;
 using KaboomKit.Engine.Device;
+using KaboomKit.Game.State;
 
 namespace KaboomKit.Desktop.Host;
 
@@ -11,8 +12,8 @@ public static class Languages
 {
     private static readonly (string Name, string Code)[] Played = [("English", "en"), ("Japanese", "ja"), ("Turkish", "tr")];
 
-    /// <summary>The column of <paramref name="language"/> in the desktop's text tables, which list the played languages in order; English for any other.</summary>
-    public static int Column(string language) => Math.Max(0, Array.FindIndex(Played, p => p.Name == language));
+    /// <summary>The column of <paramref name="language"/> in the desktop's text tables, which list the languages in the game's order; English for any other.</summary>
+    public static int Column(string language) => (int)GameLanguages.Of(language);
 
     public static string Resolve(string option, string text)
     {
