@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Host;
 using KaboomKit.Desktop.Services;
+using KaboomKit.Game.Daily;
 using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
 using SkiaSharp;
@@ -33,6 +34,7 @@ public class FeedbackTextsTests
         var missing = ServiceTexts.AllTexts
             .Concat(Languages.Select(LogoScene.Presents))
             .Concat(new[] { PlayTexts.English, PlayTexts.Japanese, PlayTexts.Turkish }.SelectMany(PlayCaptions))
+            .Concat(new[] { DailyTexts.English, DailyTexts.Japanese, DailyTexts.Turkish }.SelectMany(d => new[] { d.Daily, d.Best, d.Level, d.NotPlayed }))
             .SelectMany(t => t.Where(c => !char.IsWhiteSpace(c) && !font.ContainsGlyphs(c.ToString())))
             .Distinct()
             .ToList();

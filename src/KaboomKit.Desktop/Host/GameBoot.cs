@@ -14,6 +14,7 @@ using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Game.Ads;
+using KaboomKit.Game.Daily;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
 using KaboomKit.Game.Services;
@@ -65,13 +66,18 @@ public static class GameBoot
         var pages = new DesktopPages(player, capture ?? new BindCapture());
         var ads = new HouseAdNetwork(AdFillOf(options, settings, log));
         var scores = new HighScoreFile(folder, log, () => DateTime.Now);
-        // The replays of the table's games stay, however many games come after them.
-        var replays = new ReplayFolder(folder, log, () => DateTime.UtcNow) { Protected = () => scores.Table.Entries.Select(e => e.Replay) };
+        var dailies = new DailyFile(folder, log);
+        // The replays of the table's games and of the daily best stay, however many games come after them.
+        var replays = new ReplayFolder(folder, log, () => DateTime.UtcNow)
+        {
+            Protected = () => scores.Table.Entries.Select(e => e.Replay).Append(dailies.Record.Best?.Replay ?? ""),
+        };
         var services = new PlatformServices { Share = share ?? new RecordingShareService() }
             .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds })
-            .With<IHostPages>(pages);
+            .With<IHostPages>(pages)
+            .With<IDailyCalendar>(options.Daily is { } day ? new FixedCalendar(day) : new UtcCalendar());
         if (!options.Watching)
-            services.With<IReplayShelf>(replays).With<IHighScoreShelf>(scores);
+            services.With<IReplayShelf>(replays).With<IHighScoreShelf>(scores).With<IDailyShelf>(dailies);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,

@@ -31,6 +31,9 @@ public sealed record Options
     public IReadOnlyList<MeasuredPhase> Phases { get; init; } = [];
     public string? Ads { get; init; }
 
+    /// <summary>The date the DAILY button plays instead of today's (UTC).</summary>
+    public DateOnly? Daily { get; init; }
+
     /// <summary>A saved game is being watched: it writes nothing of the data folder (store, table, replays).</summary>
     public bool Watching { get; init; }
 
@@ -40,6 +43,7 @@ public sealed record Options
           --language NAME     play in this language (English, Japanese, Turkish, or en, ja, tr) instead of the system's
           --scene NAME        start on this scene instead of the first one
           --seed N            seed of the game's random generator (default 1)
+          --daily YYYY-MM-DD  the DAILY button plays the stage of this date instead of today's (UTC)
           --data-dir DIR      keep the best score and settings in DIR
           --fullscreen        start in fullscreen (F11 or Alt+Enter toggles it)
           --window WxH        start in a window of this size in pixels (default: as last left, else 1280x720)
@@ -99,6 +103,7 @@ public sealed record Options
                     "--language" => o with { Language = Languages.Resolve(arg, Value()) },
                     "--scene" => o with { Scene = Value() },
                     "--seed" => o with { Seed = Integer(arg, Value(), int.MinValue) },
+                    "--daily" => o with { Daily = DailyDate(arg, Value()) },
                     "--data-dir" => o with { DataDir = Value() },
                     "--fullscreen" => o with { Fullscreen = true },
                     "--window" => WithWindow(o, arg, Value()),
@@ -131,6 +136,9 @@ public sealed record Options
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min
             ? v
             : throw new ArgumentException($"{option} takes a whole number{(min > 0 ? $" of at least {min}" : "")}, not \"{LogText.Cut(text)}\"");
+
+    private static DateOnly DailyDate(string option, string text) =>
+        Game.Daily.DailyStage.ParseDate(text) ?? throw new ArgumentException($"{option} takes a date such as 2026-12-24, not \"{LogText.Cut(text)}\"");
 
     private static MeasuredPhase Phase(string option, string text) =>
         MeasuredPhase.Parse(text) ?? throw new ArgumentException($"{option} takes a name and a range of frames such as play:600-1200, not \"{text}\"");

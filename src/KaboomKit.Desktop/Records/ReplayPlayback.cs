@@ -2,6 +2,7 @@ using KaboomKit.Desktop.Host;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Store;
+using KaboomKit.Game.Daily;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
 
@@ -86,6 +87,8 @@ public sealed class ReplayPlayback : IReplayShelf
         runtime.Random.State = recorded.Random;
         runtime.Time.Restore(recorded.Time);
         runtime.Time.TimeScale = recorded.TimeScale;
+        if (recorded.Daily.Length > 0)
+            runtime.Shared<DailyRequest>().Next = new DailyStage(recorded.Daily, recorded.DailySeed);
         return playback;
     }
 

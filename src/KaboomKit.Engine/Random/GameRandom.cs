@@ -17,6 +17,9 @@ public sealed class GameRandom(int seed)
         set => _pcg.State = value;
     }
 
+    /// <summary>Where the sequence of <paramref name="seed"/> starts: a game that draws from another seed sets <see cref="State"/> to it.</summary>
+    public static ulong StartOf(int seed) => new Pcg32(unchecked((ulong)seed), Pcg32.GameStream).State;
+
     /// <summary>A uniform integer in [0, <paramref name="n"/>).</summary>
     public int Range(int n) => n <= 0 ? 0 : (int)_pcg.NextBelow((uint)n);
 

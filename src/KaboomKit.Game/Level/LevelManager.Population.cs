@@ -19,7 +19,7 @@ public sealed partial class LevelManager
         {
             if (CreatedBoxs == NumberOfBoxes)
                 return;
-            if (!IsOpenForBoxes(i) || Runtime.Random.Range(20) != 0)
+            if (!IsOpenForBoxes(i) || LayoutRandom.Range(20) != 0)
                 continue;
             var cell = Block[i];
             if (!KeyCreated && FindKey)
@@ -61,7 +61,7 @@ public sealed partial class LevelManager
         {
             if (kind.Created == kind.Amount)
                 return;
-            if (!TakesAnEnemy(i) || Runtime.Random.Range(20) != 0)
+            if (!TakesAnEnemy(i) || LayoutRandom.Range(20) != 0)
                 continue;
             var cell = Block[i];
             if (kind.Obj is null)

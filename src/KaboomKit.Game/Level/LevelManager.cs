@@ -1,4 +1,5 @@
 using System.Numerics;
+using KaboomKit.Engine.Random;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Game.Player;
 
@@ -52,7 +53,17 @@ public sealed partial class LevelManager : Component
     public bool DoorCreated;
     public Template? Door;
 
+    /// <summary>
+    /// Gives each new layout its own generator (the daily stage's, so its levels are laid the same whatever
+    /// was played before); without it the layouts draw from the game's generator.
+    /// </summary>
+    public Func<GameRandom>? NextLayout;
+
     private readonly List<GameObject> _found = [];
+    private GameRandom? _layout;
+
+    /// <summary>Where this layout's boxes and enemies are drawn from.</summary>
+    private GameRandom LayoutRandom => _layout ?? Runtime.Random;
 
     protected override void Awake() => Setup();
 
@@ -129,6 +140,7 @@ public sealed partial class LevelManager : Component
             }
         }
         CreatedBoxs = 0;
+        _layout = NextLayout?.Invoke();
         _boxTarget = NumberOfBoxes;
         Array.Clear(_enemyCapped);
         if (_enemyCapped.Length != Enemy.Length)

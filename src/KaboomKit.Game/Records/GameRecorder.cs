@@ -1,6 +1,7 @@
 using System.Text;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Daily;
 using KaboomKit.Game.Hud;
 using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
@@ -10,7 +11,8 @@ namespace KaboomKit.Game.Records;
 /// <summary>
 /// Records the play scene's game as a replay: the generator, clock and language it began with, then every
 /// input event by frame, until the end popup shows; then hands the replay to the host's shelf and enters
-/// the game in the high-score table. Without a shelf or a table it leaves that part out.
+/// the game in the high-score table, or a daily game in the daily best instead: the table is of games on
+/// layouts of the game's seed. Without a shelf or a table it leaves that part out.
 /// </summary>
 public sealed class GameRecorder : Component
 {
@@ -23,6 +25,8 @@ public sealed class GameRecorder : Component
     private StringBuilder? _input;
     private IReplayShelf? _shelf;
     private IHighScoreShelf? _scores;
+    private IDailyShelf? _dailies;
+    private DailyStage? _daily;
     private Replay _replay = new();
     private MainManager? _main;
     private long _frame;
@@ -39,9 +43,11 @@ public sealed class GameRecorder : Component
     public int Place { get; private set; } = -1;
 
     /// <summary>Called by the scene's builder before anything else is laid, so the state is the one the scene starts from.</summary>
-    public void Begin(LevelDesign design)
+    public void Begin(LevelDesign design, DailyStage? daily = null)
     {
+        _daily = daily;
         _scores = Runtime.Services.Get<IHighScoreShelf>();
+        _dailies = daily is null ? null : Runtime.Services.Get<IDailyShelf>();
         _shelf = Runtime.Services.Get<IReplayShelf>();
         if (_shelf is null)
             return;
@@ -55,12 +61,14 @@ public sealed class GameRecorder : Component
             TimeScale = Runtime.Time.TimeScale,
             Language = Runtime.Device.SystemLanguage,
             Design = Replay.DesignLine(design),
+            Daily = daily?.Date ?? "",
+            DailySeed = daily?.Seed ?? 0,
         };
     }
 
     protected override void Update()
     {
-        if (_ended || (_input is null && _scores is null))
+        if (_ended || (_input is null && _scores is null && _dailies is null))
             return;
         if (_input is not null)
             InputRecorder.AppendFrame(_input, _frame, Runtime.Input.FrameEvents);
@@ -82,11 +90,19 @@ public sealed class GameRecorder : Component
             Kept = ended.Header() + _input + ended.Footer();
             replayName = _shelf!.Keep(Kept);
         }
+        string name = _scores?.Table.LastName is { Length: > 0 } last ? last : DefaultName;
+        int enemies = UIManager.Counters(Runtime).KilledEnemies;
+        int seconds = (int)MathF.Round(_playSeconds);
+        if (_daily is not null)
+        {
+            if (_dailies is not null && _dailies.Record.Offer(new DailyGame(_daily.Date, _daily.Seed, main.iScore, main.iLevel, enemies, seconds, name, replayName ?? "")))
+                _dailies.Save();
+            return;
+        }
         if (_scores is null)
             return;
         var table = _scores.Table;
-        var game = new HighScore(main.iScore, main.iLevel, UIManager.Counters(Runtime).KilledEnemies, (int)MathF.Round(_playSeconds),
-            _scores.Today, table.LastName.Length > 0 ? table.LastName : DefaultName, replayName ?? "");
+        var game = new HighScore(main.iScore, main.iLevel, enemies, seconds, _scores.Today, name, replayName ?? "");
         Place = table.Add(game);
         if (Place < 0)
             return;

@@ -21,6 +21,10 @@ public sealed record Replay
     public float TimeScale { get; init; } = 1f;
     public string Language { get; init; } = "";
     public string Design { get; init; } = "";
+
+    /// <summary>The day of a daily game (yyyy-MM-dd), else empty; <see cref="DailySeed"/> is that day's seed.</summary>
+    public string Daily { get; init; } = "";
+    public int DailySeed { get; init; }
     public long EndFrame { get; init; }
     public ulong Hash { get; init; }
 
@@ -34,7 +38,7 @@ public sealed record Replay
         # language {Language}
         # design {Design}
 
-        """).ReplaceLineEndings("\n");
+        """).ReplaceLineEndings("\n") + (Daily.Length == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"# daily {Daily} {DailySeed}\n"));
 
     /// <summary>The last line: the frame the game ended on and the hash of its final state.</summary>
     public string Footer() => string.Create(CultureInfo.InvariantCulture, $"{EndWord}{EndFrame} hash {Hash:x16}\n");
@@ -92,6 +96,7 @@ public sealed record Replay
             "clock" => Clock(replay, value),
             "language" => replay with { Language = value },
             "design" => replay with { Design = value },
+            "daily" => DailyOf(replay, value),
             _ => replay,
         };
     }
@@ -106,6 +111,14 @@ public sealed record Replay
             Time = double.Parse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture),
             TimeScale = float.Parse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture),
         };
+    }
+
+    private static Replay DailyOf(Replay replay, string value)
+    {
+        var words = value.Split(' ');
+        if (words.Length != 2 || words[0].Length == 0)
+            throw new FormatException();
+        return replay with { Daily = words[0], DailySeed = int.Parse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) };
     }
 
     private static Replay End(Replay replay, string value)

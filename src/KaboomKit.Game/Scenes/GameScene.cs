@@ -4,9 +4,11 @@ using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Physics;
+using KaboomKit.Engine.Random;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Tweening;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Daily;
 using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Looks;
@@ -34,9 +36,13 @@ public static partial class GameScene
 
     private static void Lay(Runtime rt, LevelDesign design)
     {
-        Build.Node(rt, GameSceneNames.Recorder).AddComponent<GameRecorder>().Begin(design);
+        // A daily game draws everything from the day's seed, from before the first thing is laid.
+        var daily = rt.Shared<DailyRequest>().Take();
+        if (daily is not null)
+            rt.Random.State = GameRandom.StartOf(daily.Seed);
+        Build.Node(rt, GameSceneNames.Recorder).AddComponent<GameRecorder>().Begin(design, daily);
         var camera = LayCamera(rt, design);
-        LayField(rt, design);
+        LayField(rt, design, daily);
         LayTitle(rt);
         LaySettings(rt);
         LayHud(rt);
@@ -48,6 +54,7 @@ public static partial class GameScene
         LayControls(rt, camera);
         LayQuit(rt);
         LayRecords(rt);
+        LayDaily(rt, daily);
     }
 
     private static Engine.Scenes.GameObject LayCamera(Runtime rt, LevelDesign design)
@@ -77,7 +84,7 @@ public static partial class GameScene
         return (new Vector2(minX, minY), new Vector2(maxX, maxY));
     }
 
-    private static void LayField(Runtime rt, LevelDesign design)
+    private static void LayField(Runtime rt, LevelDesign design, DailyStage? daily)
     {
         var field = Build.Node(rt, GameSceneNames.Field);
         var grid = design.Grid;
@@ -130,6 +137,7 @@ public static partial class GameScene
         level.Bonus = design.Bonuses();
         level.Enemy = design.Enemies();
         level.KillAllEnemies = design.KillAllEnemies;
+        level.NextLayout = daily?.Layouts();
 
         var music = Build.Node(rt, GameSceneNames.MusicSource).AddComponent<AudioSource>();
         music.Clip = Sounds.Music;

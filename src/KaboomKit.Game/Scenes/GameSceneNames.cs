@@ -21,6 +21,13 @@ public static class GameSceneNames
     public const string BtnRecords = "btn_records";
     public const string BtnEndRecords = "btn_end_records";
     public const string LabelRecordsButton = "Label - Records Button";
+
+    // The daily stage: its title button, the HUD's badge and the records screen's line.
+    public const string DailyStage = "Daily Stage";
+    public const string BtnDaily = "btn_daily";
+    public const string LabelDailyButton = "Label - Daily Button";
+    public const string LabelDailyBadge = "Label - Daily Badge";
+    public const string LabelRecordsDaily = "Label - Records Daily";
     public const string NameEntry = "Name Entry";
     public const string NameEntryBackdrop = "name_backdrop";
     public const string NameEntryPanel = "name_panel";
