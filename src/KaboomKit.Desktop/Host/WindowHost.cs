@@ -43,6 +43,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private ArtRedraw? _art;
     private MonoGameAudio? _audio;
     private ArtKit? _kit;
+    private readonly BootArt _boot;
     private DesktopShareService _share = null!;
     private Rectangle _box;
     private int _frames;
@@ -67,6 +68,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _meter = options.Measure ? new FrameMeter(options.Phases) : null;
         _prefs = OptionsFile.Open(GameBoot.DataFolderOf(options), log);
         var (size, fullscreen) = WindowPlan.Of(options, _prefs.Options);
+        // Drawn while the framework opens the window, at the scale the planned window wants.
+        _boot = BootArt.Start(ArtScale.For(DesktopInput.Letterbox(size.Width, size.Height).Height, Canvas.Height));
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = size.Width,
@@ -91,7 +94,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>The framework makes the real window just before this and gives it its own icon.</summary>
     protected override void Initialize()
     {
-        WindowIdentity.SetIcon(Window.Handle);
+        WindowIdentity.SetIcon(Window.Handle, _boot.Icon);
         base.Initialize();
     }
 
@@ -109,11 +112,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
-        _kit = new ArtKit(FontFiles.LoadTypeface());
+        _kit = _boot.TakeKit();
         var pp = GraphicsDevice.PresentationParameters;
         float artScale = ArtScale.For(DesktopInput.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight).Height, Canvas.Height);
-        using (var boot = Atlas.Build(SpriteCatalogue.Boot, _kit, artScale))
-            _renderer = new Renderer(GraphicsDevice, boot, FontFiles.LoadBytes(), _log.Info);
+        // A window that opened at another size than planned (fullscreen, a window manager's choice) gets its boot sprites drawn again.
+        using (var redrawn = artScale == _boot.Scale ? null : Atlas.Build(SpriteCatalogue.Boot, _kit, artScale))
+            _renderer = new Renderer(GraphicsDevice, redrawn ?? _boot.Atlas, _boot.TakeFonts(), _log.Info);
+        _boot.Dispose();
         _picture = new CanvasCapture(GraphicsDevice, Canvas.Width, Canvas.Height);
         _preparation = new AssetPreparation(_renderer, _audio, _kit, artScale);
         var kit = _kit;
@@ -245,6 +250,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _boot.Dispose();
         _art?.Dispose();
         _kit?.Dispose();
         _audio?.Dispose();

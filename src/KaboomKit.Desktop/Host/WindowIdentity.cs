@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using KaboomKit.Desktop.Art;
+using SkiaSharp;
 
 namespace KaboomKit.Desktop.Host;
 
@@ -12,7 +13,7 @@ public static class WindowIdentity
     public const string AppId = "KaboomKit";
 
     /// <summary>Large enough for task bars and window switchers, small enough to draw at once.</summary>
-    private const int IconSize = 64;
+    public const int IconSize = 64;
 
     private const uint PixelFormatRgba32 = 0x16762004;
 
@@ -41,15 +42,14 @@ public static class WindowIdentity
         set(Text("SDL_VIDEO_WAYLAND_WMCLASS"), Text(AppId), 0);
     }
 
-    /// <summary>Replaces the framework's default icon on the SDL window with the game's own.</summary>
-    public static void SetIcon(IntPtr window)
+    /// <summary>Replaces the framework's default icon on the SDL window with the game's own, drawn by <see cref="GameIcon"/>.</summary>
+    public static void SetIcon(IntPtr window, SKBitmap icon)
     {
         var create = SdlLibrary.Export<CreateSurfaceFrom>("SDL_CreateRGBSurfaceWithFormatFrom");
         var setIcon = SdlLibrary.Export<SetWindowIcon>("SDL_SetWindowIcon");
         var free = SdlLibrary.Export<FreeSurface>("SDL_FreeSurface");
         if (window == IntPtr.Zero || create is null || setIcon is null || free is null)
             return;
-        using var icon = GameIcon.Draw(IconSize);
         var surface = create(icon.GetPixels(), icon.Width, icon.Height, 32, icon.RowBytes, PixelFormatRgba32);
         if (surface == IntPtr.Zero)
             return;

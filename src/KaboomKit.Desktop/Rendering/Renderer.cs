@@ -30,9 +30,11 @@ public sealed class Renderer : IDisposable
     private readonly Texture2D _pixel;
     private float _textScale;
     private string? _warmedScene;
+    private bool _shownOnce;
     private readonly List<UiLabel> _labels = [];
 
-    public Renderer(GraphicsDevice device, Atlas atlas, byte[] font, Action<string> warn)
+    /// <summary>A renderer drawing labels with <paramref name="fonts"/> (see <see cref="LabelFonts"/>), which it then owns.</summary>
+    public Renderer(GraphicsDevice device, Atlas atlas, FontSystem fonts, Action<string> warn)
     {
         _device = device;
         _warn = warn;
@@ -41,9 +43,16 @@ public sealed class Renderer : IDisposable
         _pixel.SetData([Color.White]);
         _sprites = new Dictionary<string, (Texture2D Texture, Rectangle Source)>(StringComparer.Ordinal);
         AddAtlas(atlas);
-        _fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
-        _fonts.AddFont(font);
+        _fonts = fonts;
         _text = new TextLayout(_fonts);
+    }
+
+    /// <summary>The labels' font from the font file's bytes; it touches no graphics device, so it can be made off the frame loop.</summary>
+    public static FontSystem LabelFonts(byte[] font)
+    {
+        var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
+        fonts.AddFont(font);
+        return fonts;
     }
 
     /// <summary>How many things the last frame drew.</summary>
@@ -84,8 +93,10 @@ public sealed class Renderer : IDisposable
         var view = Matrix.CreateScale((float)box.Width / Canvas.Width, outputScale, 1f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, view);
         _batch.Draw(_pixel, new Rectangle(0, 0, Canvas.Width, Canvas.Height), ToColor(_list.Background));
-        if (!string.Equals(runtime.Scenes.CurrentName, _warmedScene, StringComparison.Ordinal))
+        // The very first frame shows at once; its scene's labels get their glyphs from the next frame on.
+        if (_shownOnce && !string.Equals(runtime.Scenes.CurrentName, _warmedScene, StringComparison.Ordinal))
             Prewarm(runtime, outputScale);
+        _shownOnce = true;
         var camera = _list.Camera;
         float ppu = camera is null ? 1f : Canvas.Height / (2f * camera.OrthographicSize);
         var cameraPosition = camera?.Transform.Position ?? default;

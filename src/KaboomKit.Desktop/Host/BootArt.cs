@@ -1,0 +1,96 @@
+using FontStashSharp;
+using KaboomKit.Desktop.Art;
+using KaboomKit.Desktop.Rendering;
+using SkiaSharp;
+
+namespace KaboomKit.Desktop.Host;
+
+/// <summary>
+/// What the logo's first frame needs besides the window, made on workers while the window opens: the
+/// window's icon, the typeface, the few sprites of the logo and loading scenes at the scale the planned
+/// window wants, and the labels' font. The window waits for each only where it takes it; a failure (a
+/// missing font file, say) is thrown there as it was thrown.
+/// </summary>
+public sealed class BootArt : IDisposable
+{
+    private readonly Task<SKBitmap> _icon;
+    private readonly Task<(ArtKit Kit, Atlas Atlas)> _art;
+    private readonly Task<FontSystem> _fonts;
+    private bool _kitTaken;
+    private bool _fontsTaken;
+    private bool _disposed;
+
+    private BootArt(float scale)
+    {
+        Scale = scale;
+        _icon = Task.Run(() => GameIcon.Draw(WindowIdentity.IconSize));
+        _art = Task.Run(() =>
+        {
+            var kit = new ArtKit(FontFiles.LoadTypeface());
+            return (kit, Atlas.Build(SpriteCatalogue.Boot, kit, scale));
+        });
+        _fonts = Task.Run(() => Renderer.LabelFonts(FontFiles.LoadBytes()));
+    }
+
+    /// <summary>Starts the work for art drawn at <paramref name="scale"/>.</summary>
+    public static BootArt Start(float scale) => new(scale);
+
+    /// <summary>The scale the boot sprites are drawn at.</summary>
+    public float Scale { get; }
+
+    public SKBitmap Icon => _icon.GetAwaiter().GetResult();
+
+    /// <summary>The art kit, which the caller then owns.</summary>
+    public ArtKit TakeKit()
+    {
+        var kit = _art.GetAwaiter().GetResult().Kit;
+        _kitTaken = true;
+        return kit;
+    }
+
+    public Atlas Atlas => _art.GetAwaiter().GetResult().Atlas;
+
+    /// <summary>The labels' font, which the caller then owns.</summary>
+    public FontSystem TakeFonts()
+    {
+        var fonts = _fonts.GetAwaiter().GetResult();
+        _fontsTaken = true;
+        return fonts;
+    }
+
+    /// <summary>Frees what was made and not taken: the icon and the atlas are only copied from.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Release(_icon, icon => icon.Dispose());
+        Release(_art, art =>
+        {
+            art.Atlas.Dispose();
+            if (!_kitTaken)
+                art.Kit.Dispose();
+        });
+        Release(_fonts, fonts =>
+        {
+            if (!_fontsTaken)
+                fonts.Dispose();
+        });
+    }
+
+    /// <summary>Frees now what is made, and the rest when its work ends.</summary>
+    private static void Release<T>(Task<T> work, Action<T> free)
+    {
+        if (work.IsCompleted)
+        {
+            if (work.IsCompletedSuccessfully)
+                free(work.Result);
+            return;
+        }
+        work.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully)
+                free(t.Result);
+        }, TaskScheduler.Default);
+    }
+}
