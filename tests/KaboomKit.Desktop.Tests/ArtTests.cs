@@ -1,4 +1,5 @@
 using KaboomKit.Desktop.Art;
+using KaboomKit.Desktop.Host;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Rendering;
@@ -16,6 +17,30 @@ public class ArtTests
     public void Sprite_names_are_unique()
     {
         Assert.Equal(SpriteCatalogue.All.Count, Known.Count);
+    }
+
+    /// <summary>Each marked twin is drawn, the size of its plain sprite, and differs from it; no twin stands for two sprites.</summary>
+    [Fact]
+    public void Every_colour_blind_twin_has_artwork_of_its_own_the_size_of_its_plain_sprite()
+    {
+        var twins = KaboomKit.Game.Looks.ColourBlindLook.Twins;
+        Assert.Equal(2 * twins.Count, twins.SelectMany(t => new[] { t.Plain, t.Marked }).Distinct().Count());
+        var byName = SpriteCatalogue.All.ToDictionary(s => s.Name);
+        using var kit = new ArtKit(FontFiles.LoadTypeface());
+        foreach (var (plain, marked) in twins)
+        {
+            Assert.True(byName.ContainsKey(marked), marked);
+            Assert.Equal((byName[plain].Width, byName[plain].Height), (byName[marked].Width, byName[marked].Height));
+            Assert.NotEqual(Pixels(byName[plain], kit), Pixels(byName[marked], kit));
+        }
+    }
+
+    private static byte[] Pixels(SpriteDef sprite, ArtKit kit)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(sprite.Width, sprite.Height);
+        using (var canvas = new SkiaSharp.SKCanvas(bitmap))
+            sprite.Draw(canvas, kit);
+        return bitmap.Bytes;
     }
 
     [Theory]

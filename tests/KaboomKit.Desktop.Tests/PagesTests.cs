@@ -73,10 +73,13 @@ public sealed class PagesTests : IDisposable
 
         Click(runtime, "Options - Fullscreen");
         Click(runtime, "Options - Flashing On");
+        Click(runtime, "Options - Colour Blind On");
         Assert.True(Options.Fullscreen);
         Assert.Equal(("choice_on", "choice_off"), (Sprite(runtime, "Options - Fullscreen"), Sprite(runtime, "Options - Windowed")));
         Assert.Contains("\"display\": \"fullscreen\"", Saved(), StringComparison.Ordinal);
         Assert.Contains("\"reduce.flashing\": true", Saved(), StringComparison.Ordinal);
+        Assert.Contains("\"colour.blind.friendly\": true", Saved(), StringComparison.Ordinal);
+        Assert.Equal(("choice_on", "choice_off"), (Sprite(runtime, "Options - Colour Blind On"), Sprite(runtime, "Options - Colour Blind Off")));
 
         Click(runtime, "Options - Close");
         Assert.Null(runtime.Find(OptionsOverlay.Name));

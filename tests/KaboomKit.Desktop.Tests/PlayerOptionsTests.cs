@@ -30,6 +30,7 @@ public sealed class PlayerOptionsTests : IDisposable
         o.Fullscreen = true;
         o.Language = LanguageChoice.Turkish;
         o.ReduceFlashing = true;
+        o.ColourBlind = true;
         o.Window = new WindowPlace(40, 60, 1024, 576);
         Assert.Equal(BindOutcome.Bound, o.Keyboard.Bind(InputAction.Up, XnaKeys.W));
         Assert.Equal(BindOutcome.Bound, o.Pad.Bind(InputAction.Primary, Buttons.X));
@@ -40,6 +41,7 @@ public sealed class PlayerOptionsTests : IDisposable
         var again = Open(log).Options;
         Assert.Empty(log.Lines);
         Assert.Equal((35, 0, true, LanguageChoice.Turkish, true), (again.MusicVolume, again.SoundVolume, again.Fullscreen, again.Language, again.ReduceFlashing));
+        Assert.True(again.ColourBlind);
         Assert.Equal(new WindowPlace(40, 60, 1024, 576), again.Window);
         Assert.Equal(XnaKeys.W, again.Keyboard[InputAction.Up]);
         Assert.Equal(Buttons.X, again.Pad[InputAction.Primary]);

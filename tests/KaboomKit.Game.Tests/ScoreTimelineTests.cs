@@ -1,3 +1,4 @@
+using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Input;
 using KaboomKit.Game.Scenes;
 
@@ -22,9 +23,14 @@ public class ScoreTimelineTests
     /// <summary>The frame at which every enemy still alive is blasted, so the level is won.</summary>
     private const int Sweep = 600;
 
-    private static List<(int Frame, int Score)> Timeline()
+    private static List<(int Frame, int Score)> Timeline() => Played(colourBlind: false).Changes;
+
+    private static (List<(int Frame, int Score)> Changes, string State, int MarkedFrames) Played(bool colourBlind)
     {
         var play = Play.Open(LevelDesign.Standard);
+        State.Comfort.Of(play.Runtime).ColourBlind = colourBlind;
+        var list = new Engine.Rendering.RenderList();
+        int marked = 0;
         play.Tap(GameSceneNames.BtnStart);
         var changes = new List<(int, int)>();
         int shown = play.Counters.LevelScore;
@@ -44,12 +50,15 @@ public class ScoreTimelineTests
             if (frame == Sweep + 2)
                 blasts.ForEach(b => play.Runtime.Destroy(b));
             play.Frames(1);
+            list.Gather(play.Runtime);
+            if (Enumerable.Range(0, list.Count).Any(i => list[i].Sprite.EndsWith("_marked", StringComparison.Ordinal)))
+                marked++;
             int score = play.Counters.LevelScore;
             if (score != shown)
                 changes.Add((frame, score));
             shown = score;
         }
-        return changes;
+        return (changes, StateDump.ToJson(play.Runtime, GameSetup.StateSections(play.Runtime)), marked);
     }
 
     [Fact]
@@ -57,5 +66,17 @@ public class ScoreTimelineTests
     {
         var timeline = Timeline();
         Assert.Equal(Recorded, timeline);
+    }
+
+    /// <summary>"Colour-blind friendly" only draws: the same game scores at the same frames and ends in the same state.</summary>
+    [Fact]
+    public void The_colour_blind_marks_change_no_score_and_no_state()
+    {
+        var plain = Played(colourBlind: false);
+        var marked = Played(colourBlind: true);
+        Assert.Equal(0, plain.MarkedFrames);
+        Assert.True(marked.MarkedFrames > 1000, $"marked sprites drawn in {marked.MarkedFrames} frames only");
+        Assert.Equal(Recorded, marked.Changes);
+        Assert.Equal(plain.State, marked.State);
     }
 }

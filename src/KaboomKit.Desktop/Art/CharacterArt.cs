@@ -88,7 +88,7 @@ public static class CharacterArt
         }
     }
 
-    private static void Slime(SKCanvas c)
+    internal static void Slime(SKCanvas c)
     {
         Circle(c, 48, 86, 28, new SKColor(0, 0, 0, 50));
         using var path = new SKPath();
@@ -106,7 +106,7 @@ public static class CharacterArt
         c.DrawArc(new SKRect(40, 56, 56, 70), 20, 140, false, mouth);
     }
 
-    private static void Ghost(SKCanvas c)
+    internal static void Ghost(SKCanvas c)
     {
         Circle(c, 48, 88, 24, new SKColor(0, 0, 0, 40));
         using var path = new SKPath();
@@ -128,7 +128,7 @@ public static class CharacterArt
         Eyes(c, 38, 58, 42, angry: true);
     }
 
-    private static void Spiky(SKCanvas c)
+    internal static void Spiky(SKCanvas c)
     {
         Circle(c, 48, 88, 24, new SKColor(0, 0, 0, 50));
         using var star = StarPath(48, 50, 10, 42, 31, 0f);

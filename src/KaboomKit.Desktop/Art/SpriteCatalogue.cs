@@ -3,7 +3,7 @@ namespace KaboomKit.Desktop.Art;
 /// <summary>Every sprite the game draws, by name.</summary>
 public static class SpriteCatalogue
 {
-    public static IReadOnlyList<SpriteDef> All { get; } = [.. BrandArt.All(), .. WorldArt.All(), .. UiArt.All(), .. LocalizedArt.All(), .. AdvertArt.All(), .. PageArt.All(), .. FocusArt.All(), .. ExtraArt()];
+    public static IReadOnlyList<SpriteDef> All { get; } = [.. BrandArt.All(), .. WorldArt.All(), .. UiArt.All(), .. LocalizedArt.All(), .. AdvertArt.All(), .. PageArt.All(), .. FocusArt.All(), .. MarkedArt.All(), .. ExtraArt()];
 
     /// <summary>What the logo and loading scenes show, drawn at start-up before the rest.</summary>
     public static IReadOnlyList<SpriteDef> Boot { get; } =

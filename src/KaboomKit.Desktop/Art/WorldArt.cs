@@ -73,7 +73,7 @@ public static class WorldArt
         });
     }
 
-    private static SpriteDef Tile(string name, Action<SKCanvas, ArtKit> draw) => new(name, Cell, Cell, draw);
+    internal static SpriteDef Tile(string name, Action<SKCanvas, ArtKit> draw) => new(name, Cell, Cell, draw);
 
     private static void Floor(SKCanvas c, SKColor a, SKColor b)
     {
@@ -152,7 +152,7 @@ public static class WorldArt
         Circle(c, 74, 10, 4, Hex(0xFFFFFF));
     }
 
-    private static void Flame(SKCanvas c)
+    internal static void Flame(SKCanvas c)
     {
         using (var outer = Radial(new SKPoint(48, 48), 48, Hex(0xFFB02E), Hex(0xFF3D00, 0)))
             c.DrawCircle(48, 48, 48, outer);
@@ -167,7 +167,7 @@ public static class WorldArt
     /// A stretch of a blast's arm, running left to right across the whole cell so neighbouring pieces join;
     /// an end piece closes in a round tip on the right. The blast turns them to its rays.
     /// </summary>
-    private static void FlameBand(SKCanvas c, bool end)
+    internal static void FlameBand(SKCanvas c, bool end)
     {
         foreach (var (half, color) in new[] { (34f, Hex(0xFF5A1F, 200)), (25f, Hex(0xFF9A2E)), (14f, Hex(0xFFE36B)), (6f, Hex(0xFFFFF0)) })
         {
@@ -183,16 +183,26 @@ public static class WorldArt
     private static void Bonus(SKCanvas c, SKColor light, SKColor dark, Action<SKCanvas> icon)
     {
         var r = new SKRect(12, 12, Cell - 12, Cell - 12);
+        using var outline = new SKPath();
+        outline.AddRoundRect(r, 16, 16);
+        using var edge = new SKPath();
+        edge.AddRoundRect(Inset(r, 2.5f), 15, 15);
+        Bonus(c, light, dark, outline, edge, icon);
+    }
+
+    /// <summary>A bonus of the given outline: a soft glow, the body, its ink edge and the icon on top.</summary>
+    internal static void Bonus(SKCanvas c, SKColor light, SKColor dark, SKPath outline, SKPath edge, Action<SKCanvas> icon)
+    {
         using (var glow = Radial(new SKPoint(48, 48), 48, light.WithAlpha(150), light.WithAlpha(0)))
             c.DrawCircle(48, 48, 48, glow);
-        using (var body = Vertical(r, light, dark))
-            c.DrawRoundRect(r, 16, 16, body);
-        using (var edge = Stroke(Ink, 5))
-            c.DrawRoundRect(Inset(r, 2.5f), 15, 15, edge);
+        using (var body = Vertical(outline.Bounds, light, dark))
+            c.DrawPath(outline, body);
+        using (var ink = Stroke(Ink, 5))
+            c.DrawPath(edge, ink);
         icon(c);
     }
 
-    private static void Boot(SKCanvas c)
+    internal static void Boot(SKCanvas c)
     {
         using var p = new SKPath();
         p.MoveTo(54, 22);
@@ -208,7 +218,7 @@ public static class WorldArt
         c.DrawPath(p, edge);
     }
 
-    private static void MiniBomb(SKCanvas c)
+    internal static void MiniBomb(SKCanvas c)
     {
         Circle(c, 44, 54, 18, Hex(0x1D1F33));
         Circle(c, 38, 48, 5, new SKColor(255, 255, 255, 140));
@@ -218,7 +228,7 @@ public static class WorldArt
         c.DrawLine(56, 66, 76, 66, plus);
     }
 
-    private static void MiniFlame(SKCanvas c)
+    internal static void MiniFlame(SKCanvas c)
     {
         using var p = new SKPath();
         p.MoveTo(48, 20);

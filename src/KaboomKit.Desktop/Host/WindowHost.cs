@@ -149,7 +149,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         var o = _prefs.Options;
         _audio?.SetMix(o.MusicVolume / (float)PlayerOptions.MaxVolume, o.SoundVolume / (float)PlayerOptions.MaxVolume);
-        Game.State.Comfort.Of(_runtime).ReduceFlashing = o.ReduceFlashing;
         if (o.Fullscreen != _graphics.IsFullScreen)
         {
             RememberPlace();

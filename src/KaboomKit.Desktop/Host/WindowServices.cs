@@ -31,6 +31,7 @@ public sealed class WindowServices
     {
         var share = new DesktopShareService(log, picturesFolder);
         var runtime = GameBoot.Create(options, log, audio, device, share, player, capture);
+        ComfortSwitch.Attach(runtime, player);
         return new WindowServices(runtime, share);
     }
 }

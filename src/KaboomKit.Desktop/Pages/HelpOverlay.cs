@@ -3,6 +3,7 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Looks;
 using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Pages;
@@ -51,9 +52,9 @@ public sealed class HelpOverlay : Component
         PageParts.Text(rt, Name + " - Mouse", r, Left, -128, t["help.mouse"], 20, Depth + 2).WrapWidth = 1030;
 
         PageParts.Text(rt, Name + " - Bonuses", r, Left, -180, t["bonuses"], 26, Depth + 2);
-        Bonus(rt, r, -470, "bonus_speed", t["bonus.speed"]);
-        Bonus(rt, r, -110, "bonus_bomb", t["bonus.bomb"]);
-        Bonus(rt, r, 250, "bonus_range", t["bonus.range"]);
+        Bonus(rt, r, -470, "bonus_speed", t["bonus.speed"], options.ColourBlind);
+        Bonus(rt, r, -110, "bonus_bomb", t["bonus.bomb"], options.ColourBlind);
+        Bonus(rt, r, 250, "bonus_range", t["bonus.range"], options.ColourBlind);
     }
 
     /// <summary>The four directions in a word when they are the usual ones, else each by name.</summary>
@@ -74,9 +75,10 @@ public sealed class HelpOverlay : Component
         }
     }
 
-    private static void Bonus(Runtime rt, Transform parent, float x, string sprite, string text)
+    /// <summary>A bonus as the field shows it, marked when the player chose "colour-blind friendly".</summary>
+    private static void Bonus(Runtime rt, Transform parent, float x, string sprite, string text, bool marked)
     {
-        Build.Sprite(rt, Name + " - " + sprite, parent, x, -245, 72, 72, sprite, Depth + 2);
+        Build.Sprite(rt, Name + " - " + sprite, parent, x, -245, 72, 72, marked ? ColourBlindLook.MarkedOf(sprite) : sprite, Depth + 2);
         PageParts.Text(rt, Name + " - " + sprite + " Text", parent, x + 50, -245, text, 21, Depth + 2).WrapWidth = 280;
     }
 }

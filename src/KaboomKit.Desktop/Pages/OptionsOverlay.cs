@@ -10,7 +10,7 @@ namespace KaboomKit.Desktop.Pages;
 
 /// <summary>
 /// The options over the settings panel, on two pages: "General" (volumes, display, language, reduce
-/// flashing) and "Controls" (press-to-bind keys and pad buttons, reset to defaults). Every change is
+/// flashing, colour-blind friendly) and "Controls" (press-to-bind keys and pad buttons, reset to defaults). Every change is
 /// the player's options at once; the page shows them again after each.
 /// </summary>
 public sealed class OptionsOverlay : Component
@@ -56,24 +56,27 @@ public sealed class OptionsOverlay : Component
 
         _general = Build.Node(rt, Name + " - General", root);
         var g = _general.Transform;
-        Row(rt, g, 130, t["music.volume"]);
-        Volume(rt, g, Name + " - Music Volume", 130, () => _options.MusicVolume, v => _options.MusicVolume = v);
-        Row(rt, g, 55, t["sound.volume"]);
-        Volume(rt, g, Name + " - Sound Volume", 55, () => _options.SoundVolume, v => _options.SoundVolume = v);
-        Row(rt, g, -25, t["display"]);
-        Choice(rt, Name + " - Windowed", g, -40, -25, t["windowed"], () => _options.Fullscreen = false, () => !_options.Fullscreen);
-        Choice(rt, Name + " - Fullscreen", g, 220, -25, t["fullscreen"], () => _options.Fullscreen = true, () => _options.Fullscreen);
-        Row(rt, g, -105, t["language"]);
+        Row(rt, g, 150, t["music.volume"]);
+        Volume(rt, g, Name + " - Music Volume", 150, () => _options.MusicVolume, v => _options.MusicVolume = v);
+        Row(rt, g, 86, t["sound.volume"]);
+        Volume(rt, g, Name + " - Sound Volume", 86, () => _options.SoundVolume, v => _options.SoundVolume = v);
+        Row(rt, g, 22, t["display"]);
+        Choice(rt, Name + " - Windowed", g, -40, 22, t["windowed"], () => _options.Fullscreen = false, () => !_options.Fullscreen);
+        Choice(rt, Name + " - Fullscreen", g, 220, 22, t["fullscreen"], () => _options.Fullscreen = true, () => _options.Fullscreen);
+        Row(rt, g, -44, t["language"]);
         var languages = Enum.GetValues<LanguageChoice>();
         for (int i = 0; i < languages.Length; i++)
         {
             var choice = languages[i];
-            Choice(rt, Name + " - Language " + choice, g, -130 + i * 175, -105, t.Language(choice), () => _options.Language = choice, () => _options.Language == choice, 165);
+            Choice(rt, Name + " - Language " + choice, g, -130 + i * 175, -44, t.Language(choice), () => _options.Language = choice, () => _options.Language == choice, 165);
         }
-        PageParts.Text(rt, Name + " - Language Note", g, -215, -160, t["language.note"], 20, Depth + 2);
-        Row(rt, g, -225, t["reduce.flashing"]);
-        Choice(rt, Name + " - Flashing Off", g, -40, -225, t["off"], () => _options.ReduceFlashing = false, () => !_options.ReduceFlashing);
-        Choice(rt, Name + " - Flashing On", g, 220, -225, t["on"], () => _options.ReduceFlashing = true, () => _options.ReduceFlashing);
+        PageParts.Text(rt, Name + " - Language Note", g, -215, -92, t["language.note"], 20, Depth + 2);
+        Row(rt, g, -148, t["reduce.flashing"]);
+        Choice(rt, Name + " - Flashing Off", g, -40, -148, t["off"], () => _options.ReduceFlashing = false, () => !_options.ReduceFlashing);
+        Choice(rt, Name + " - Flashing On", g, 220, -148, t["on"], () => _options.ReduceFlashing = true, () => _options.ReduceFlashing);
+        Row(rt, g, -216, t["colour.blind"]);
+        Choice(rt, Name + " - Colour Blind Off", g, -40, -216, t["off"], () => _options.ColourBlind = false, () => !_options.ColourBlind);
+        Choice(rt, Name + " - Colour Blind On", g, 220, -216, t["on"], () => _options.ColourBlind = true, () => _options.ColourBlind);
 
         _controls = Build.Node(rt, Name + " - Controls", root);
         var c = _controls.Transform;

@@ -22,6 +22,7 @@ public sealed class PageTexts
         ["language.system"] = ["System", "システム", "Sistem"],
         ["language.note"] = ["A new language shows from the next title screen.", "言語は次のタイトル画面から切り替わります。", "Yeni dil bir sonraki başlık ekranında görünür."],
         ["reduce.flashing"] = ["Reduce flashing", "点滅を抑える", "Yanıp sönmeyi azalt"],
+        ["colour.blind"] = ["Colour-blind friendly", "色覚サポート", "Renk körlüğüne uygun"],
         ["on"] = ["On", "オン", "Açık"],
         ["off"] = ["Off", "オフ", "Kapalı"],
         ["keyboard"] = ["Keyboard", "キーボード", "Klavye"],

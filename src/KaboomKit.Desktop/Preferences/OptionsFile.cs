@@ -59,7 +59,8 @@ public sealed class OptionsFile
 internal static class OptionsJson
 {
     private const string MusicVolume = "music.volume", SoundVolume = "sound.volume", Display = "display",
-        Language = "language", ReduceFlashing = "reduce.flashing", Window = "window", Keys = "keys", Pad = "pad";
+        Language = "language", ReduceFlashing = "reduce.flashing",
+        ColourBlind = "colour.blind.friendly", Window = "window", Keys = "keys", Pad = "pad";
 
     public static void Write(Utf8JsonWriter w, PlayerOptions o)
     {
@@ -69,6 +70,7 @@ internal static class OptionsJson
         w.WriteString(Display, o.Fullscreen ? "fullscreen" : "windowed");
         w.WriteString(Language, o.Language.ToString().ToLowerInvariant());
         w.WriteBoolean(ReduceFlashing, o.ReduceFlashing);
+        w.WriteBoolean(ColourBlind, o.ColourBlind);
         if (o.Window is { } place)
         {
             w.WriteStartObject(Window);
@@ -111,6 +113,8 @@ internal static class OptionsJson
                     && Enum.IsDefined(language) && Done(() => o.Language = language),
                 ReduceFlashing => p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False
                     && Done(() => o.ReduceFlashing = p.Value.GetBoolean()),
+                ColourBlind => p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False
+                    && Done(() => o.ColourBlind = p.Value.GetBoolean()),
                 Window => Place(p.Value, o),
                 Keys => ReadBindings(p.Value, o.Keyboard),
                 Pad => ReadBindings(p.Value, o.Pad),

@@ -15,7 +15,8 @@ public enum LanguageChoice
 public readonly record struct WindowPlace(int X, int Y, int Width, int Height);
 
 /// <summary>
-/// The player's options: volumes, display, language, bindings and "reduce flashing". Every change
+/// The player's options: volumes, display, language, bindings, "reduce flashing" and "colour-blind
+/// friendly". Every change
 /// raises <see cref="Changed"/>, for what follows it at once; <see cref="Committed"/> comes with it, or
 /// once at the end of an edit such as a slider's drag, for what keeps the options.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class PlayerOptions
     private bool _fullscreen;
     private LanguageChoice _language;
     private bool _reduceFlashing;
+    private bool _colourBlind;
     private WindowPlace? _window;
     private bool _editing;
 
@@ -64,6 +66,9 @@ public sealed class PlayerOptions
 
     /// <summary>Stored for the effects that honour it; nothing here reads it.</summary>
     public bool ReduceFlashing { get => _reduceFlashing; set => Set(ref _reduceFlashing, value); }
+
+    /// <summary>Stored for the looks that honour it: marks and patterns beside the colours.</summary>
+    public bool ColourBlind { get => _colourBlind; set => Set(ref _colourBlind, value); }
 
     /// <summary>The last windowed size and position; null until a window has been seen.</summary>
     public WindowPlace? Window { get => _window; set => Set(ref _window, value); }

@@ -60,6 +60,7 @@ public static class GameTemplates
         Build.WorldSprite(flame, "flame", GameLayers.Bomb, 1);
         flame.AddComponent<FlameFade>();
         flame.AddComponent<FlameCross>();
+        flame.AddComponent<ColourBlindLook>();
     });
 
     /// <summary>Chips of a broken crate, thrown up and falling back.</summary>
@@ -115,6 +116,7 @@ public static class GameTemplates
         o.Tag = GameTags.Bonus;
         Build.WorldSprite(o, sprite, GameLayers.Background, 5);
         o.AddComponent<BonusLook>();
+        o.AddComponent<ColourBlindLook>();
     });
 
     private static Template Enemy(string name, string sprite, bool smart) => new(name, o =>
@@ -129,5 +131,6 @@ public static class GameTemplates
         movement.Animate = true;
         movement.SmartMovement = smart;
         o.AddComponent<EnemyLook>();
+        o.AddComponent<ColourBlindLook>();
     });
 }

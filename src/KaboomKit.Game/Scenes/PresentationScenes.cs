@@ -238,6 +238,7 @@ public static class PresentationScenes
         {
             var enemy = Build.Node(rt, names[i], null, -20 + i * 150, 100);
             Build.WorldSprite(enemy, names[i], GameLayers.Characters).Size = new Vector2(120, 120);
+            enemy.AddComponent<ColourBlindLook>();
             var bob = enemy.AddComponent<TitleBob>();
             bob.Speed = 3f + i;
             bob.Amplitude = 12f;
