@@ -16,12 +16,14 @@ public sealed class CanvasCapture(GraphicsDevice device, int width, int height) 
     private Color[]? _pixels;
 
     /// <summary>Draws the frame's canvas and reads it back; the array is reused by the next picture.</summary>
-    public Color[] Take(Renderer renderer, Runtime runtime)
+    public Color[] Take(Renderer renderer, Runtime runtime, Runtime? overlay = null)
     {
         _target ??= new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         _pixels ??= new Color[width * height];
         device.SetRenderTarget(_target);
         renderer.Draw(runtime, _target.Bounds);
+        if (overlay is not null)
+            renderer.Draw(overlay, _target.Bounds, overlay: true);
         device.SetRenderTarget(null);
         _target.GetData(_pixels);
         return _pixels;

@@ -50,7 +50,8 @@ public sealed record Options
           --mute              no sound
           --record FILE       write this session's input to FILE as an input script
           --replay FILE       play the input script FILE, or a game saved in replays/ of the data folder
-                              (headless, a saved game that no longer plays as recorded exits with code 2)
+                              (headless, a saved game that no longer plays as recorded exits with code 2;
+                              in the window, a saved game is watched with pause, 1x/2x/4x, frame step and leave)
           --frames N          exit after N frames (a headless run stops after 600 unless told)
           --screenshot FILE   save a PNG of the last frame drawn
           --headless          no window, no graphics, no sound: run the game and print its log

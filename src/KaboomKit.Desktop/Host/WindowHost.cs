@@ -35,6 +35,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly TouchScreen _touch = new();
     private readonly bool _deterministic;
     private Runtime _runtime = null!;
+    private Theatre _theatre = null!;
     private ScriptPlayer? _player;
     private InputRecorder? _recorder;
     private Renderer _renderer = null!;
@@ -105,6 +106,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var services = WindowServices.Create(_options, _log, _audio, WindowServices.RealDevice(_log), _prefs.Options, _binding);
         _share = services.Share;
         _runtime = services.Runtime;
+        _theatre = new Theatre(_runtime, _options, _log);
         var (scene, error) = GameBoot.FirstScene(_runtime, _options);
         if (scene is null)
         {
@@ -124,11 +126,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var kit = _kit;
         _art = new ArtRedraw(artScale, scale => Task.Run(() => Atlas.Build(SpriteCatalogue.All, kit, scale)));
         GameBoot.PrepareAssets(_runtime, scene, _preparation);
-        _player = _script is null ? null : new ScriptPlayer(_script);
+        // A kept game is watched over the title; a plain input script plays the game itself.
+        _player = _script is null || _replay is not null ? null : new ScriptPlayer(_script);
         _recorder = _options.Record is null ? null : new InputRecorder();
-        if (_replay is not null)
-            ReplayPlayback.Prepare(_runtime, _replay);
         _runtime.Scenes.LoadNow(scene);
+        if (_replay is not null && _options.Replay is not null)
+            _theatre.Open(_options.Replay);
         PlaceWindow();
         OnResize();
         _input.Use(_prefs.Options.Keyboard, _prefs.Options.Pad, _binding);
@@ -180,9 +183,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         HandleFullscreenKeys();
         if (_player is null)
         {
-            _input.Pump(_runtime.Input, IsActive, _box);
+            var input = _theatre.Input.Input;
+            _input.Pump(input, IsActive, _box);
             var pp = GraphicsDevice.PresentationParameters;
-            _touch.Pump(_runtime.Input, _box, new Point(pp.BackBufferWidth, pp.BackBufferHeight));
+            _touch.Pump(input, _box, new Point(pp.BackBufferWidth, pp.BackBufferHeight));
         }
         else
         {
@@ -197,8 +201,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
                 return;
             }
         }
-        _runtime.Frame(Runtime.FrameStep);
-        _recorder?.Capture(_runtime);
+        _theatre.Update();
+        if (_theatre.GameRan)
+            _recorder?.Capture(_runtime);
         _frames++;
         if ((_options.Frames is int limit && _frames >= limit) || _runtime.QuitRequested)
             _exitAfterDraw = true;
@@ -210,13 +215,17 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (Failure is not null || viewport.BackBufferWidth == 0 || viewport.BackBufferHeight == 0)
             return;
         // Keys or a pad in use: the joystick and the bomb button step aside so the field under them shows.
-        _renderer.TouchControlAlpha = _runtime.Input.LastDevice is InputDevice.Keyboard or InputDevice.Pad ? FaintTouchControls : 1f;
+        var shown = _theatre.Shown;
+        var overlay = _theatre.Watching?.Overlay;
+        _renderer.TouchControlAlpha = shown.Input.LastDevice is InputDevice.Keyboard or InputDevice.Pad ? FaintTouchControls : 1f;
         bool picture = _share.HasPending || (_exitAfterDraw && _options.Screenshot is not null);
-        var pixels = picture ? _picture.Take(_renderer, _runtime) : null;
+        var pixels = picture ? _picture.Take(_renderer, shown, overlay) : null;
         GraphicsDevice.Viewport = new Viewport(0, 0, viewport.BackBufferWidth, viewport.BackBufferHeight);
         GraphicsDevice.Clear(Color.Black);
         FollowArtScale();
-        _renderer.Draw(_runtime, _box);
+        _renderer.Draw(shown, _box);
+        if (overlay is not null)
+            _renderer.Draw(overlay, _box, overlay: true);
         float frameMs = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         _runtime.Stats.FrameMilliseconds = frameMs;
         _ownMs = frameMs;

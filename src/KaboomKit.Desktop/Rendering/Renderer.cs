@@ -31,6 +31,7 @@ public sealed class Renderer : IDisposable
     private float _textScale;
     private string? _warmedScene;
     private bool _shownOnce;
+    private string? _warmedOverlay;
     private readonly List<UiLabel> _labels = [];
 
     /// <summary>A renderer drawing labels with <paramref name="fonts"/> (see <see cref="LabelFonts"/>), which it then owns.</summary>
@@ -77,7 +78,11 @@ public sealed class Renderer : IDisposable
         set => _list.TouchControlAlpha = value;
     }
 
-    public void Draw(Runtime runtime, Rectangle box)
+    /// <summary>
+    /// Draws the canvas of <paramref name="runtime"/> into <paramref name="box"/>; an <paramref name="overlay"/>
+    /// is drawn over what is there (a watch bar over the game it plays back) without filling the canvas first.
+    /// </summary>
+    public void Draw(Runtime runtime, Rectangle box, bool overlay = false)
     {
         _list.Gather(runtime);
         _device.Viewport = new Viewport(box);
@@ -89,13 +94,15 @@ public sealed class Renderer : IDisposable
             _fonts.Reset();
             _text.Forget();
             _warmedScene = null;
+            _warmedOverlay = null;
         }
         var view = Matrix.CreateScale((float)box.Width / Canvas.Width, outputScale, 1f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, view);
-        _batch.Draw(_pixel, new Rectangle(0, 0, Canvas.Width, Canvas.Height), ToColor(_list.Background));
+        if (!overlay)
+            _batch.Draw(_pixel, new Rectangle(0, 0, Canvas.Width, Canvas.Height), ToColor(_list.Background));
         // The very first frame shows at once; its scene's labels get their glyphs from the next frame on.
-        if (_shownOnce && !string.Equals(runtime.Scenes.CurrentName, _warmedScene, StringComparison.Ordinal))
-            Prewarm(runtime, outputScale);
+        if (_shownOnce && !string.Equals(runtime.Scenes.CurrentName, overlay ? _warmedOverlay : _warmedScene, StringComparison.Ordinal))
+            Prewarm(runtime, outputScale, overlay);
         _shownOnce = true;
         var camera = _list.Camera;
         float ppu = camera is null ? 1f : Canvas.Height / (2f * camera.OrthographicSize);
@@ -129,9 +136,12 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>A new scene's labels, shown or hidden, get their glyphs now, so that a popup showing later rasterises none.</summary>
-    private void Prewarm(Runtime runtime, float outputScale)
+    private void Prewarm(Runtime runtime, float outputScale, bool overlay)
     {
-        _warmedScene = runtime.Scenes.CurrentName;
+        if (overlay)
+            _warmedOverlay = runtime.Scenes.CurrentName;
+        else
+            _warmedScene = runtime.Scenes.CurrentName;
         runtime.FindComponents(_labels);
         foreach (var label in _labels)
             _text.Prewarm(_batch, label.Text, label.FontSize, label.Outline.A > 0f, outputScale);

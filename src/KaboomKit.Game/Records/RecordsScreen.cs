@@ -38,6 +38,7 @@ public sealed class RecordsScreen : Component
         }
         if (Empty is not null)
             Empty.Text = entries.Count == 0 ? texts.Empty : "";
+        GameObject.GetComponent<RecordsWatch>()?.Refresh(entries);
         GameObject.SetActive(true);
     }
 

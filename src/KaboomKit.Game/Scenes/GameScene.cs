@@ -55,6 +55,7 @@ public static partial class GameScene
         LayQuit(rt);
         LayRecords(rt);
         LayDaily(rt, daily);
+        LayWatch(rt);
     }
 
     private static Engine.Scenes.GameObject LayCamera(Runtime rt, LevelDesign design)

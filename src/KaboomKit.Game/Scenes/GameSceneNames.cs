@@ -28,6 +28,10 @@ public static class GameSceneNames
     public const string LabelDailyButton = "Label - Daily Button";
     public const string LabelDailyBadge = "Label - Daily Badge";
     public const string LabelRecordsDaily = "Label - Records Daily";
+    public const string BtnRecordsWatch = "btn_records_watch";
+    public const string BtnLastGame = "btn_last_game";
+    public const string LabelLastGame = "Label - Last Game";
+    public const string AttractTimer = "Attract Timer";
     public const string NameEntry = "Name Entry";
     public const string NameEntryBackdrop = "name_backdrop";
     public const string NameEntryPanel = "name_panel";

@@ -1,0 +1,167 @@
+using KaboomKit.Desktop.Host;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Headless;
+using KaboomKit.Engine.Input;
+using KaboomKit.Engine.Services;
+using KaboomKit.Game.Records;
+using KaboomKit.Game.Scenes;
+
+namespace KaboomKit.Desktop.Records;
+
+/// <summary>
+/// One kept game played back in the window: the game runs in a runtime of its own, fed only from its
+/// replay, always in steps of <see cref="Runtime.FrameStep"/> (two or four of them a drawn frame at 2x and 4x);
+/// its watch bar runs in another, which takes the player's input. The game writes nothing: it reads a copy
+/// of the store and has no table or replay shelf.
+/// </summary>
+public sealed class ReplayWatch : IReplayControls
+{
+    /// <summary>Frames a finished demo stays on its last picture before the title comes back.</summary>
+    public const int DemoHold = 180;
+
+    private readonly ScriptPlayer _player;
+    private readonly ReplayPlayback _playback;
+    private readonly GameLog _log;
+    private bool _step;
+    private int _hold;
+
+    private ReplayWatch(string path, Runtime game, ReplayPlayback playback, InputScript script, GameLog log, bool demo, string language)
+    {
+        Path = path;
+        Game = game;
+        _playback = playback;
+        _player = new ScriptPlayer(script);
+        _log = log;
+        Demo = demo;
+        Overlay = new Runtime(new RuntimeOptions
+        {
+            ScreenWidth = Canvas.Width,
+            ScreenHeight = Canvas.Height,
+            Log = new GameLog { Capture = false },
+            Device = new DeviceServices { SystemLanguage = language, Pinger = new ScriptedPinger() },
+            Services = new PlatformServices().With<IReplayControls>(this),
+        });
+        WatchScene.Register(Overlay);
+        Overlay.Scenes.LoadNow(WatchScene.Name);
+    }
+
+    public string Path { get; }
+
+    /// <summary>The game played back.</summary>
+    public Runtime Game { get; }
+
+    /// <summary>The watch bar, or the demo's title: the runtime the player's input goes to.</summary>
+    public Runtime Overlay { get; }
+
+    /// <summary>Game frames played back so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>The line that said how the game ended, once it has.</summary>
+    public string? Outcome { get; private set; }
+
+    /// <summary>The player asked to leave, or a demo has ended.</summary>
+    public bool Left { get; private set; }
+
+    public bool Demo { get; }
+    public bool Paused { get; private set; }
+    public int Speed { get; private set; } = 1;
+    public float Progress => (float)Frame / _playback.Frames;
+    public bool Ended => Outcome is not null;
+    public bool Matched { get; private set; }
+
+    /// <summary>
+    /// The kept game at <paramref name="path"/>, ready to play from its first frame, or null and one line
+    /// saying why it cannot be played. <paramref name="language"/> is that of the bar.
+    /// </summary>
+    public static ReplayWatch? Open(string path, Options options, GameLog log, string language, bool demo, out string? error)
+    {
+        var replay = ReplayPlayback.Read(path, out error);
+        if (replay is null)
+        {
+            error ??= $"KaboomKit: {path}: this file is not a kept game, so it is not played.";
+            return null;
+        }
+        if ((error = ReplayPlayback.Refusal(replay, path)) is not null)
+            return null;
+        InputScript script;
+        try
+        {
+            script = InputScript.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            error = $"KaboomKit: {path}: {e.Message}";
+            return null;
+        }
+        var watched = options with { Language = replay.Language, Scene = GameScene.Name, Watching = true, Replay = path };
+        // The watched game's own log lines stay out of the player's log: it is not a game being played.
+        var game = GameBoot.Create(watched, new GameLog { Capture = false }, audio: null);
+        var playback = ReplayPlayback.Prepare(game, replay);
+        game.Scenes.LoadNow(GameScene.Name);
+        return new ReplayWatch(path, game, playback, script, log, demo, language);
+    }
+
+    /// <summary>One drawn frame: the bar takes the player's input, then the game plays its frames for it.</summary>
+    public void Update()
+    {
+        Overlay.Frame(Runtime.FrameStep);
+        if (Demo && (Pressed(Overlay.Input) || (Ended && ++_hold >= DemoHold)))
+        {
+            Left = true;
+            return;
+        }
+        int frames = Paused ? (_step ? 1 : 0) : Speed;
+        _step = false;
+        for (int i = 0; i < frames && !Ended && !Left; i++)
+            PlayFrame();
+    }
+
+    public void TogglePause() => Paused = !Paused;
+
+    public void NextSpeed() => Speed = Speed >= 4 ? 1 : Speed * 2;
+
+    public void Step() => _step = Paused;
+
+    public void Leave() => Left = true;
+
+    private void PlayFrame()
+    {
+        try
+        {
+            _player.Feed(Game, Frame);
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith("line ", StringComparison.Ordinal))
+        {
+            End($"KaboomKit: {Path}: {e.Message}", matched: false);
+            return;
+        }
+        Game.Frame(Runtime.FrameStep);
+        Frame++;
+        if (Frame >= _playback.Frames)
+        {
+            string? mismatch = _playback.Mismatch(Path);
+            End(mismatch ?? $"KaboomKit: {Path} played as it was recorded.", mismatch is null);
+        }
+    }
+
+    private void End(string line, bool matched)
+    {
+        Matched = matched;
+        Outcome = line;
+        if (!Demo)
+            _log.Info(line);
+    }
+
+    /// <summary>A key, a click, a touch or a pad button went down this frame.</summary>
+    private static bool Pressed(InputState input)
+    {
+        var events = input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            if (events[i].Kind is InputEventKind.KeyDown or InputEventKind.PointerDown or InputEventKind.TouchBegan or InputEventKind.PadButtonDown)
+                return true;
+        }
+        return false;
+    }
+}
