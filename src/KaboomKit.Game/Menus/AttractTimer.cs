@@ -19,7 +19,7 @@ public sealed class AttractTimer : Component
 
     protected override void Update()
     {
-        if (Runtime.Ui.Focus.TopScreen != QuitPrompt.TitleScreen || Runtime.Input.FrameEvents.Count > 0)
+        if (Runtime.Ui.Focus.TopScreen != Scenes.FocusScreens.Title || Runtime.Input.FrameEvents.Count > 0)
         {
             _idle = 0;
             return;

@@ -11,6 +11,7 @@ public static class FocusScreens
     public const string Quit = "Quit";
     public const string Records = "Records";
     public const string Name = "Name";
+    public const string Watch = "Watch";
     /// <summary>The scene-switch buttons, and the menu item that opens a scene's popup.</summary>
     public const string Presentation = "Presentation";
 }

@@ -24,14 +24,14 @@ public static partial class GameScene
             var click = button.AddComponent<RecordsWatchClick>();
             click.Owner = watch;
             click.Row = row;
-            Build.Focus(button, RecordsFocus, 1 + row);
+            Build.Focus(button, FocusScreens.Records, 1 + row);
             watch.Rows[row] = button;
         }
         var last = Build.Button(rt, GameSceneNames.BtnLastGame, records.Transform, 0, -292, 360, 72, "off_bg@sprite", 53);
         last.AddComponent<LastGameClick>().Owner = watch;
         watch.LastGameCaption = Build.Label(rt, GameSceneNames.LabelLastGame, last.Transform, 0, 2, "", 30, Palette.Cream, 54);
         watch.LastGameCaption.Outline = Palette.Ink;
-        Build.Focus(last, RecordsFocus, 1 + HighScoreTable.Size);
+        Build.Focus(last, FocusScreens.Records, 1 + HighScoreTable.Size);
         watch.LastGame = last;
     }
 }

@@ -14,7 +14,6 @@ namespace KaboomKit.Game.Scenes;
 public static class WatchScene
 {
     public const string Name = "Watch";
-    public const string Focus = "Watch";
     public const float ProgressWidth = 700f;
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Lay);
@@ -68,7 +67,7 @@ public static class WatchScene
     {
         var button = Build.Button(rt, name, null, x, -286, 160, 62, "off_bg@sprite", 41);
         button.AddComponent<T>();
-        Build.Focus(button, Focus, order);
+        Build.Focus(button, FocusScreens.Watch, order);
         label = Build.Label(rt, caption, button.Transform, 0, 2, "", 28, Palette.Cream, 42);
         label.Outline = Palette.Ink;
         return button.GetComponent<Engine.UI.UiSprite>()!;
