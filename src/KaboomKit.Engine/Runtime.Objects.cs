@@ -10,27 +10,49 @@ public sealed partial class Runtime
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new GameObject(this, name) { Id = _nextId++ };
+        var obj = NextPart(name) ?? new GameObject(this, name);
+        obj.Id = _nextId++;
         if (parent is not null)
             obj.Transform.SetParent(parent);
         _objects.Add(obj);
         if (_building > 0)
             _built.Add(obj);
+        _parts?.Add(obj);
         return obj;
     }
 
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> and wakes it. A reusable template's copy is built again
+    /// from the parts of one removed earlier, when there is one, exactly as a new one would be.
+    /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, float? rotation = null, Transform? parent = null)
     {
-        GameObject? made = null;
-        Build(() =>
+        var outer = (_parts, _refit, _refitNext);
+        var parked = template.Reusable ? TakeParked(template) : null;
+        _refit = parked?.Parts;
+        _refitNext = 0;
+        _parts = template.Reusable && parked is null ? new List<GameObject>(4) : null;
+        _building++;
+        GameObject made;
+        try
         {
             made = CreateObject(template.Name, parent);
             template.Recipe(made);
             made.Transform.LocalScale = template.Scale;
             made.Transform.Position = position;
             made.Transform.Rotation = rotation ?? template.Rotation;
-        });
-        return made!;
+            if (parked is not null)
+                EndRefit(parked);
+            else if (_parts is not null)
+                Keep(made, template, _parts);
+        }
+        finally
+        {
+            _building--;
+            (_parts, _refit, _refitNext) = outer;
+        }
+        WakeBuilt();
+        return made;
     }
 
     /// <summary>Removes the object and its children at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
@@ -121,14 +143,31 @@ public sealed partial class Runtime
         {
             _building--;
         }
+        WakeBuilt();
+    }
+
+    private void WakeBuilt()
+    {
         if (_building > 0)
             return;
-        var made = _built.ToArray();
+        // Waking can build more objects, which wake in a list of their own.
+        if (_wakeDepth == _waking.Count)
+            _waking.Add([]);
+        var made = _waking[_wakeDepth++];
+        made.AddRange(_built);
         _built.Clear();
-        foreach (var obj in made)
+        try
         {
-            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
-                WakeOne(obj);
+            foreach (var obj in made)
+            {
+                if (!obj.IsDestroyed && obj.ActiveInHierarchy)
+                    WakeOne(obj);
+            }
+        }
+        finally
+        {
+            made.Clear();
+            _wakeDepth--;
         }
     }
 
@@ -160,6 +199,8 @@ public sealed partial class Runtime
         }
         _timedRemovals.Clear();
         RemovePending();
+        // A new scene starts from new objects.
+        ForgetParked();
     }
 
     private static bool IsSurvivor(GameObject obj)
@@ -181,8 +222,11 @@ public sealed partial class Runtime
 
     private static void WakeOne(GameObject obj)
     {
-        foreach (var component in obj.Components.ToArray())
-            Wake(component);
+        // Components only ever join the end of the list, and one added while waking wakes itself.
+        var components = obj.Components;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+            Wake(components[i]);
     }
 
     private static void Wake(Component component)
@@ -200,15 +244,19 @@ public sealed partial class Runtime
 
     private static void DisableTree(GameObject obj)
     {
-        foreach (var component in obj.Components)
+        // Indexed: a foreach over the read-only lists would box their enumerators.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.Awoken && component.Enabled)
                 component.OnDisable();
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf)
-                DisableTree(child.GameObject);
+            if (children[i].GameObject.ActiveSelf)
+                DisableTree(children[i].GameObject);
         }
     }
 
@@ -226,8 +274,10 @@ public sealed partial class Runtime
             if (!obj.PendingDestroy)
                 continue;
             obj.IsDestroyed = true;
-            foreach (var component in obj.Components)
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component.IsDestroyed)
                     continue;
                 component.IsDestroyed = true;
@@ -237,8 +287,10 @@ public sealed partial class Runtime
         }
         foreach (var obj in _objects)
         {
-            if (obj.IsDestroyed)
-                obj.Transform.DetachFromParent();
+            if (!obj.IsDestroyed)
+                continue;
+            obj.Transform.DetachFromParent();
+            Park(obj);
         }
         foreach (var obj in _objects)
         {
@@ -252,7 +304,7 @@ public sealed partial class Runtime
             ComponentsVersion++;
         }
         _timedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
-        Scheduler.Forget(static c => c.IsDestroyed);
+        Scheduler.ForgetRemoved();
         Tweens.Forget();
     }
 

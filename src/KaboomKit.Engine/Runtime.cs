@@ -24,6 +24,8 @@ public sealed partial class Runtime
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
     private readonly List<GameObject> _built = [];
+    private readonly List<List<GameObject>> _waking = [];
+    private int _wakeDepth;
     private readonly List<(GameObject Target, double Due)> _timedRemovals = [];
     private readonly List<Action> _endOfFrame = [];
     private readonly Dictionary<Type, object> _shared = [];
@@ -159,6 +161,7 @@ public sealed partial class Runtime
 
     private void EndFrame()
     {
+        WakeResting();
         if (_removalsPending)
             RemovePending();
         Scenes.EndOfFrame();

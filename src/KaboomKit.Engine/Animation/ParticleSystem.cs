@@ -92,11 +92,14 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
-        _particles = new Particle[Math.Max(1, MaxParticles)];
+        int size = Math.Max(1, MaxParticles);
+        // A reused system keeps its buffer when the size is the same.
+        if (_particles.Length != size)
+            _particles = new Particle[size];
         if (GameObject.GetComponent<SpriteRenderer>() is { } renderer)
             renderer.Particles = this;
         // Its own generator, so effects never shift the game's draws.
-        _random = new GameRandom(unchecked(Runtime.Random.Seed * 7919 + (int)GameObject.Id));
+        _random.Restart(unchecked(Runtime.Random.Seed * 7919 + (int)GameObject.Id));
         if (PlayOnAwake)
             Play();
     }
@@ -126,6 +129,34 @@ public sealed class ParticleSystem : Component
             _runTime -= Duration;
             _nextBurst = 0;
         }
+    }
+
+    protected internal override void OnReuse()
+    {
+        _children.Clear();
+        Array.Clear(_particles);
+        _runTime = 0f;
+        _emitDebt = 0f;
+        _nextBurst = 0;
+        Duration = 1f;
+        Looping = false;
+        PlayOnAwake = true;
+        EmissionRate = 0f;
+        Bursts = [];
+        MaxParticles = 64;
+        LifetimeMin = 0.5f;
+        LifetimeMax = 1f;
+        SpeedMin = 1f;
+        SpeedMax = 2f;
+        SizeStart = 0.5f;
+        SizeEnd = 0.1f;
+        ColorStart = Color4.White;
+        ColorEnd = Color4.White.WithAlpha(0f);
+        Gravity = Vector2.Zero;
+        Drag = 0f;
+        SpinMax = 0f;
+        IsPlaying = false;
+        ParticleCount = 0;
     }
 
     private void Simulate(float dt)

@@ -27,11 +27,25 @@ public abstract class Collider2D : Component
     public abstract bool Contains(Vector2 point);
 
     protected internal override void Awake() => Runtime.Physics.Register(this);
+
+    protected internal override void OnReuse()
+    {
+        IsTrigger = false;
+        Offset = Vector2.Zero;
+        Slot = -1;
+        ColliderId = 0;
+    }
 }
 
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = Vector2.One;
+
+    protected internal override void OnReuse()
+    {
+        base.OnReuse();
+        Size = Vector2.One;
+    }
 
     public override (Vector2 Min, Vector2 Max) Bounds
     {
@@ -54,6 +68,12 @@ public sealed class BoxCollider2D : Collider2D
 public sealed class CircleCollider2D : Collider2D
 {
     public float Radius { get; set; } = 0.5f;
+
+    protected internal override void OnReuse()
+    {
+        base.OnReuse();
+        Radius = 0.5f;
+    }
 
     public float WorldRadius
     {

@@ -8,7 +8,14 @@ public sealed class GameRandom(int seed)
 {
     private Pcg32 _pcg = new(unchecked((ulong)seed), Pcg32.GameStream);
 
-    public int Seed { get; } = seed;
+    public int Seed { get; private set; } = seed;
+
+    /// <summary>Starts the sequence of <paramref name="seed"/> again, as a new generator of that seed would.</summary>
+    public void Restart(int seed)
+    {
+        Seed = seed;
+        _pcg = new Pcg32(unchecked((ulong)seed), Pcg32.GameStream);
+    }
 
     /// <summary>Where the sequence stands; a replay sets it back to where its game began.</summary>
     public ulong State

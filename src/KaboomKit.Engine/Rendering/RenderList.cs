@@ -108,8 +108,10 @@ public sealed class RenderList
         _drawablesOf = runtime;
         _drawablesVersion = runtime.ComponentsVersion;
         _drawables.Clear();
-        foreach (var c in runtime.AllComponents)
+        var all = runtime.AllComponents;
+        for (int i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c is SpriteRenderer or UiProgressBar or UiSprite or UiLabel)
                 _drawables.Add(c);
         }

@@ -61,6 +61,19 @@ public sealed class SpriteRenderer : Component, IColored, ITweenTarget
         }
     }
 
+    protected internal override void OnReuse()
+    {
+        _sortingLayer = SortingLayers.Default;
+        _layerRank = 0;
+        _rankedAt = -1;
+        Sprite = "";
+        Color = Color4.White;
+        Size = Vector2.One;
+        Order = 0;
+        HiddenAlpha = 0f;
+        Particles = null;
+    }
+
     public bool TryGetProperty(string property, out TweenValue value) => ColorProperties.TryGet(this, property, out value);
 
     public void SetProperty(string property, TweenValue value) => ColorProperties.Set(this, property, value);

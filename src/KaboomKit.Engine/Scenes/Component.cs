@@ -53,6 +53,12 @@ public abstract class Component
     protected internal virtual void OnTriggerStay(Collider2D other) { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// A reusable template builds a copy again from this removed component: put back every field the
+    /// component's own code changes to what a new one holds, before the recipe sets it up again.
+    /// </summary>
+    protected internal virtual void OnReuse() { }
+
     /// <summary>Runs the operation named <paramref name="method"/> after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string method, float delay) => Runtime.Scheduler.Add(this, method, delay, 0f);
 
@@ -83,6 +89,15 @@ public abstract class Component
     }
 
     internal void Attach(GameObject owner) => GameObject = owner;
+
+    internal void Renew()
+    {
+        IsDestroyed = false;
+        Awoken = false;
+        Started = false;
+        _enabled = true;
+        OnReuse();
+    }
 
     internal Action? FindAction(string method)
     {

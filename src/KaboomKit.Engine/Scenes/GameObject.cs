@@ -24,7 +24,17 @@ public sealed class GameObject
 
     internal bool PendingDestroy { get; set; }
     internal bool Survives { get; set; }
-    internal long Id { get; init; }
+    internal long Id { get; set; }
+
+    /// <summary>On the root of a reusable template's copy: the template, and the objects its recipe made, the root first.</summary>
+    internal Template? MadeFrom { get; set; }
+    internal List<GameObject>? Parts { get; set; }
+
+    /// <summary>How many components the recipe gave this object; a copy with more is not reused.</summary>
+    internal int BuiltComponents { get; set; }
+
+    // While a parked copy is rebuilt: the next of its components that AddComponent hands back.
+    private int _refitSlot = -1;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -54,9 +64,21 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var component = new T();
-        component.Attach(this);
-        _components.Add(component);
+        T component;
+        if (_refitSlot >= 0)
+        {
+            if (_refitSlot >= _components.Count || _components[_refitSlot] is not T kept)
+                throw new InvalidOperationException($"A reusable template added a {typeof(T).Name} to \"{Name}\" where its first build added other components; its recipe must build the same each time.");
+            _refitSlot++;
+            kept.Renew();
+            component = kept;
+        }
+        else
+        {
+            component = new T();
+            component.Attach(this);
+            _components.Add(component);
+        }
         Runtime.OnComponentAdded(component);
         return component;
     }
@@ -69,6 +91,25 @@ public sealed class GameObject
                 return match;
         }
         return null;
+    }
+
+    /// <summary>Puts a parked part back as a new object starts: shown, untagged, at the origin, its components to be handed back in order.</summary>
+    internal void Renew()
+    {
+        Tag = "Untagged";
+        _activeSelf = true;
+        IsDestroyed = false;
+        PendingDestroy = false;
+        Survives = false;
+        Transform.Renew();
+        _refitSlot = 0;
+    }
+
+    internal void EndRefit()
+    {
+        if (_refitSlot != _components.Count)
+            throw new InvalidOperationException($"A reusable template gave \"{Name}\" fewer components than its first build; its recipe must build the same each time.");
+        _refitSlot = -1;
     }
 
     public bool CompareTag(string tag) => Tag == tag;

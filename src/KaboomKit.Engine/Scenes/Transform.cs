@@ -66,6 +66,13 @@ public sealed class Transform
         return new Vector3(Divide(unrotated.X, scale.X), Divide(unrotated.Y, scale.Y), Divide(unrotated.Z, scale.Z));
     }
 
+    internal void Renew()
+    {
+        LocalPosition = Vector3.Zero;
+        LocalRotation = 0f;
+        LocalScale = Vector3.One;
+    }
+
     /// <summary>Leaves a parent that stays; a parent removed in the same pass drops all its children at once instead.</summary>
     internal void DetachFromParent()
     {

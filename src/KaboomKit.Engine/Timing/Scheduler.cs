@@ -58,7 +58,7 @@ public sealed class Scheduler
         }
     }
 
-    internal void Forget(Func<Component, bool> removed) => _entries.RemoveAll(e => removed(e.Owner));
+    internal void ForgetRemoved() => _entries.RemoveAll(static e => e.Owner.IsDestroyed);
 
     private readonly record struct Entry(Component Owner, string Method, Action Action, double Due, float Rate, long Sequence);
 }

@@ -39,6 +39,23 @@ public sealed class Bomb : Component
         ExplosionTimer = ExplosionReload;
     }
 
+    protected override void OnReuse()
+    {
+        Range = 0;
+        BlockNumber = 0;
+        ExplosionReload = 3f;
+        ExplosionTimer = 0f;
+        Explosion = null;
+        ExplodeEnemies = null;
+        ExplosionBlocks.Clear();
+        SpawnSound = null;
+        ExplosionSound = null;
+        Manager = null!;
+        Player = null!;
+        Damage = null!;
+        _exploded = false;
+    }
+
     protected override void Update()
     {
         // An ended game is held: a bomb still burning under the end popup neither explodes nor scores.

@@ -11,6 +11,8 @@ public sealed class EliminateEnemies : Component
 
     protected override void Awake() => Manager = Runtime.FindObjectOfType<LevelManager>()!;
 
+    protected override void OnReuse() => Manager = null!;
+
     protected override void OnTriggerEnter(Collider2D other) => OnTriggerStay(other);
 
     protected override void OnTriggerStay(Collider2D other)

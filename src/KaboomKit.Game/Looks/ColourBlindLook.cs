@@ -47,6 +47,8 @@ public sealed class ColourBlindLook : Component
         Follow();
     }
 
+    protected override void OnReuse() => _sprite = null!;
+
     protected override void Start() => Follow();
 
     protected override void Update() => Follow();

@@ -35,6 +35,13 @@ public sealed class BombLook : Component
         _sprite = GameObject.GetComponent<SpriteRenderer>()!;
     }
 
+    protected override void OnReuse()
+    {
+        _bomb = null!;
+        _sprite = null!;
+        _phase = 0f;
+    }
+
     protected override void Update()
     {
         float left = _bomb.ExplosionReload <= 0f ? 0f : _bomb.ExplosionTimer / _bomb.ExplosionReload;
@@ -76,6 +83,13 @@ public sealed class FlameFade : Component
     private float _age;
 
     protected override void Awake() => _sprite = GameObject.GetComponent<SpriteRenderer>()!;
+
+    protected override void OnReuse()
+    {
+        Duration = 0.5f;
+        _sprite = null!;
+        _age = 0f;
+    }
 
     protected override void Update()
     {

@@ -11,7 +11,6 @@ namespace KaboomKit.Game.Looks;
 /// </summary>
 public sealed class FlameCross : Component
 {
-    private readonly List<GameObject> _bombs = new(4);
 
     protected override void Start()
     {
@@ -35,14 +34,21 @@ public sealed class FlameCross : Component
     /// <summary>The newest exploded bomb whose blast covered <paramref name="cell"/>.</summary>
     private Bomb? SourceOf(int cell)
     {
-        Runtime.FindWithTag(GameTags.Bomb, _bombs);
+        // One list for all the flames of the game, so that a field full of bombs grows it only once.
+        var bombs = Runtime.Shared<FoundBombs>().Objects;
+        Runtime.FindWithTag(GameTags.Bomb, bombs);
         Bomb? source = null;
-        foreach (var o in _bombs)
+        foreach (var o in bombs)
         {
             if (o.GetComponent<Bomb>() is { Exploded: true } bomb && bomb.ExplosionBlocks.Contains(cell))
                 source = bomb;
         }
-        _bombs.Clear();
+        bombs.Clear();
         return source;
+    }
+
+    private sealed class FoundBombs
+    {
+        public readonly List<GameObject> Objects = new(16);
     }
 }

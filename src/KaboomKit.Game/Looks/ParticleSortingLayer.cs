@@ -16,6 +16,8 @@ public sealed class ParticleSortingLayer : Component
         _particles = GameObject.GetComponent<ParticleSystem>();
     }
 
+    protected override void OnReuse() => _particles = null;
+
     protected override void Update()
     {
         if (_particles is not null && !_particles.IsAlive())

@@ -8,6 +8,9 @@ namespace KaboomKit.Game.Scenes;
 /// <summary>The game's fire: sparks flying out of a blast, drawn in the "Bomb" layer, sized for a world of <c>unit</c> per cell.</summary>
 public static class Fire
 {
+    private static readonly Color4 SparkStart = Color4.FromHex("#FFF3B0");
+    private static readonly Color4 SparkEnd = Color4.FromHex("#FF5A1F").WithAlpha(0f);
+
     public static ParticleSystem Sparks(GameObject o, float unit)
     {
         Build.WorldSprite(o, "spark", GameLayers.Bomb, 2);
@@ -19,8 +22,8 @@ public static class Fire
         particles.LifetimeMin = 0.3f;
         particles.LifetimeMax = 0.55f;
         particles.Drag = 3f;
-        particles.ColorStart = Color4.FromHex("#FFF3B0");
-        particles.ColorEnd = Color4.FromHex("#FF5A1F").WithAlpha(0f);
+        particles.ColorStart = SparkStart;
+        particles.ColorEnd = SparkEnd;
         o.AddComponent<ParticleSortingLayer>();
         return particles;
     }

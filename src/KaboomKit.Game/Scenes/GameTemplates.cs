@@ -42,42 +42,57 @@ public static class GameTemplates
         new EnemiesVars { Obj = Enemy("Spiky", "enemy_spiky", smart: false), Amount = 1 },
     ];
 
+    // What the blasts and effects are built with, made once: their copies are built again for every
+    // blast, so their recipes allocate nothing.
+    private static readonly ParticleBurst[] ExplosionBurst = [new ParticleBurst(0f, 14)];
+    private static readonly ParticleBurst[] DebrisBurst = [new ParticleBurst(0f, 9)];
+    private static readonly ParticleBurst[] PopBurst = [new ParticleBurst(0f, 12)];
+    private static readonly ParticleBurst[] FlashBurst = [new ParticleBurst(0f, 10)];
+    private static readonly Color4 PopEnd = Color4.FromHex("#D9D2FF").WithAlpha(0f);
+    private static readonly Color4 FlashStart = Color4.FromHex("#FFF3B0");
+    private static readonly Color4 FlashEnd = Color4.FromHex("#FFD23F").WithAlpha(0f);
+
     public static readonly Template ExplodeEnemies = new("ExplodeEnemies", o =>
     {
         var trigger = o.AddComponent<BoxCollider2D>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector2(0.8f, 0.8f);
         o.AddComponent<EliminateEnemies>();
-    });
+    })
+    { Reusable = true };
 
     public static readonly Template Explosion = new("Explosion", o =>
     {
         var particles = Fire.Sparks(o, 1f);
         particles.Duration = 0.05f;
-        particles.Bursts = [new ParticleBurst(0f, 14)];
+        particles.Bursts = ExplosionBurst;
         particles.MaxParticles = 16;
         var flame = o.Runtime.CreateObject("Flame", o.Transform);
         Build.WorldSprite(flame, "flame", GameLayers.Bomb, 1);
         flame.AddComponent<FlameFade>();
         flame.AddComponent<FlameCross>();
         flame.AddComponent<ColourBlindLook>();
-    });
+    })
+    { Reusable = true };
 
     /// <summary>Chips of a broken crate, thrown up and falling back.</summary>
     public static readonly Template Debris = new("Debris", o =>
     {
-        var chips = Burst(o, "debris", 9, 2f, 4.5f, 0.34f, 0.22f, 0.45f, 0.75f, Color4.White, Color4.White.WithAlpha(0f));
+        var chips = Burst(o, "debris", DebrisBurst, 2f, 4.5f, 0.34f, 0.22f, 0.45f, 0.75f, Color4.White, Color4.White.WithAlpha(0f));
         chips.Gravity = new Vector2(0f, -12f);
         chips.SpinMax = 720f;
-    });
+    })
+    { Reusable = true };
 
     /// <summary>A puff where an enemy was destroyed.</summary>
     public static readonly Template EnemyPop = new("Enemy Pop", o =>
-        Burst(o, "smoke", 12, 1.5f, 3.5f, 0.8f, 0.15f, 0.3f, 0.5f, Color4.White, Color4.FromHex("#D9D2FF").WithAlpha(0f)));
+        Burst(o, "smoke", PopBurst, 1.5f, 3.5f, 0.8f, 0.15f, 0.3f, 0.5f, Color4.White, PopEnd))
+    { Reusable = true };
 
     /// <summary>Stars bursting from a bonus as it is taken.</summary>
     public static readonly Template BonusFlash = new("Bonus Flash", o =>
-        Burst(o, "star", 10, 2f, 3.5f, 0.45f, 0.1f, 0.35f, 0.6f, Color4.FromHex("#FFF3B0"), Color4.FromHex("#FFD23F").WithAlpha(0f)).SpinMax = 360f);
+        Burst(o, "star", FlashBurst, 2f, 3.5f, 0.45f, 0.1f, 0.35f, 0.6f, FlashStart, FlashEnd).SpinMax = 360f)
+    { Reusable = true };
 
     public static readonly Template Bomb = new("Bomb", o =>
     {
@@ -89,15 +104,16 @@ public static class GameTemplates
         bomb.SpawnSound = Sounds.BombPlaced;
         bomb.ExplosionSound = Sounds.Explosion;
         o.AddComponent<BombLook>();
-    });
+    })
+    { Reusable = true };
 
-    private static ParticleSystem Burst(GameObject o, string sprite, int count, float speedMin, float speedMax, float sizeStart, float sizeEnd, float lifeMin, float lifeMax, Color4 start, Color4 end)
+    private static ParticleSystem Burst(GameObject o, string sprite, ParticleBurst[] burst, float speedMin, float speedMax, float sizeStart, float sizeEnd, float lifeMin, float lifeMax, Color4 start, Color4 end)
     {
         Build.WorldSprite(o, sprite, GameLayers.Bomb, 3);
         var particles = o.AddComponent<ParticleSystem>();
         particles.Duration = 0.05f;
-        particles.Bursts = [new ParticleBurst(0f, count)];
-        particles.MaxParticles = count;
+        particles.Bursts = burst;
+        particles.MaxParticles = burst[0].Count;
         particles.SpeedMin = speedMin;
         particles.SpeedMax = speedMax;
         particles.SizeStart = sizeStart;

@@ -1,0 +1,93 @@
+using KaboomKit.Engine.Scenes;
+
+namespace KaboomKit.Engine;
+
+/// <summary>
+/// Reusable templates: a removed copy is kept with all its parts, and the next copy is built from them
+/// by the same recipe, so play that makes and removes the same things allocates nothing once warm. A
+/// rebuilt copy joins the scene as a new one would: a new id, at the end of the objects and components.
+/// </summary>
+public sealed partial class Runtime
+{
+    private readonly Dictionary<Template, List<GameObject>> _parked = [];
+    // Removed this frame: kept out of use until a whole frame has passed, so that the physics and the
+    // routines, which drop removed things in their own step, have let go of them.
+    private readonly List<GameObject> _resting = [];
+    private List<GameObject>? _parts;
+    private List<GameObject>? _refit;
+    private int _refitNext;
+
+    /// <summary>How many removed copies of <paramref name="template"/> wait to be built again.</summary>
+    internal int ParkedCount(Template template) => _parked.TryGetValue(template, out var list) ? list.Count : 0;
+
+    private GameObject? TakeParked(Template template)
+    {
+        if (!_parked.TryGetValue(template, out var list) || list.Count == 0)
+            return null;
+        var root = list[^1];
+        list.RemoveAt(list.Count - 1);
+        return root;
+    }
+
+    /// <summary>The part of a parked copy that the recipe's next <see cref="CreateObject"/> rebuilds, if refitting.</summary>
+    private GameObject? NextPart(string name)
+    {
+        if (_refit is null)
+            return null;
+        if (_refitNext >= _refit.Count || _refit[_refitNext].Name != name)
+            throw new InvalidOperationException($"A reusable template built \"{name}\" where its first build made other objects; its recipe must build the same each time.");
+        var part = _refit[_refitNext++];
+        part.Renew();
+        return part;
+    }
+
+    private static void EndRefit(GameObject root)
+    {
+        var parts = root.Parts!;
+        foreach (var part in parts)
+            part.EndRefit();
+    }
+
+    private static void Keep(GameObject root, Template template, List<GameObject> parts)
+    {
+        root.MadeFrom = template;
+        root.Parts = parts;
+        foreach (var part in parts)
+            part.BuiltComponents = part.Components.Count;
+    }
+
+    /// <summary>Keeps a removed copy for reuse when it is whole: every part removed with it and no component added since.</summary>
+    private void Park(GameObject obj)
+    {
+        if (obj.MadeFrom is null || obj.Parts is null)
+            return;
+        foreach (var part in obj.Parts)
+        {
+            if (!part.IsDestroyed || part.Components.Count != part.BuiltComponents)
+                return;
+        }
+        _resting.Add(obj);
+    }
+
+    /// <summary>Copies removed last frame can be built again from now on.</summary>
+    private void WakeResting()
+    {
+        foreach (var root in _resting)
+        {
+            if (!_parked.TryGetValue(root.MadeFrom!, out var list))
+            {
+                list = [];
+                _parked.Add(root.MadeFrom!, list);
+            }
+            list.Add(root);
+        }
+        _resting.Clear();
+    }
+
+    private void ForgetParked()
+    {
+        _resting.Clear();
+        foreach (var list in _parked.Values)
+            list.Clear();
+    }
+}

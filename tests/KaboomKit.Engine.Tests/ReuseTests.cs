@@ -1,0 +1,146 @@
+using System.Numerics;
+using KaboomKit.Engine.Physics;
+using KaboomKit.Engine.Scenes;
+
+namespace KaboomKit.Engine.Tests;
+
+public class ReuseTests
+{
+    /// <summary>A reusable spark: a probe and a trigger on the root, a probe on its child "Glow".</summary>
+    private static Template Spark(List<string> journal) => new("Spark", o =>
+    {
+        o.Tag = "Spark";
+        o.AddComponent<Probe>().Journal = journal;
+        o.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var glow = o.Runtime.CreateObject("Glow", o.Transform);
+        var probe = glow.AddComponent<Probe>();
+        probe.Journal = journal;
+        probe.Label = "glow";
+    })
+    { Reusable = true };
+
+    private static Runtime Empty() => TestScenes.With(_ => { });
+
+    [Fact]
+    public void A_removed_copy_is_built_again_after_a_whole_frame_as_a_new_one_would_be()
+    {
+        var journal = new List<string>();
+        var spark = Spark(journal);
+        var runtime = Empty();
+        var first = runtime.Instantiate(spark, new Vector3(1, 2, 0));
+        var glow = first.Transform.Find("Glow")!.GameObject;
+        runtime.Frames(1);
+        first.Transform.LocalRotation = 90f;
+        first.SetActive(false);
+        runtime.Destroy(first);
+        runtime.Frames(1);
+        // Removed this frame: the physics and the routines have not yet let go of it.
+        Assert.Equal(0, runtime.ParkedCount(spark));
+        var other = runtime.Instantiate(spark, Vector3.Zero);
+        Assert.NotSame(first, other);
+        runtime.Frames(1);
+        Assert.Equal(1, runtime.ParkedCount(spark));
+
+        journal.Clear();
+        var again = runtime.Instantiate(spark, new Vector3(3, 4, 0));
+        Assert.Same(first, again);
+        Assert.Equal(0, runtime.ParkedCount(spark));
+        Assert.Equal(["probe.Awake", "probe.OnEnable", "glow.Awake", "glow.OnEnable"], journal);
+        Assert.False(again.IsDestroyed);
+        Assert.True(again.ActiveSelf);
+        Assert.Equal("Spark", again.Tag);
+        Assert.Equal(new Vector3(3, 4, 0), again.Transform.Position);
+        Assert.Equal(0f, again.Transform.Rotation);
+        Assert.Same(again.Transform, glow.Transform.Parent);
+        Assert.Equal(new Vector3(3, 4, 0), glow.Transform.Position);
+        Assert.True(again.Id > other.Id && glow.Id == again.Id + 1);
+        // It joins the end of the scene, as a new copy does, and its components too.
+        Assert.Equal(["Spark", "Glow", "Spark", "Glow"], runtime.Objects.Select(o => o.Name));
+        Assert.Same(again, runtime.Objects[2]);
+        Assert.Same(glow.GetComponent<Probe>(), runtime.AllComponents[^1]);
+        Assert.Equal(3, again.Components.Count + glow.Components.Count);
+        runtime.Frames(1);
+        Assert.Equal(["probe.Start", "glow.Start"], journal.Skip(4).Take(2));
+    }
+
+    [Fact]
+    public void A_rebuilt_trigger_takes_part_in_the_physics_again_under_its_new_id()
+    {
+        var journal = new List<string>();
+        var spark = Spark(journal);
+        var runtime = Empty();
+        var target = runtime.CreateObject("target");
+        target.AddComponent<CircleCollider2D>().IsTrigger = true;
+        var first = runtime.Instantiate(spark, Vector3.Zero);
+        runtime.Frames(1);
+        Assert.Contains("probe.Enter target", journal);
+        runtime.Destroy(first);
+        runtime.Frames(2);
+        journal.Clear();
+        Assert.Same(first, runtime.Instantiate(spark, Vector3.Zero));
+        runtime.Frames(2);
+        Assert.Equal(1, journal.Count(j => j == "probe.Enter target"));
+        Assert.Equal(1, journal.Count(j => j == "probe.Stay target"));
+        Assert.Equal(2, runtime.Physics.ColliderCount);
+    }
+
+    public static TheoryData<string> CopiesNotKept => ["a template that is not reusable", "a copy given a component after its build", "a copy whose child was kept alive", "a copy removed by a scene load"];
+
+    [Theory]
+    [MemberData(nameof(CopiesNotKept))]
+    public void Copies_that_are_not_whole_or_not_reusable_are_never_built_again(string copy)
+    {
+        var journal = new List<string>();
+        var template = copy == "a template that is not reusable" ? new Template("Plain", o => o.AddComponent<Probe>().Journal = journal) : Spark(journal);
+        var runtime = Empty();
+        runtime.Scenes.Register("Other", _ => { });
+        var first = runtime.Instantiate(template, Vector3.Zero);
+        if (copy == "a copy given a component after its build")
+            first.AddComponent<Probe>();
+        if (copy == "a copy whose child was kept alive")
+            first.Transform.Find("Glow")!.SetParent(null);
+        if (copy == "a copy removed by a scene load")
+            runtime.Scenes.LoadScene("Other");
+        else
+            runtime.Destroy(first);
+        runtime.Frames(3);
+        Assert.Equal(0, runtime.ParkedCount(template));
+        Assert.NotSame(first, runtime.Instantiate(template, Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_copy_made_under_a_reusable_copy_is_not_one_of_its_parts()
+    {
+        var journal = new List<string>();
+        var spark = Spark(journal);
+        var runtime = Empty();
+        var first = runtime.Instantiate(spark, Vector3.Zero);
+        var inner = runtime.Instantiate(spark, Vector3.Zero, parent: first.Transform);
+        runtime.Destroy(first);
+        runtime.Frames(2);
+        Assert.Equal(2, runtime.ParkedCount(spark));
+        var again = runtime.Instantiate(spark, Vector3.Zero);
+        Assert.Single(again.Transform.Children);
+        Assert.Equal("Glow", again.Transform.Children[0].GameObject.Name);
+        Assert.Same(spark, inner.MadeFrom);
+    }
+
+    [Fact]
+    public void A_recipe_that_builds_differently_the_second_time_is_refused_with_a_clear_message()
+    {
+        int builds = 0;
+        var shifty = new Template("Shifty", o =>
+        {
+            if (builds++ == 0)
+                o.AddComponent<Probe>();
+            else
+                o.AddComponent<BoxCollider2D>();
+        })
+        { Reusable = true };
+        var runtime = Empty();
+        runtime.Destroy(runtime.Instantiate(shifty, Vector3.Zero));
+        runtime.Frames(2);
+        var error = Assert.Throws<InvalidOperationException>(() => runtime.Instantiate(shifty, Vector3.Zero));
+        Assert.Contains("must build the same each time", error.Message);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using KaboomKit.Engine.Random;
+using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Scenes;
+
+namespace KaboomKit.Game.Tests;
+
+/// <summary>
+/// The play's copies are built again from removed ones. A rebuilt copy must hold exactly what a new one
+/// holds, field by field, or a blast would inherit what the last one left behind.
+/// </summary>
+public class ReuseTests
+{
+    public static TheoryData<string> Reusable => ["Bomb", "Explosion", "ExplodeEnemies", "Debris", "Enemy Pop", "Bonus Flash"];
+
+    private static Template Named(string name) => name switch
+    {
+        "Bomb" => GameTemplates.Bomb,
+        "Explosion" => GameTemplates.Explosion,
+        "ExplodeEnemies" => GameTemplates.ExplodeEnemies,
+        "Debris" => GameTemplates.Debris,
+        "Enemy Pop" => GameTemplates.EnemyPop,
+        _ => GameTemplates.BonusFlash,
+    };
+
+    [Theory]
+    [MemberData(nameof(Reusable))]
+    public void A_copy_built_again_after_a_whole_life_holds_what_a_new_copy_holds(string name)
+    {
+        var template = Named(name);
+        Assert.True(template.Reusable);
+        var play = Play.Running();
+        var at = play.Level.Block[30].Pos;
+        var first = play.Runtime.Instantiate(template, at);
+        if (first.GetComponent<Level.Bomb>() is { } bomb)
+        {
+            // Laid as the player's bomb button lays it.
+            bomb.BlockNumber = 30;
+            bomb.Range = 1;
+            play.Level.Block[30].IsTaken = (int)Level.BlockState.Bomb;
+            play.Level.Block[30].Obj = first;
+        }
+        // A bomb burns down, blasts and lingers; the effects end themselves; a blast's trigger goes with its blast.
+        for (int i = 0; i < 600 && !first.IsDestroyed; i++)
+        {
+            play.Frames(1);
+            if (i == 30 && name == "ExplodeEnemies")
+                play.Runtime.Destroy(first);
+        }
+        Assert.True(first.IsDestroyed);
+        play.Frames(2);
+        var again = play.Runtime.Instantiate(template, at);
+        var fresh = play.Runtime.Instantiate(template, at);
+        Assert.Same(first, again);
+        Assert.NotSame(first, fresh);
+        Assert.Equal(Describe(fresh), Describe(again));
+    }
+
+    /// <summary>Every field of every component of the copy and its children, as text that two equal copies share.</summary>
+    private static List<string> Describe(GameObject root)
+    {
+        var lines = new List<string>();
+        void Walk(GameObject o)
+        {
+            lines.Add($"{o.Name} tag={o.Tag} shown={o.ActiveSelf} at={o.Transform.LocalPosition} turned={o.Transform.LocalRotation} scale={o.Transform.LocalScale}");
+            foreach (var c in o.Components)
+            {
+                for (var type = c.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+                {
+                    foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    {
+                        // The cache of operations found by name, the owner (the copy itself), and the
+                        // physics' numbering, which follows the order of building.
+                        if ((type == typeof(Component) && field.FieldType != typeof(bool)) || field.Name.Contains("ColliderId", StringComparison.Ordinal) || field.Name.Contains("Slot", StringComparison.Ordinal))
+                            continue;
+                        lines.Add($"{o.Name}.{c.GetType().Name}.{field.Name} = {Value(field.GetValue(c), 0)}");
+                    }
+                }
+            }
+            foreach (var child in o.Transform.Children)
+                Walk(child.GameObject);
+        }
+        Walk(root);
+        return lines;
+    }
+
+    private static string Value(object? value, int depth) => value switch
+    {
+        null => "null",
+        string s => $"\"{s}\"",
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        // Each copy's effects draw from a generator seeded by its own id.
+        GameRandom => "a generator",
+        Component c => $"{c.GetType().Name} of {c.GameObject.Name}",
+        GameObject o => $"object {o.Name}",
+        Transform t => $"transform of {t.GameObject.Name}",
+        IEnumerable items when depth < 3 => "[" + string.Join(", ", items.Cast<object?>().Select(i => Value(i, depth + 1))) + "]",
+        _ when value.GetType().IsPrimitive || value.GetType().IsEnum || value.GetType().Namespace?.StartsWith("System", StringComparison.Ordinal) == true => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+        _ when value.GetType().IsValueType => "{" + string.Join(", ", value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Select(f => Value(f.GetValue(value), depth + 1))) + "}",
+        _ => $"{value.GetType().Name} #{RuntimeHelpers.GetHashCode(value)}",
+    };
+}
