@@ -57,7 +57,12 @@ public static class GameBoot
         string folder = DataFolderOf(options);
         // Written behind: a best score's disk flush must not stall the frame that set it.
         var store = options.Watching ? Copy(new FileStore(folder, log)) : (IKeyValueStore)new FileStore(folder, log, writeBehind: true);
-        player ??= OptionsFile.Open(folder, log).Options;
+        OptionsFile? optionsFile = null;
+        if (player is null)
+        {
+            optionsFile = OptionsFile.Open(folder, log, writeBehind: true);
+            player = optionsFile.Options;
+        }
         if (options.Language is not null)
             device.SystemLanguage = options.Language;
         var values = SettingsFile.Load(AppContext.BaseDirectory, folder, log);
@@ -65,12 +70,14 @@ public static class GameBoot
         var settings = new Settings(values);
         var pages = new DesktopPages(player, capture ?? new BindCapture());
         var ads = new HouseAdNetwork(AdFillOf(options, settings, log));
-        var scores = new HighScoreFile(folder, log, () => DateTime.Now);
+        // Written behind, as the store is: a game's end never waits for the disk.
+        var scores = new HighScoreFile(folder, log, () => DateTime.Now, writeBehind: !options.Watching);
         var dailies = new DailyFile(folder, log);
         // The replays of the table's games and of the daily best stay, however many games come after them.
         var replays = new ReplayFolder(folder, log, () => DateTime.UtcNow)
         {
             Protected = () => scores.Table.Entries.Select(e => e.Replay).Append(dailies.Record.Best?.Replay ?? ""),
+            WriteBehind = true,
         };
         var services = new PlatformServices { Share = share ?? new RecordingShareService() }
             .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds })
@@ -78,6 +85,8 @@ public static class GameBoot
             .With<IDailyCalendar>(options.Daily is { } day ? new FixedCalendar(day) : new UtcCalendar());
         if (!options.Watching)
             services.With<IReplayShelf>(replays).With<IHighScoreShelf>(scores).With<IDailyShelf>(dailies);
+        if (optionsFile is not null)
+            services.With(optionsFile);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -110,11 +119,14 @@ public static class GameBoot
         return copy;
     }
 
-    /// <summary>Waits for the saved data still being written; a run calls it before it ends.</summary>
+    /// <summary>Waits for the saved data, records, replays and options still being written; a run calls it before it ends.</summary>
     public static void Finish(Runtime runtime)
     {
         if (runtime.Store is FileStore store)
             store.Flush();
+        (runtime.Services.Get<IHighScoreShelf>() as HighScoreFile)?.Flush();
+        (runtime.Services.Get<IReplayShelf>() as ReplayFolder)?.Flush();
+        runtime.Services.Get<OptionsFile>()?.Flush();
     }
 
     /// <summary>Paths in the home folder are logged from "~", so the player's name stays out of the log.</summary>

@@ -67,7 +67,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _script = script;
         _deterministic = options.Frames is not null || options.Replay is not null;
         _meter = options.Measure ? new FrameMeter(options.Phases) : null;
-        _prefs = OptionsFile.Open(GameBoot.DataFolderOf(options), log);
+        _prefs = OptionsFile.Open(GameBoot.DataFolderOf(options), log, writeBehind: true);
         var (size, fullscreen) = WindowPlan.Of(options, _prefs.Options);
         // Drawn while the framework opens the window, at the scale the planned window wants.
         _boot = BootArt.Start(ArtScale.For(DesktopInput.Letterbox(size.Width, size.Height).Height, Canvas.Height));
@@ -299,6 +299,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         RememberPlace();
         if (_runtime is not null)
             GameBoot.Finish(_runtime);
+        _prefs.Flush();
         if (!_exitAfterDraw)
         {
             try

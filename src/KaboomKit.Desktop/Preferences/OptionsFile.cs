@@ -10,7 +10,8 @@ namespace KaboomKit.Desktop.Preferences;
 /// The player's options as options.json beside the store. Every change is written at once, atomically
 /// (temporary file, flush, rename). A damaged file is kept aside and the defaults are used; a bad value
 /// takes its default alone, with a copy of the file as it was kept aside; a folder that cannot be
-/// written leaves the options in memory for this session.
+/// written leaves the options in memory for this session. Written behind, a change only makes the new
+/// contents and the file's own thread writes them (see <see cref="KeptFile"/>).
 /// </summary>
 public sealed class OptionsFile
 {
@@ -18,19 +19,27 @@ public sealed class OptionsFile
 
     private readonly KeptFile _file;
 
-    private OptionsFile(string folder, GameLog log) =>
-        _file = new KeptFile(folder, FileName, log, "The options file", "the defaults are used", "this session's options stay in memory");
+    private OptionsFile(string folder, GameLog log, Func<Stream, Stream>? disk) =>
+        _file = new KeptFile(folder, FileName, log, "The options file", "the defaults are used", "this session's options stay in memory") { Disk = disk };
 
     public string Folder => _file.Folder;
     public string Path => _file.Path;
     public PlayerOptions Options { get; } = new();
 
-    /// <summary>Reads the file (defaults when there is none) and writes every later change.</summary>
-    public static OptionsFile Open(string folder, GameLog log)
+    /// <summary>Reads the file (defaults when there is none) and writes every later change, on a thread of its own when <paramref name="writeBehind"/>.</summary>
+    /// <param name="disk">Wraps the stream written to, as a slow disk does in tests.</param>
+    public static OptionsFile Open(string folder, GameLog log, bool writeBehind = false, Func<Stream, Stream>? disk = null)
     {
-        var file = new OptionsFile(folder, log);
+        var file = new OptionsFile(folder, log, disk);
         file.Load();
         file.Options.Committed += file.Save;
+        if (writeBehind)
+        {
+            file._file.WriteBehind();
+            // The writer's first use costs milliseconds; pay it while loading, not at the first change.
+            using var warm = new MemoryStream();
+            file.Put(warm);
+        }
         return file;
     }
 
@@ -48,11 +57,16 @@ public sealed class OptionsFile
             : $"{bad.Count} options (\"{first}\" and others) were not understood and take their defaults");
     }
 
-    public void Save() => _file.Write(stream =>
+    public void Save() => _file.Write(Put);
+
+    /// <summary>Waits until the last change has reached the disk; a host calls it before it ends.</summary>
+    public void Flush() => _file.Flush();
+
+    private void Put(Stream stream)
     {
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         OptionsJson.Write(writer, Options);
-    });
+    }
 }
 
 /// <summary>The keys and values of options.json.</summary>

@@ -7,28 +7,50 @@ namespace KaboomKit.Desktop.Records;
 
 /// <summary>
 /// The high-score table as "records.json" beside the store, written whole and atomically. A damaged file
-/// is set aside and the table starts empty; an entry that lacks a value is left out.
+/// is set aside and the table starts empty; an entry that lacks a value is left out. Written behind, a
+/// frame only makes the new contents and the file's own thread writes them (see <see cref="KeptFile"/>).
 /// </summary>
-public sealed class HighScoreFile(string folder, GameLog log, Func<DateTime> clock) : IHighScoreShelf
+public sealed class HighScoreFile : IHighScoreShelf
 {
     public const string FileName = "records.json";
 
-    private readonly KeptFile _file = new(folder, FileName, log, "The high-score table", "it starts empty", "this session's records stay in memory");
+    private readonly KeptFile _file;
+    private readonly Func<DateTime> _clock;
     private HighScoreTable? _table;
+
+    /// <param name="writeBehind">Write on a thread of its own; the table is then read at once, while loading, and not in the frame a game ends.</param>
+    /// <param name="disk">Wraps the stream written to, as a slow disk does in tests.</param>
+    public HighScoreFile(string folder, GameLog log, Func<DateTime> clock, bool writeBehind = false, Func<Stream, Stream>? disk = null)
+    {
+        _file = new KeptFile(folder, FileName, log, "The high-score table", "it starts empty", "this session's records stay in memory") { Disk = disk };
+        _clock = clock;
+        if (!writeBehind)
+            return;
+        _file.WriteBehind();
+        _ = Table;
+        // The writer's first use costs milliseconds; pay it while loading, not when a game ends.
+        using var warm = new MemoryStream();
+        Put(warm, new HighScoreTable());
+    }
 
     public string Path => _file.Path;
 
     public HighScoreTable Table => _table ??= Load();
 
-    public string Today => clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+    public string Today => _clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
-    public void Save() => _file.Write(stream =>
+    public void Save() => _file.Write(stream => Put(stream, Table));
+
+    /// <summary>Waits until the table has reached the disk; a host calls it before it ends.</summary>
+    public void Flush() => _file.Flush();
+
+    private static void Put(Stream stream, HighScoreTable table)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
-        w.WriteString("lastName", Table.LastName);
+        w.WriteString("lastName", table.LastName);
         w.WriteStartArray("entries");
-        foreach (var e in Table.Entries)
+        foreach (var e in table.Entries)
         {
             w.WriteStartObject();
             w.WriteNumber("score", e.Score);
@@ -42,7 +64,7 @@ public sealed class HighScoreFile(string folder, GameLog log, Func<DateTime> clo
         }
         w.WriteEndArray();
         w.WriteEndObject();
-    });
+    }
 
     private HighScoreTable Load()
     {

@@ -10,7 +10,8 @@ namespace KaboomKit.Desktop.Records;
 /// <summary>
 /// The "replays" folder of the data folder: each finished game is written there atomically under a name
 /// that sorts by when it was played, and all but the last <see cref="KeptGames"/> games are deleted,
-/// except the ones <see cref="Protected"/> names.
+/// except the ones <see cref="Protected"/> names. Written behind, a frame only hands the replay over: its
+/// file is written, and the old ones deleted, on a thread of the file's own (see <see cref="KeptFile"/>).
 /// </summary>
 public sealed class ReplayFolder(string dataFolder, GameLog log, Func<DateTime> clock) : IReplayShelf
 {
@@ -20,6 +21,11 @@ public sealed class ReplayFolder(string dataFolder, GameLog log, Func<DateTime> 
 
     private const string Prefix = "game-";
 
+    private readonly List<KeptFile> _writing = [];
+    private readonly HashSet<string> _posted = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private string? _pruneProblem;
+
     public string Folder { get; } = Path.Combine(dataFolder, FolderName);
 
     public string Version => GameVersion.Line;
@@ -27,15 +33,41 @@ public sealed class ReplayFolder(string dataFolder, GameLog log, Func<DateTime> 
     /// <summary>The file names kept whatever their age, such as the replays of the high-score table.</summary>
     public Func<IEnumerable<string>> Protected { get; set; } = () => [];
 
+    /// <summary>Write on a thread of the file's own instead of in the frame the game ends.</summary>
+    public bool WriteBehind { get; init; }
+
+    /// <summary>Wraps the stream each replay is written to, as a slow disk does in tests.</summary>
+    public Func<Stream, Stream>? Disk { get; init; }
+
     public string? Keep(string replay)
     {
+        TellPruneProblem();
         string name = FreeName(clock());
-        var file = new KeptFile(Folder, name, log, "A replay", "the game goes on", "this game's replay is not kept");
-        file.Write(stream => stream.Write(Encoding.UTF8.GetBytes(replay)));
+        var file = new KeptFile(Folder, name, log, "A replay", "the game goes on", "this game's replay is not kept") { Disk = Disk };
+        var keep = new HashSet<string>(Protected(), StringComparer.Ordinal);
+        if (WriteBehind)
+            file.WriteBehind(() => Prune(keep));
+        file.Write(Encoding.UTF8.GetBytes(replay));
         if (!file.Writable)
             return null;
-        Prune();
+        if (!WriteBehind)
+        {
+            Prune(keep);
+            TellPruneProblem();
+            return name;
+        }
+        _writing.Add(file);
+        _posted.Add(name);
         return name;
+    }
+
+    /// <summary>Waits until every replay handed over has been written; a host calls it before it ends.</summary>
+    public void Flush()
+    {
+        foreach (var file in _writing)
+            file.Flush();
+        _writing.Clear();
+        TellPruneProblem();
     }
 
     /// <summary>The names of the kept games, newest first.</summary>
@@ -60,14 +92,14 @@ public sealed class ReplayFolder(string dataFolder, GameLog log, Func<DateTime> 
         for (int n = 0; ; n++)
         {
             string name = string.Create(CultureInfo.InvariantCulture, $"{Prefix}{stamp}-{n:00}{Extension}");
-            if (!File.Exists(Path.Combine(Folder, name)))
+            if (!_posted.Contains(name) && !File.Exists(Path.Combine(Folder, name)))
                 return name;
         }
     }
 
-    private void Prune()
+    /// <summary>Deletes all but the newest games and <paramref name="keep"/>; it logs nothing, so a writer thread may run it.</summary>
+    private void Prune(HashSet<string> keep)
     {
-        var keep = new HashSet<string>(Protected(), StringComparer.Ordinal);
         foreach (string name in Games().Skip(KeptGames))
         {
             if (keep.Contains(name))
@@ -78,9 +110,22 @@ public sealed class ReplayFolder(string dataFolder, GameLog log, Func<DateTime> 
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Info($"An old replay could not be deleted ({e.Message}); it stays in {FolderName}.");
+                lock (_gate)
+                    _pruneProblem ??= e.Message;
                 return;
             }
         }
+    }
+
+    private void TellPruneProblem()
+    {
+        string? problem;
+        lock (_gate)
+        {
+            problem = _pruneProblem;
+            _pruneProblem = null;
+        }
+        if (problem is not null)
+            log.Info($"An old replay could not be deleted ({problem}); it stays in {FolderName}.");
     }
 }

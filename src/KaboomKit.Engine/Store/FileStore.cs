@@ -17,20 +17,16 @@ public sealed class FileStore : IKeyValueStore
 
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly KeptFile _file;
-    private readonly StoreWriter? _writer;
-    private readonly Func<Stream, Stream>? _disk;
-    private bool _folderMade;
 
     /// <param name="writeBehind">Write on a thread of its own instead of in the caller's frame.</param>
     /// <param name="disk">Wraps the stream written to, as a slow disk does in tests.</param>
     public FileStore(string folder, GameLog log, bool writeBehind = false, Func<Stream, Stream>? disk = null)
     {
-        _file = new KeptFile(folder, FileName, log, "Saved data", "playing with defaults", "this session's settings stay in memory");
-        _disk = disk;
+        _file = new KeptFile(folder, FileName, log, "Saved data", "playing with defaults", "this session's settings stay in memory") { Disk = disk };
         Load();
         if (!writeBehind)
             return;
-        _writer = new StoreWriter(contents => _file.Replace(stream => Put(stream, contents)));
+        _file.WriteBehind();
         // The serialiser's first use costs milliseconds; pay it while loading, not at the first write.
         _ = Contents();
     }
@@ -81,55 +77,13 @@ public sealed class FileStore : IKeyValueStore
     }
 
     /// <summary>Waits until every change has reached the disk; a host calls it before it ends.</summary>
-    public void Flush()
-    {
-        if (_writer is null)
-            return;
-        _writer.Flush();
-        TellFailure();
-    }
+    public void Flush() => _file.Flush();
 
     private void Save()
     {
-        if (_writer is null)
-        {
-            _file.Write(stream => Put(stream, Contents()));
-            return;
-        }
-        TellFailure();
-        if (_file.Writable && MadeFolder())
-            _writer.Post(Contents());
-    }
-
-    /// <summary>The folder is made here, once, so that a folder that cannot be made is told at once.</summary>
-    private bool MadeFolder()
-    {
-        if (_folderMade)
-            return true;
-        try
-        {
-            Directory.CreateDirectory(_file.Folder);
-            _folderMade = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _file.Failed(e.Message);
-        }
-        return _folderMade;
-    }
-
-    private void TellFailure()
-    {
-        if (_writer?.TakeError() is string error)
-            _file.Failed(error);
+        if (_file.Writable)
+            _file.Write(Contents());
     }
 
     private byte[] Contents() => JsonSerializer.SerializeToUtf8Bytes(_values, StoreJson.Default.SortedDictionaryStringInt32);
-
-    private void Put(Stream stream, byte[] contents)
-    {
-        var target = _disk?.Invoke(stream) ?? stream;
-        target.Write(contents);
-        target.Flush();
-    }
 }

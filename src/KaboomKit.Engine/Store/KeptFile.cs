@@ -7,6 +7,9 @@ namespace KaboomKit.Engine.Store;
 /// A JSON data file of the data folder, read whole and replaced whole. Reading sets a damaged, huge or
 /// odd file aside (never deleting it) with one line; writing replaces it whole (<see cref="WholeFile"/>),
 /// and a folder that cannot be written is told once and then left alone.
+/// Written behind (<see cref="WriteBehind"/>), the caller only makes the new contents and a thread of the
+/// file's own writes them; a folder that cannot be made is still told at once, any other failure at the
+/// next write or at <see cref="Flush"/>.
 /// </summary>
 public sealed class KeptFile
 {
@@ -14,6 +17,8 @@ public sealed class KeptFile
     private readonly string _subject;
     private readonly string _fallback;
     private readonly string _inMemory;
+    private StoreWriter? _writer;
+    private bool _folderMade;
 
     /// <param name="subject">How a log line names the file: "Saved data".</param>
     /// <param name="fallback">What the game does without it: "playing with defaults".</param>
@@ -31,6 +36,9 @@ public sealed class KeptFile
     public string Folder { get; }
     public string Path { get; }
     public bool Writable { get; private set; } = true;
+
+    /// <summary>Wraps the stream every write goes to, as a slow or failing disk does in tests.</summary>
+    public Func<Stream, Stream>? Disk { get; init; }
 
     /// <summary>The file's JSON object, or null when there is none fit to read (then the caller keeps its defaults).</summary>
     public JsonDocument? ReadObject()
@@ -95,14 +103,58 @@ public sealed class KeptFile
         }
     }
 
+    /// <summary>
+    /// From now on the file is written on a thread of its own: a disk flush never holds up the caller's
+    /// frame, and writes posted while one is under way fold into one. <paramref name="afterWrite"/> runs on
+    /// that thread after each write that landed.
+    /// </summary>
+    public void WriteBehind(Action? afterWrite = null)
+    {
+        _writer = new StoreWriter(contents =>
+        {
+            string? error = Replace(stream => Put(stream, contents));
+            if (error is null)
+                afterWrite?.Invoke();
+            return error;
+        });
+    }
+
     /// <summary>Replaces the file with what <paramref name="write"/> puts in the stream.</summary>
     public void Write(Action<Stream> write)
     {
         if (!Writable)
             return;
-        string? error = Replace(write);
-        if (error is not null)
-            Failed(error);
+        if (_writer is null)
+        {
+            if (Replace(write) is string error)
+                Failed(error);
+            return;
+        }
+        using var contents = new MemoryStream();
+        write(contents);
+        Write(contents.ToArray());
+    }
+
+    /// <summary>Replaces the file with <paramref name="contents"/>.</summary>
+    public void Write(byte[] contents)
+    {
+        if (_writer is null)
+        {
+            Write(stream => Put(stream, contents));
+            return;
+        }
+        TellFailure();
+        if (Writable && MadeFolder())
+            _writer.Post(contents);
+    }
+
+    /// <summary>Waits until every write posted has reached the disk; a host calls it before it ends.</summary>
+    public void Flush()
+    {
+        if (_writer is null)
+            return;
+        _writer.Flush();
+        TellFailure();
     }
 
     /// <summary>
@@ -113,7 +165,7 @@ public sealed class KeptFile
     {
         try
         {
-            WholeFile.Write(Path, write);
+            WholeFile.Write(Path, Disk is null ? write : stream => write(Disk(stream)));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -129,6 +181,35 @@ public sealed class KeptFile
             return;
         Writable = false;
         _log.Info($"{_subject} cannot be written to {Folder} ({error}); {_inMemory}.");
+    }
+
+    /// <summary>The folder is made here, once, so that a folder that cannot be made is told at once.</summary>
+    private bool MadeFolder()
+    {
+        if (_folderMade)
+            return true;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            _folderMade = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(e.Message);
+        }
+        return _folderMade;
+    }
+
+    private void TellFailure()
+    {
+        if (_writer?.TakeError() is string error)
+            Failed(error);
+    }
+
+    private static void Put(Stream stream, byte[] contents)
+    {
+        stream.Write(contents);
+        stream.Flush();
     }
 
     private void SetAside(string what)
