@@ -31,6 +31,12 @@ public static class Program
                 RealPlay.Level(size, size, enemies).Run(frames);
             return;
         }
+        if (args.Length > 0 && args[0] == "phases")
+        {
+            Phases.Standard().Run();
+            Phases.Level(101, 300).Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "scale")
         {
             foreach (int count in new[] { 1_000, 3_000, 10_000 })

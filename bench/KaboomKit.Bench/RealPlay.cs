@@ -44,22 +44,23 @@ public sealed class RealPlay
         _runtime.Find("btn_start")!.GetComponent<Button>()!.Click();
     }
 
+    public static RealPlay Level(int columns, int rows, int enemies) => new($"{columns}x{rows}, {enemies} enemies", Design(columns, rows, enemies));
+
     /// <summary>A grid of <paramref name="columns"/> × <paramref name="rows"/> with a fifth of its cells boxes and this many enemies.</summary>
-    public static RealPlay Level(int columns, int rows, int enemies) =>
-        new($"{columns}x{rows}, {enemies} enemies", new LevelDesign
+    public static LevelDesign Design(int columns, int rows, int enemies) => new()
+    {
+        Columns = columns,
+        Rows = rows,
+        NumberOfBoxes = columns * rows / 5,
+        Enemies = () =>
         {
-            Columns = columns,
-            Rows = rows,
-            NumberOfBoxes = columns * rows / 5,
-            Enemies = () =>
-            {
-                var kinds = GameTemplates.Enemies();
-                kinds[0].Amount = enemies - 2 * (enemies / 4);
-                kinds[1].Amount = enemies / 4;
-                kinds[2].Amount = enemies / 4;
-                return kinds;
-            },
-        });
+            var kinds = GameTemplates.Enemies();
+            kinds[0].Amount = enemies - 2 * (enemies / 4);
+            kinds[1].Amount = enemies / 4;
+            kinds[2].Amount = enemies / 4;
+            return kinds;
+        },
+    };
 
     public static RealPlay Standard() => new("standard 21x13", LevelDesign.Standard);
 
