@@ -147,6 +147,7 @@ public sealed class DailyPlayTests
         Assert.Contains("Daily Click 2026-12-24", play.Log.Texts);
         Assert.Equal(1, play.Log.Texts.Count(t => t == "Start Click"));
         Assert.False(play.Shown(GameSceneNames.BtnStart));
+        Assert.True(play.Shown(GameSceneNames.DailyBadge));
         Assert.Equal("DAILY 2026-12-24", play.TextOf(GameSceneNames.LabelDailyBadge));
         play.Main.fTimeLeft = 0f;
         play.Frames(3);
@@ -170,7 +171,8 @@ public sealed class DailyPlayTests
     {
         var (play, _) = Title();
         play.StartGame();
-        Assert.Equal("", play.TextOf(GameSceneNames.LabelDailyBadge));
+        Assert.True(play.Shown(GameSceneNames.LabelScore));
+        Assert.False(play.Shown(GameSceneNames.DailyBadge));
         var bare = Play.Open(LevelDesign.Standard);
         Assert.False(bare.Shown(GameSceneNames.BtnDaily));
         Assert.True(bare.Shown(GameSceneNames.BtnRecords));

@@ -16,6 +16,7 @@ internal sealed class TextLayout(FontSystem fonts)
     private static readonly string Digits = string.Join(' ', Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)));
     private readonly Dictionary<(string Text, int Size, int Width), string> _wrapped = [];
     private readonly HashSet<(int Size, bool Outline)> _warmed = [];
+    private readonly Dictionary<float, float> _capitalFoot = [];
 
     /// <summary>Draws a label centred on <paramref name="centre"/> (canvas pixels) for an output of <paramref name="outputScale"/> pixels a canvas pixel.</summary>
     public void Draw(SpriteBatch batch, in DrawItem item, XnaVector2 centre, float outputScale)
@@ -31,21 +32,40 @@ internal sealed class TextLayout(FontSystem fonts)
         string text = item.WrapWidth > 0f ? Wrap(font, item.Text!, size, (int)(item.WrapWidth * outputScale)) : item.Text!;
         float quad = item.TextScale / outputScale;
         var scale = new XnaVector2(quad, quad);
-        var measured = font.MeasureString(text) * quad;
-        float x = item.Alignment switch
-        {
-            TextAlignment.Left => 0f,
-            TextAlignment.Right => measured.X,
-            _ => measured.X / 2f,
-        };
-        // The font scales its origin with the size it draws at, so the text is placed by its corner instead;
-        // the corner sits on a whole output pixel so that resting glyphs map one to one.
-        var corner = centre - new XnaVector2(x, measured.Y / 2f);
-        corner = new XnaVector2(MathF.Round(corner.X * outputScale), MathF.Round(corner.Y * outputScale)) / outputScale;
+        var corner = Corner(font, text, item.Alignment, centre, quad, outputScale);
         // A stroked glyph is drawn from its grown corner, so it is moved back by the stroke to sit around the fill.
         if (outline)
             font.DrawText(batch, text, corner - new XnaVector2(stroke * quad), Renderer.ToColor(item.Outline), scale: scale, effect: FontSystemEffect.Stroked, effectAmount: stroke);
         font.DrawText(batch, text, corner, Renderer.ToColor(item.Color), scale: scale);
+    }
+
+    /// <summary>
+    /// Where a label's text is drawn from (canvas pixels) to sit centred on <paramref name="centre"/>. The
+    /// height it is centred by is the font's, not the text's: its lines at the line height, the last down to
+    /// the foot of a capital; so accents, cedillas and descenders do not lift one label above its neighbours.
+    /// </summary>
+    internal XnaVector2 Corner(DynamicSpriteFont font, string text, TextAlignment alignment, XnaVector2 centre, float quad, float outputScale)
+    {
+        float width = font.MeasureString(text).X * quad;
+        float x = alignment switch
+        {
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => width,
+            _ => width / 2f,
+        };
+        int breaks = text.AsSpan().Count('\n');
+        float height = (CapitalFoot(font) + breaks * font.LineHeight) * quad;
+        // The font scales its origin with the size it draws at, so the text is placed by its corner instead;
+        // the corner sits on a whole output pixel so that resting glyphs map one to one.
+        var corner = centre - new XnaVector2(x, height / 2f);
+        return new XnaVector2(MathF.Round(corner.X * outputScale), MathF.Round(corner.Y * outputScale)) / outputScale;
+    }
+
+    private float CapitalFoot(DynamicSpriteFont font)
+    {
+        if (!_capitalFoot.TryGetValue(font.FontSize, out float foot))
+            _capitalFoot[font.FontSize] = foot = font.MeasureString("A").Y;
+        return foot;
     }
 
     /// <summary>Rasterises a label's glyphs out of sight, so that showing it later, in a popup say, adds none.</summary>

@@ -14,7 +14,7 @@ public sealed class DailyPlay : Component
 {
     public DailyStage? Stage;
 
-    /// <summary>The HUD's badge; it comes and goes with the score.</summary>
+    /// <summary>The HUD's badge, on its pill that comes and goes with the score; a normal game hides it.</summary>
     public UiLabel? Badge;
 
     /// <summary>
@@ -24,7 +24,10 @@ public sealed class DailyPlay : Component
     protected override void Start()
     {
         if (Badge is not null)
+        {
             Badge.Text = Stage is null ? "" : DailyTexts.Of(Runtime.Device.SystemLanguage).Daily + " " + Stage.Date;
+            Badge.Transform.Parent?.GameObject.SetActive(Stage is not null);
+        }
         if (Stage is not null)
             MainManager.Instance(Runtime).btnStart?.GetComponent<Button>()?.Click();
     }

@@ -19,16 +19,21 @@ public static partial class GameScene
             click.Caption.Outline = Palette.Ink;
             Build.Focus(button, FocusScreens.Title, 7);
         }
-        // The badge comes and goes with the score, in the HUD strip between the timer and the pause button.
+        // The badge comes and goes with the score, on a pill of its own just under the HUD strip: the strip has
+        // no room left for a date beside the lives.
         if (Laid(rt, GameSceneNames.LabelScore) is { } score)
         {
-            daily.Badge = Build.Label(rt, GameSceneNames.LabelDailyBadge, score.Transform, 900, 0, "", 28, Palette.Gold, 2);
+            var badge = Build.Node(rt, GameSceneNames.DailyBadge, score.Transform, 600, -70);
+            // Two layers of the see-through pill, so that the date reads over the bright field as well as over the strip.
+            Build.Sprite(rt, "daily_pill", badge.Transform, 0, 0, 330, 50, "hud_pill", 1);
+            Build.Sprite(rt, "daily_pill", badge.Transform, 0, 0, 330, 50, "hud_pill", 1);
+            daily.Badge = Build.Label(rt, GameSceneNames.LabelDailyBadge, badge.Transform, 0, 0, "", 28, Palette.Gold, 2);
             daily.Badge.Outline = Palette.Ink;
         }
         if (Laid(rt, GameSceneNames.Records) is { } records)
         {
             var line = records.AddComponent<DailyRecordLine>();
-            line.Line = Build.Label(rt, GameSceneNames.LabelRecordsDaily, records.Transform, 0, -282, "", 28, Palette.Ink, 52);
+            line.Line = Build.Label(rt, GameSceneNames.LabelRecordsDaily, records.Transform, 0, -266, "", 28, Palette.Ink, 52);
         }
     }
 

@@ -26,6 +26,7 @@ public static class GameSceneNames
     public const string DailyStage = "Daily Stage";
     public const string BtnDaily = "btn_daily";
     public const string LabelDailyButton = "Label - Daily Button";
+    public const string DailyBadge = "Daily Badge";
     public const string LabelDailyBadge = "Label - Daily Badge";
     public const string LabelRecordsDaily = "Label - Records Daily";
     public const string BtnRecordsWatch = "btn_records_watch";
