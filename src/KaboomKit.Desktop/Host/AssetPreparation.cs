@@ -1,45 +1,59 @@
 using KaboomKit.Desktop.Art;
-using KaboomKit.Desktop.Rendering;
 using KaboomKit.Desktop.Sound;
 using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Host;
 
 /// <summary>
-/// The work an asynchronous scene load does while the logo and loading scenes show: drawing the art
-/// atlas a few sprites at a time (at the window's art scale), then synthesizing the sounds a clip at a
-/// time. It is done once; a headless run walks the same steps without the work, so both runs load in the
-/// same frames.
+/// The art atlas (at the window's art scale) and the sounds, which an asynchronous scene load waits for
+/// while the logo and loading scenes show. <see cref="Start"/> draws and synthesizes them on workers; the
+/// load's steps, one a frame, hand them over on the loop: the atlas at the last of its steps, then a clip a
+/// step. It is done once. A headless run walks the same steps with nothing to hand over, so both runs load
+/// in the same frames.
 /// </summary>
-public sealed class AssetPreparation(Renderer? renderer, MonoGameAudio? audio, ArtKit? kit, float artScale = 1f)
+public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short[]>? useSound, ArtKit? kit, float artScale = 1f)
 {
     private const int SpritesPerStep = 12;
+    private Task<Atlas>? _art;
+    private Task<short[]>[]? _sounds;
     private bool _done;
 
     public static AssetPreparation Headless() => new(null, null, null);
 
     public bool Done => _done;
 
+    /// <summary>Starts the drawing and the synthesis off the loop; the steps start it themselves if it has not been.</summary>
+    public void Start()
+    {
+        if (_done)
+            return;
+        if (useArt is not null && kit is not null)
+            _art ??= Task.Run(() => Atlas.Build(SpriteCatalogue.All, kit, artScale));
+        if (useSound is not null)
+            _sounds ??= [.. Sounds.All.Select(clip => Task.Run(() => Synth.Make(clip.Name)))];
+    }
+
     public IEnumerable<float> Steps()
     {
         if (_done)
             yield break;
+        Start();
         int atlasSteps = Atlas.StepCount(SpriteCatalogue.All.Count, SpritesPerStep);
         int total = atlasSteps + Sounds.All.Count;
         int step = 0;
-        if (renderer is not null && kit is not null)
+        for (int i = 0; i < atlasSteps; i++)
         {
-            foreach (float _ in Atlas.BuildInSteps(SpriteCatalogue.All, kit, Finish, SpritesPerStep, artScale))
-                yield return (float)++step / total;
+            if (i == atlasSteps - 1 && _art is not null)
+            {
+                using var atlas = _art.GetAwaiter().GetResult();
+                useArt!(atlas);
+            }
+            yield return (float)++step / total;
         }
-        else
+        for (int i = 0; i < Sounds.All.Count; i++)
         {
-            for (int i = 0; i < atlasSteps; i++)
-                yield return (float)++step / total;
-        }
-        foreach (var clip in Sounds.All)
-        {
-            audio?.Prepare(clip);
+            if (_sounds is not null)
+                useSound!(Sounds.All[i].Name, _sounds[i].GetAwaiter().GetResult());
             yield return (float)++step / total;
         }
         _done = true;
@@ -51,11 +65,5 @@ public sealed class AssetPreparation(Renderer? renderer, MonoGameAudio? audio, A
         foreach (var _ in Steps())
         {
         }
-    }
-
-    private void Finish(Atlas atlas)
-    {
-        using (atlas)
-            renderer!.AddAtlas(atlas);
     }
 }

@@ -26,6 +26,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     public const float FaintTouchControls = 0.2f;
 
+    /// <summary>At most this many frames of a load run in one update, so that a load that never ends still lets the window draw.</summary>
+    private const int LoadFramesAtOnce = 120;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly Options _options;
     private readonly GameLog _log;
@@ -122,7 +125,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _renderer = new Renderer(GraphicsDevice, redrawn ?? _boot.Atlas, _boot.TakeFonts(), _log.Info);
         _boot.Dispose();
         _picture = new CanvasCapture(GraphicsDevice, Canvas.Width, Canvas.Height);
-        _preparation = new AssetPreparation(_renderer, _audio, _kit, artScale);
+        _preparation = new AssetPreparation(_renderer.AddAtlas, _audio is null ? null : _audio.Add, _kit, artScale);
         var kit = _kit;
         _art = new ArtRedraw(artScale, scale => Task.Run(() => Atlas.Build(SpriteCatalogue.All, kit, scale)));
         GameBoot.PrepareAssets(_runtime, scene, _preparation);
@@ -181,6 +184,20 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _meter?.FrameStarted();
         }
         HandleFullscreenKeys();
+        // The frames of an asynchronous load (after the logo, on the loading screen) run back to back rather
+        // than one a display refresh: the same frames with the same input, so the title shows once they are done.
+        int frames = 0;
+        do
+        {
+            if (!RunFrame())
+                return;
+        }
+        while (_runtime.Scenes.IsLoading && !_exitAfterDraw && ++frames < LoadFramesAtOnce);
+    }
+
+    /// <summary>Feeds one frame's input and runs it; false when the input script failed.</summary>
+    private bool RunFrame()
+    {
         if (_player is null)
         {
             var input = _theatre.Input.Input;
@@ -198,7 +215,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             {
                 Failure = new ArgumentException($"KaboomKit: {_options.Replay}: {e.Message}");
                 Exit();
-                return;
+                return false;
             }
         }
         _theatre.Update();
@@ -207,6 +224,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _frames++;
         if ((_options.Frames is int limit && _frames >= limit) || _runtime.QuitRequested)
             _exitAfterDraw = true;
+        return true;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -249,6 +267,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         _frameOpen = false;
+        // Once the first frame is shown, the art and sounds the load waits for are made off the loop.
+        _preparation?.Start();
         if (_meter is null || Failure is not null)
             return;
         _interactive = _interactive || _runtime.Find("btn_start") is not null;

@@ -16,7 +16,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
 
     private MonoGameAudio(Dictionary<string, SoundEffect> clips) => _clips = clips;
 
-    /// <summary>Opens the audio device; null when there is none. Clips are made later, one by one, with <see cref="Prepare"/>.</summary>
+    /// <summary>Opens the audio device; null when there is none. Clips are made later, one by one, with <see cref="Add"/>.</summary>
     public static MonoGameAudio? TryOpen(Action<string> log)
     {
         try
@@ -32,15 +32,14 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Synthesizes a clip; a clip asked for before it is made plays nothing.</summary>
-    public void Prepare(AudioClip clip)
+    /// <summary>Makes a clip of samples that <see cref="Synth"/> made; a clip asked for before it is made plays nothing.</summary>
+    public void Add(string clip, short[] samples)
     {
-        if (_clips.ContainsKey(clip.Name))
+        if (_clips.ContainsKey(clip))
             return;
-        var samples = Synth.Make(clip.Name);
         var bytes = new byte[samples.Length * 2];
         Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
-        _clips[clip.Name] = new SoundEffect(bytes, Synth.Rate, AudioChannels.Mono);
+        _clips[clip] = new SoundEffect(bytes, Synth.Rate, AudioChannels.Mono);
     }
 
     public void Play(AudioSource source)

@@ -1,0 +1,57 @@
+using KaboomKit.Desktop.Art;
+using KaboomKit.Desktop.Host;
+using KaboomKit.Desktop.Sound;
+using KaboomKit.Game.Scenes;
+using SkiaSharp;
+
+namespace KaboomKit.Desktop.Tests;
+
+public sealed class AssetPreparationTests : IDisposable
+{
+    private readonly ArtKit _kit = new(SKTypeface.Default);
+    private readonly List<string> _handed = [];
+
+    public void Dispose() => _kit.Dispose();
+
+    private AssetPreparation Window() => new(atlas => _handed.Add($"atlas {atlas.Regions.Count} at {atlas.Scale}"), (clip, samples) =>
+    {
+        Assert.Equal(Synth.Make(clip), samples);
+        _handed.Add(clip);
+    }, _kit, 1.5f);
+
+    [Fact]
+    public void The_window_loads_in_the_frames_a_headless_run_loads_in_and_hands_everything_over_once()
+    {
+        var headless = AssetPreparation.Headless().Steps().ToList();
+        var window = Window();
+        window.Start();
+        var steps = new List<float>();
+        var handedBy = new List<int>();
+        foreach (float progress in window.Steps())
+        {
+            steps.Add(progress);
+            handedBy.Add(_handed.Count);
+        }
+
+        Assert.Equal(headless, steps);
+        Assert.True(window.Done);
+        // The atlas at the last of its steps, then a clip a step, in the game's order.
+        int atlasSteps = steps.Count - Sounds.All.Count;
+        Assert.Equal(0, handedBy[atlasSteps - 2]);
+        Assert.Equal(1, handedBy[atlasSteps - 1]);
+        Assert.Equal([$"atlas {SpriteCatalogue.All.Count} at 1.5", .. Sounds.All.Select(c => c.Name)], _handed);
+        Assert.Empty(window.Steps());
+    }
+
+    [Fact]
+    public void A_run_that_opens_on_a_scene_needing_the_art_makes_it_all_at_once_without_being_started()
+    {
+        var preparation = Window();
+        preparation.RunAll();
+        Assert.True(preparation.Done);
+        Assert.Equal(1 + Sounds.All.Count, _handed.Count);
+        preparation.RunAll();
+        preparation.Start();
+        Assert.Equal(1 + Sounds.All.Count, _handed.Count);
+    }
+}
