@@ -265,6 +265,32 @@ public sealed class WatchTests : IDisposable
     }
 
     [Fact]
+    public void A_key_that_began_a_watch_and_was_let_go_over_it_presses_again_once_the_game_takes_up()
+    {
+        EnterTable();
+        var theatre = Stage();
+        var game = theatre.Game;
+        game.Find(GameSceneNames.BtnRecords)!.GetComponent<Engine.UI.Button>()!.Click();
+        theatre.Update();
+        // Tab takes the focus from the close button to the first game's watch button.
+        foreach (var e in new[] { InputEvent.KeyDown(Key.Tab), InputEvent.KeyUp(Key.Tab), InputEvent.KeyDown(Key.Enter) })
+        {
+            game.Input.Feed(e);
+            theatre.Update();
+        }
+        Assert.NotNull(theatre.Watching);
+        foreach (var e in new[] { InputEvent.KeyUp(Key.Enter), InputEvent.KeyDown(Key.Escape), InputEvent.KeyUp(Key.Escape) })
+        {
+            theatre.Input.Input.Feed(e);
+            theatre.Update();
+        }
+        Assert.Null(theatre.Watching);
+        game.Input.Feed(InputEvent.KeyDown(Key.Enter));
+        theatre.Update();
+        Assert.NotNull(theatre.Watching);
+    }
+
+    [Fact]
     public void After_thirty_seconds_untouched_the_title_shows_the_best_game_and_a_press_gives_it_back_untouched()
     {
         EnterTable();

@@ -1,7 +1,9 @@
 using KaboomKit.Desktop.Host;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Input;
 using KaboomKit.Game.Records;
+using KaboomKit.Game.State;
 
 namespace KaboomKit.Desktop.Records;
 
@@ -67,6 +69,14 @@ public sealed class Theatre : IReplayViewer, IDemoStage
         Watching = ReplayWatch.Open(path, _options, _log, Game.Device.SystemLanguage, demo, out string? error);
         if (error is not null)
             _log.Info(error);
+        if (Watching is not null)
+        {
+            LetGo(Game.Input);
+            // Watched, a game looks as the player's comfort options ask, as the player's own game does.
+            var (player, watched) = (Comfort.Of(Game), Comfort.Of(Watching.Game));
+            watched.ReduceFlashing = player.ReduceFlashing;
+            watched.ColourBlind = player.ColourBlind;
+        }
         return Watching is not null;
     }
 
@@ -88,6 +98,22 @@ public sealed class Theatre : IReplayViewer, IDemoStage
             return false;
         _asked = (path, true);
         return true;
+    }
+
+    /// <summary>
+    /// The keys and pad buttons held as a watch begins are let go in the game: they are released over the
+    /// watch bar, so the game would otherwise hold them still when it takes up again and miss their next press.
+    /// </summary>
+    private static void LetGo(InputState input)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key != Key.None)
+                input.Feed(InputEvent.KeyUp(key));
+        }
+        foreach (var button in Enum.GetValues<PadButton>())
+            input.Feed(InputEvent.PadUp(button));
+        input.Feed(InputEvent.Stick(0, 0));
     }
 
     /// <summary>The path of a kept replay: a bare file name in the replays folder that is there.</summary>

@@ -29,8 +29,7 @@ public sealed class WatchBar : Component
     public UiSprite? Progress;
     public UiLabel? Keys;
     public UiLabel? PadKeys;
-    public UiSprite? Outcome;
-    public UiLabel? OutcomeText;
+    public UiLabel? Outcome;
     public UiSprite? DemoTitle;
     public UiLabel? DemoHint;
 
@@ -95,10 +94,14 @@ public sealed class WatchBar : Component
         {
             _ended = true;
             if (!controls.Demo)
+            {
+                Keys?.GameObject.SetActive(false);
+                PadKeys?.GameObject.SetActive(false);
                 Outcome?.GameObject.SetActive(true);
-            SetText(OutcomeText, controls.Matched ? _texts.Matched : _texts.Mismatched);
-            if (OutcomeText is not null)
-                OutcomeText.Color = controls.Matched ? Color4.FromHex("#7CF29A") : Color4.FromHex("#FF5C6C");
+            }
+            SetText(Outcome, controls.Matched ? _texts.Matched : _texts.Mismatched);
+            if (Outcome is not null)
+                Outcome.Color = controls.Matched ? Color4.FromHex("#7CF29A") : Color4.FromHex("#FF5C6C");
         }
     }
 

@@ -9,7 +9,7 @@ namespace KaboomKit.Game.Scenes;
 /// <summary>The records screen and the two buttons that open it, on the title screen and on the end popup.</summary>
 public static partial class GameScene
 {
-    private static readonly float[] RecordsColumnX = [-450, -400, -40, 80, 190, 300, 420];
+    private static readonly float[] RecordsColumnX = [-450, -400, -40, 80, 190, 300, 405];
 
     private static void LayRecords(Runtime rt)
     {

@@ -22,9 +22,10 @@ public static class WatchScene
     {
         var bar = Build.Node(rt, WatchSceneNames.Bar);
         var watch = bar.AddComponent<WatchBar>();
-        watch.Backdrop = Build.Sprite(rt, WatchSceneNames.BarBackdrop, null, 0, -300, 780, 128, "black", 40);
+        watch.Backdrop = Build.Sprite(rt, WatchSceneNames.BarBackdrop, null, 0, -300, 880, 128, "black", 40);
         watch.Backdrop.Color = Palette.Night.WithAlpha(0.8f);
-        watch.Badge = Build.Sprite(rt, WatchSceneNames.Badge, null, 0, 238, 230, 64, "on_bg@sprite", 40);
+        // Top left, clear of the end popup's headline.
+        watch.Badge = Build.Sprite(rt, WatchSceneNames.Badge, null, -520, 240, 210, 60, "off_bg@sprite", 40);
         watch.Badge.Color = Color4.FromHex("#FF5C6C");
         watch.BadgeText = Build.Label(rt, WatchSceneNames.LabelBadge, watch.Badge.Transform, 0, 2, "REPLAY", 36, Palette.White, 41);
         watch.BadgeText.Outline = Palette.Ink;
@@ -53,9 +54,8 @@ public static class WatchScene
         watch.Keys = Build.Label(rt, WatchSceneNames.LabelKeys, null, 0, -326, "", 20, Palette.Cream, 41);
         watch.PadKeys = Build.Label(rt, WatchSceneNames.LabelPad, null, 0, -350, "", 20, Palette.Cream, 41);
 
-        watch.Outcome = Build.Sprite(rt, WatchSceneNames.Outcome, null, 0, -200, 1000, 60, "black", 40);
-        watch.Outcome.Color = Palette.Night.WithAlpha(0.85f);
-        watch.OutcomeText = Build.Label(rt, WatchSceneNames.LabelOutcome, watch.Outcome.Transform, 0, 2, "", 28, Palette.Gold, 41);
+        // At the end the outcome takes the place of the keys: only leaving is left to do.
+        watch.Outcome = Build.Label(rt, WatchSceneNames.LabelOutcome, null, 0, -338, "", 26, Palette.Gold, 41);
 
         watch.DemoTitle = Build.Sprite(rt, WatchSceneNames.DemoTitle, null, 0, 228, 740, 224, "menu_English", 40);
         watch.DemoHint = Build.Label(rt, WatchSceneNames.LabelDemoHint, null, 0, -300, "", 34, Palette.Cream, 41);

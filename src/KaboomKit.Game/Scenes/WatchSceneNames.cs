@@ -19,7 +19,6 @@ public static class WatchSceneNames
     public const string LabelPad = "Label - Watch Pad";
     public const string ProgressTrack = "watch_progress";
     public const string ProgressFill = "watch_progress_fill";
-    public const string Outcome = "watch_outcome";
     public const string LabelOutcome = "Label - Watch Outcome";
     public const string DemoTitle = "demo_title";
     public const string LabelDemoHint = "Label - Demo Hint";
