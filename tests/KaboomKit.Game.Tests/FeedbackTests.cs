@@ -283,6 +283,37 @@ public class FeedbackTests
         Assert.False(outline.IsActiveAndEnabled);
     }
 
+    public static TheoryData<int, int, string> Chimes => new()
+    {
+        { 2, 0, "speed_chime" },
+        { 0, 1, "bomb_chime" },
+        { 0, 0, "range_chime" },
+        // A speed bonus that would not speed the player up counts as a range bonus, and sounds as one.
+        { 12, 0, "range_chime" },
+    };
+
+    /// <summary>A pick-up sounds its kind's chime in the frame it is taken, on the sound source, just before the bonus sound that comes last.</summary>
+    [Theory]
+    [MemberData(nameof(Chimes))]
+    public void A_pick_up_layers_its_kind_s_chime_under_the_bonus_sound(int speedBonus, int rangeBonus, string chime)
+    {
+        var play = Play.Running();
+        var cell = play.Level.Block[15];
+        cell.HasBonus = true;
+        cell.SpeedBonus = speedBonus;
+        cell.RangeBonus = rangeBonus;
+        play.Audio.Events.Clear();
+        play.Press(Key.Right);
+        for (int i = 0; i < 30 && cell.HasBonus; i++)
+        {
+            play.Audio.Events.Clear();
+            play.Frames(1);
+        }
+        play.Release(Key.Right);
+        Assert.False(cell.HasBonus);
+        Assert.Equal([$"oneshot Player {chime} 1", "oneshot Player bonus 1"], play.Audio.Events.Where(e => e.StartsWith("oneshot ", StringComparison.Ordinal)).TakeLast(2));
+    }
+
     /// <summary>Buttons click and the focus ring ticks as it moves; the bomb button, which plays, stays silent.</summary>
     [Fact]
     public void Menus_click_and_tick_and_the_bomb_button_does_not()

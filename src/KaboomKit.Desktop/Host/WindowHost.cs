@@ -106,7 +106,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         // Muted, the audio device is never opened: the game plays silent as it does with no device.
         _audio = _options.Mute ? null : MonoGameAudio.TryOpen(_log.Info);
-        var services = WindowServices.Create(_options, _log, _audio, WindowServices.RealDevice(_log), _prefs.Options, _binding);
+        var services = WindowServices.Create(_options, _log, _audio, WindowServices.RealDevice(_log), _prefs.Options, _binding, mix: _audio?.Mix);
         _share = services.Share;
         _runtime = services.Runtime;
         _theatre = new Theatre(_runtime, _options, _log);
@@ -150,11 +150,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             Window.Position = at;
     }
 
-    /// <summary>Volumes and the display follow the options at once.</summary>
+    /// <summary>The display follows the options at once; the volumes follow through the window's services.</summary>
     private void FollowOptions()
     {
         var o = _prefs.Options;
-        _audio?.SetMix(o.MusicVolume / (float)PlayerOptions.MaxVolume, o.SoundVolume / (float)PlayerOptions.MaxVolume);
         if (o.Fullscreen != _graphics.IsFullScreen)
         {
             RememberPlace();

@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Desktop.Services;
+using KaboomKit.Desktop.Sound;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Device;
@@ -27,8 +28,9 @@ public sealed class WindowServices
         new() { UrlOpener = new DesktopUrlOpener(log), Reachability = new DesktopReachability(), Pinger = new IcmpPinger() };
 
     public static WindowServices Create(Options options, GameLog log, IAudioBackend? audio, DeviceServices device, PlayerOptions player,
-        BindCapture? capture = null, string? picturesFolder = null)
+        BindCapture? capture = null, string? picturesFolder = null, SoundMix? mix = null)
     {
+        mix?.Follow(player);
         var share = new DesktopShareService(log, picturesFolder);
         var runtime = GameBoot.Create(options, log, audio, device, share, player, capture);
         ComfortSwitch.Attach(runtime, player);

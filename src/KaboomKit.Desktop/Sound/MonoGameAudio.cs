@@ -11,10 +11,19 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
     private readonly Dictionary<string, SoundEffect> _clips;
     private readonly Dictionary<AudioSource, SoundEffectInstance> _voices = [];
-    private float _music = 1f;
-    private float _sound = 1f;
 
-    private MonoGameAudio(Dictionary<string, SoundEffect> clips) => _clips = clips;
+    private MonoGameAudio(Dictionary<string, SoundEffect> clips)
+    {
+        _clips = clips;
+        Mix.Changed += () =>
+        {
+            foreach (var (source, voice) in _voices)
+                voice.Volume = Mix.Voice(source);
+        };
+    }
+
+    /// <summary>The player's volumes, which scale what plays and follow the options' sliders.</summary>
+    public SoundMix Mix { get; } = new();
 
     /// <summary>Opens the audio device; null when there is none. Clips are made later, one by one, with <see cref="Add"/>.</summary>
     public static MonoGameAudio? TryOpen(Action<string> log)
@@ -50,7 +59,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             old.Dispose();
         var voice = effect.CreateInstance();
         voice.IsLooped = source.Loop;
-        voice.Volume = Mixed(source);
+        voice.Volume = Mix.Voice(source);
         voice.Play();
         _voices[source] = voice;
     }
@@ -67,23 +76,12 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public void VolumeChanged(AudioSource source)
     {
         if (_voices.TryGetValue(source, out var voice))
-            voice.Volume = Mixed(source);
+            voice.Volume = Mix.Voice(source);
     }
-
-    /// <summary>Sets the player's music and sound volumes, 0 to 1; what plays follows at once.</summary>
-    public void SetMix(float music, float sound)
-    {
-        _music = Math.Clamp(music, 0f, 1f);
-        _sound = Math.Clamp(sound, 0f, 1f);
-        foreach (var (source, voice) in _voices)
-            voice.Volume = Mixed(source);
-    }
-
-    private float Mixed(AudioSource source) => source.Volume * (source.Loop ? _music : _sound);
 
     public void PlayOneShot(AudioSource source, AudioClip clip)
     {
-        float volume = source.Volume * _sound;
+        float volume = Mix.OneShot(source);
         if (volume > 0f && _clips.TryGetValue(clip.Name, out var effect))
             effect.Play(volume, 0f, 0f);
     }

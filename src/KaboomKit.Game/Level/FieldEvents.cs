@@ -19,6 +19,7 @@ public readonly record struct FieldEvent(FieldEventKind Kind, Vector3 Position, 
 /// <summary>
 /// What happened on the field this frame, told by the rules and shown by the looks. A fixed ring, so
 /// telling costs nothing; the looks read it once a frame and anything beyond its size is dropped.
+/// What must sound together with the rules' own clips hears each event as it is told.
 /// </summary>
 public sealed class FieldEvents
 {
@@ -33,7 +34,15 @@ public sealed class FieldEvents
     /// <summary>How many events have been told since the game began; a reader keeps its own count.</summary>
     public long Written => _written;
 
-    public void Tell(FieldEventKind kind, Vector3 position, int points = 0) => _ring[_written++ % Capacity] = new FieldEvent(kind, position, points);
+    /// <summary>Raised as each event is told, before the rules go on.</summary>
+    public event Action<FieldEvent>? Told;
+
+    public void Tell(FieldEventKind kind, Vector3 position, int points = 0)
+    {
+        var e = new FieldEvent(kind, position, points);
+        _ring[_written++ % Capacity] = e;
+        Told?.Invoke(e);
+    }
 
     /// <summary>The event numbered <paramref name="index"/>, if the ring still holds it.</summary>
     public bool TryGet(long index, out FieldEvent e)

@@ -167,6 +167,10 @@ public static partial class GameScene
         effects.EnemyPop = GameTemplates.EnemyPop;
         effects.BonusFlash = GameTemplates.BonusFlash;
         effects.PopSound = Sounds.EnemyPop;
+        var chimes = effects.GameObject.AddComponent<BonusChimes>();
+        chimes.Speed = Sounds.SpeedChime;
+        chimes.Bomb = Sounds.BombChime;
+        chimes.Range = Sounds.RangeChime;
         effects.Floaters = new UiLabel[8];
         for (int i = 0; i < effects.Floaters.Length; i++)
         {

@@ -19,6 +19,10 @@ public static class Sounds
     public static readonly AudioClip EnemyPop = new("enemy_pop", 0.25f);
     public static readonly AudioClip Click = new("click", 0.06f);
     public static readonly AudioClip FocusMove = new("focus_move", 0.05f);
+    public static readonly AudioClip SpeedChime = new("speed_chime", 0.3f);
+    public static readonly AudioClip BombChime = new("bomb_chime", 0.3f);
+    public static readonly AudioClip RangeChime = new("range_chime", 0.35f);
 
-    public static IReadOnlyList<AudioClip> All { get; } = [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning, Tick, LevelClear, EnemyPop, Click, FocusMove];
+    public static IReadOnlyList<AudioClip> All { get; } =
+        [Music, BombPlaced, Explosion, Bonus, LifeLost, Death, EndGame, TimeOut, Winning, Tick, LevelClear, EnemyPop, Click, FocusMove, SpeedChime, BombChime, RangeChime];
 }
