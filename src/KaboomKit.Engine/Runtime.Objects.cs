@@ -192,6 +192,7 @@ public sealed partial class Runtime
 
     internal void UnloadScene()
     {
+        SetKeptAside();
         foreach (var obj in _objects)
         {
             if (!IsSurvivor(obj))

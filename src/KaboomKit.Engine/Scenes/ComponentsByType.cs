@@ -41,10 +41,12 @@ internal sealed class ComponentsByType
             kind.Items.Add(component);
     }
 
-    public void RemoveDestroyed()
+    public void RemoveDestroyed() => RemoveWhere(static c => c.IsDestroyed);
+
+    public void RemoveWhere(Predicate<Component> leaves)
     {
         foreach (var kind in _all)
-            kind.Items.RemoveAll(static c => c.IsDestroyed);
+            kind.Items.RemoveAll(leaves);
     }
 
     private abstract class Kind

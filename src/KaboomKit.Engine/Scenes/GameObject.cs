@@ -36,6 +36,9 @@ public sealed class GameObject
     // While a parked copy is rebuilt: the next of its components that AddComponent hands back.
     private int _refitSlot = -1;
 
+    /// <summary>Kept out of the scene through a reload (see <see cref="Runtime.KeepThroughReload"/>).</summary>
+    internal bool SetAside { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy

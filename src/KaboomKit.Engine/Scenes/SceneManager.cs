@@ -66,6 +66,7 @@ public sealed class SceneManager
         CurrentName = name;
         Loading?.Invoke(name);
         _runtime.Build(() => _builders[name](_runtime));
+        _runtime.DropKeptNotTakenBack();
         // The new scene sets itself up before it is ever drawn: what its start-up hides never shows.
         _runtime.StartNewComponents();
     }

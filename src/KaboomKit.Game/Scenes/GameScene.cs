@@ -87,17 +87,12 @@ public static partial class GameScene
 
     private static void LayField(Runtime rt, LevelDesign design, DailyStage? daily)
     {
-        var field = Build.Node(rt, GameSceneNames.Field);
         var grid = design.Grid;
-        for (int r = 0; r < grid.Rows; r++)
-        {
-            for (int c = 0; c < grid.Columns; c++)
-            {
-                var at = grid.Position(r, c);
-                var tile = Build.Node(rt, "floor", field.Transform, at.X, at.Y);
-                Build.WorldSprite(tile, (r + c) % 2 == 0 ? "floor" : "floor_dark", GameLayers.Background, 0).Size = new Vector2(grid.CellSize);
-            }
-        }
+        // The floor never changes: a return to the title takes back the last scene's instead of laying
+        // ten thousand tiles again on a large grid.
+        string floorKey = FormattableString.Invariant($"{Name} floor {grid.Columns}x{grid.Rows}x{grid.CellSize}");
+        var field = rt.TakeBack(floorKey) ?? LayFloor(rt, grid);
+        rt.KeepThroughReload(floorKey, field);
 
         var player = Build.Node(rt, GameSceneNames.Player);
         player.Tag = GameTags.Player;
@@ -145,6 +140,21 @@ public static partial class GameScene
         music.Loop = true;
 
         Build.Node(rt, GameSceneNames.GameScript).AddComponent<GameScript>();
+    }
+
+    private static Engine.Scenes.GameObject LayFloor(Runtime rt, GridGeometry grid)
+    {
+        var field = Build.Node(rt, GameSceneNames.Field);
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c < grid.Columns; c++)
+            {
+                var at = grid.Position(r, c);
+                var tile = Build.Node(rt, "floor", field.Transform, at.X, at.Y);
+                Build.WorldSprite(tile, (r + c) % 2 == 0 ? "floor" : "floor_dark", GameLayers.Background, 0).Size = new Vector2(grid.CellSize);
+            }
+        }
+        return field;
     }
 
     private static void LayControls(Runtime rt, Engine.Scenes.GameObject camera)

@@ -1,0 +1,124 @@
+using KaboomKit.Engine.Scenes;
+
+namespace KaboomKit.Engine;
+
+/// <summary>
+/// Parts of a scene kept through its reload. A scene that loads again as it was (a return to the title
+/// rebuilds the play scene) need not make its unchanging parts again: <see cref="KeepThroughReload"/> names
+/// a part, the unload sets it aside whole, and the next build takes it back with <see cref="TakeBack"/> at
+/// the point where it would make it, so that it joins the objects and components in the same place and
+/// with the same ids as a new one would. Only parts whose components hold nothing beyond what the builder
+/// set (plain sprites) may be kept: they are not woken or started again. A part the next build does not
+/// take back is removed with the old scene.
+/// </summary>
+public sealed partial class Runtime
+{
+    private readonly Dictionary<string, KeptPart> _kept = new(StringComparer.Ordinal);
+
+    /// <summary>Keeps <paramref name="root"/>, a top-level object, and everything under it through the next scene load.</summary>
+    public void KeepThroughReload(string key, GameObject root)
+    {
+        if (root.Transform.Parent is not null)
+            throw new ArgumentException("Only a top-level object is kept through a reload.", nameof(root));
+        _kept[key] = new KeptPart(root);
+    }
+
+    /// <summary>The part kept under <paramref name="key"/> by the last scene, now part of this one; null when there is none.</summary>
+    public GameObject? TakeBack(string key)
+    {
+        if (!_kept.TryGetValue(key, out var part) || !part.Aside)
+            return null;
+        _kept.Remove(key);
+        foreach (var obj in part.Objects)
+        {
+            obj.SetAside = false;
+            obj.Id = _nextId++;
+            _objects.Add(obj);
+        }
+        foreach (var component in part.Components)
+        {
+            _components.Add(component);
+            _byType.Added(component);
+        }
+        ComponentsVersion++;
+        return part.Root;
+    }
+
+    /// <summary>At an unload, before the old scene is removed: the parts to keep leave the scene's lists.</summary>
+    private void SetKeptAside()
+    {
+        if (_kept.Count == 0)
+            return;
+        bool any = false;
+        foreach (var part in _kept.Values)
+        {
+            if (part.Aside || part.Root.IsDestroyed || part.Root.PendingDestroy || part.Root.Transform.Parent is not null)
+                continue;
+            part.Aside = true;
+            any = true;
+            foreach (var obj in _objects)
+            {
+                if (!obj.PendingDestroy && RootOf(obj) == part.Root)
+                {
+                    obj.SetAside = true;
+                    part.Objects.Add(obj);
+                }
+            }
+            foreach (var component in _components)
+            {
+                if (component.GameObject.SetAside && RootOf(component.GameObject) == part.Root)
+                    part.Components.Add(component);
+            }
+        }
+        if (!any)
+            return;
+        _objects.RemoveAll(static o => o.SetAside);
+        _components.RemoveAll(static c => c.GameObject.SetAside);
+        _byType.RemoveWhere(static c => c.GameObject.SetAside);
+        ComponentsVersion++;
+    }
+
+    /// <summary>After a scene's build: the parts set aside that it did not take back go with the old scene.</summary>
+    internal void DropKeptNotTakenBack()
+    {
+        List<string>? dropped = null;
+        foreach (var (key, part) in _kept)
+        {
+            if (!part.Aside && !part.Root.IsDestroyed)
+                continue;
+            (dropped ??= []).Add(key);
+            foreach (var obj in part.Objects)
+            {
+                obj.IsDestroyed = true;
+                foreach (var component in obj.Components)
+                {
+                    if (component.IsDestroyed)
+                        continue;
+                    component.IsDestroyed = true;
+                    if (component.Awoken)
+                        component.OnDestroy();
+                }
+            }
+        }
+        if (dropped is null)
+            return;
+        foreach (string key in dropped)
+            _kept.Remove(key);
+    }
+
+    private static GameObject RootOf(GameObject obj)
+    {
+        var t = obj.Transform;
+        while (t.Parent is not null)
+            t = t.Parent;
+        return t.GameObject;
+    }
+
+    private sealed class KeptPart(GameObject root)
+    {
+        public GameObject Root { get; } = root;
+        public bool Aside { get; set; }
+        public List<GameObject> Objects { get; } = [];
+        public List<Component> Components { get; } = [];
+    }
+}

@@ -1,0 +1,95 @@
+using KaboomKit.Engine.Rendering;
+using KaboomKit.Engine.Scenes;
+
+namespace KaboomKit.Engine.Tests;
+
+/// <summary>A part of a scene kept through its reload instead of being made again.</summary>
+public class KeptPartTests
+{
+    /// <summary>A scene of a camera, a kept floor of three tiles (made anew unless taken back) and a probe after it.</summary>
+    private static Runtime Scenes(List<string> journal, Func<bool> keep)
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register("Play", rt =>
+        {
+            rt.CreateObject("camera").AddComponent<Camera>();
+            var floor = (keep() ? rt.TakeBack("floor") : null) ?? Floor(rt, journal);
+            if (keep())
+                rt.KeepThroughReload("floor", floor);
+            rt.CreateObject("player").AddComponent<Probe>().Journal = journal;
+        });
+        runtime.Scenes.Register("Other", rt => rt.CreateObject("other"));
+        return runtime;
+    }
+
+    private static GameObject Floor(Runtime rt, List<string> journal)
+    {
+        var floor = rt.CreateObject("floor");
+        for (int i = 0; i < 3; i++)
+            rt.CreateObject($"tile {i}", floor.Transform).AddComponent<SpriteRenderer>().Sprite = "floor";
+        var probe = floor.AddComponent<Probe>();
+        probe.Journal = journal;
+        probe.Label = "floor";
+        return floor;
+    }
+
+    private static string Ids(Runtime runtime) => string.Join(" ", runtime.Objects.Select(o => $"{o.Name}#{o.Id}"));
+
+    [Fact]
+    public void A_reload_takes_the_kept_part_back_in_the_place_and_with_the_ids_a_new_one_would_have()
+    {
+        var keptJournal = new List<string>();
+        var kept = Scenes(keptJournal, () => true);
+        var freshJournal = new List<string>();
+        var fresh = Scenes(freshJournal, () => false);
+        foreach (var runtime in new[] { kept, fresh })
+        {
+            runtime.Scenes.LoadNow("Play");
+            runtime.Frame(Runtime.FrameStep);
+        }
+        var tiles = kept.Objects.Where(o => o.Name.StartsWith("tile", StringComparison.Ordinal)).ToList();
+        keptJournal.Clear();
+        foreach (var runtime in new[] { kept, fresh })
+        {
+            runtime.Scenes.LoadScene("Play");
+            runtime.Frame(Runtime.FrameStep);
+        }
+        Assert.Equal(Ids(fresh), Ids(kept));
+        Assert.Equal(tiles, kept.Objects.Where(o => o.Name.StartsWith("tile", StringComparison.Ordinal)));
+        Assert.All(tiles, t => Assert.False(t.IsDestroyed));
+        var sprites = new List<SpriteRenderer>();
+        kept.FindComponents(sprites);
+        Assert.Equal(3, sprites.Count);
+        // The kept part is neither removed nor woken again; the rest of the scene is made anew.
+        Assert.DoesNotContain(keptJournal, line => line.StartsWith("floor.", StringComparison.Ordinal) && !line.EndsWith("Update", StringComparison.Ordinal));
+        Assert.Contains("probe.Awake", keptJournal);
+        Assert.Equal(3, kept.Find("floor")!.Transform.Children.Count);
+    }
+
+    [Fact]
+    public void A_kept_part_that_the_next_scene_does_not_take_back_is_removed_with_the_old_scene()
+    {
+        var journal = new List<string>();
+        var runtime = Scenes(journal, () => true);
+        runtime.Scenes.LoadNow("Play");
+        var floor = runtime.Find("floor")!;
+        runtime.Scenes.LoadNow("Other");
+        Assert.True(floor.IsDestroyed);
+        Assert.Contains("floor.OnDestroy", journal);
+        Assert.Equal(["other"], runtime.Objects.Select(o => o.Name));
+        var sprites = new List<SpriteRenderer>();
+        runtime.FindComponents(sprites);
+        Assert.Empty(sprites);
+        // Back to the scene, the floor is made anew.
+        runtime.Scenes.LoadNow("Play");
+        Assert.NotSame(floor, runtime.Find("floor"));
+        Assert.Equal(3, runtime.Find("floor")!.Transform.Children.Count);
+    }
+
+    [Fact]
+    public void Only_a_top_level_object_is_kept()
+    {
+        var runtime = TestScenes.With(rt => rt.CreateObject("child", rt.CreateObject("parent").Transform));
+        Assert.Throws<ArgumentException>(() => runtime.KeepThroughReload("child", runtime.Find("child")!));
+    }
+}
