@@ -37,6 +37,13 @@ public static class Program
             Phases.Level(101, 300).Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "bot")
+        {
+            int seeds = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100;
+            int first = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
+            BotReport.Run(first, seeds);
+            return;
+        }
         if (args.Length > 0 && args[0] == "scale")
         {
             foreach (int count in new[] { 1_000, 3_000, 10_000 })

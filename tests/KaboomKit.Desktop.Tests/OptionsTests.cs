@@ -32,6 +32,8 @@ public class OptionsTests
             Measure = true,
         }, o);
         Assert.Equal("i.txt", Options.Parse(["--input", "i.txt"]).Options!.Replay);
+        Assert.True(Options.Parse(["--bot", "--headless"]).Options!.Bot);
+        Assert.False(Options.Parse(["--headless"]).Options!.Bot);
         Assert.Equal([new MeasuredPhase("title", 250, 470), new MeasuredPhase("play", 520, 1000)],
             Options.Parse(["--phase", "title:250-470", "--phase", "play:520-1000"]).Options!.Phases);
     }
@@ -48,6 +50,8 @@ public class OptionsTests
     [InlineData("--phase play:600", "such as play:600-1200")]
     [InlineData("--phase :1-5", "such as play:600-1200")]
     [InlineData("--phase play:9-3", "such as play:600-1200")]
+    [InlineData("--bot --replay game.replay", "--bot plays on its own")]
+    [InlineData("--input i.txt --bot", "--bot plays on its own")]
     public void A_bad_option_gives_one_clear_line(string args, string expected)
     {
         var (o, error) = Options.Parse(args.Split(' '));

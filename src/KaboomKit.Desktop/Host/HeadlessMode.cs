@@ -1,7 +1,9 @@
 using KaboomKit.Desktop.Records;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
+using KaboomKit.Game.Bot;
 using KaboomKit.Game.Scenes;
+using KaboomKit.Game.State;
 
 namespace KaboomKit.Desktop.Host;
 
@@ -26,11 +28,14 @@ public static class HeadlessMode
         var playback = replay is null ? null : ReplayPlayback.Prepare(runtime, replay);
         runtime.Scenes.LoadNow(scene);
         var recorder = options.Record is null ? null : new InputRecorder();
-        var runner = new HeadlessRunner(runtime, script) { Recorder = recorder };
-        int frames = options.Frames ?? playback?.Frames ?? 600;
+        var bot = options.Bot ? new BotPlayer() : null;
+        var runner = new HeadlessRunner(runtime, script) { Recorder = recorder, Driver = bot is null ? null : bot.Feed };
         try
         {
-            runner.Run(frames);
+            if (bot is not null && options.Frames is null)
+                BotGame(runner);
+            else
+                runner.Run(options.Frames ?? playback?.Frames ?? 600);
         }
         catch (InvalidOperationException e) when (e.Message.StartsWith("line ", StringComparison.Ordinal))
         {
@@ -50,6 +55,19 @@ public static class HeadlessMode
             Console.WriteLine($"KaboomKit: {options.Replay} played as it was recorded.");
         return 0;
     }
+
+    /// <summary>Runs the bot's game until its end popup shows and the game is kept, or for an hour of play at most.</summary>
+    private static void BotGame(HeadlessRunner runner)
+    {
+        var runtime = runner.Runtime;
+        bool Ended() => runtime.QuitRequested || runtime.FindObjectOfType<MainManager>() is { bEnded: true, m_Endpopup.ActiveSelf: true };
+        runner.RunUntil(Ended, BotFrameLimit);
+        // The recorder keeps the game on the frame after the popup shows.
+        runner.Run(2);
+    }
+
+    /// <summary>An hour of frames: a bot game ends long before, on the countdown if not on its lives.</summary>
+    private const int BotFrameLimit = 60 * 60 * 60;
 
     private static int Fail(string message)
     {

@@ -34,6 +34,9 @@ public sealed record Options
     /// <summary>The date the DAILY button plays instead of today's (UTC).</summary>
     public DateOnly? Daily { get; init; }
 
+    /// <summary>The game's own bot plays, through the keys, from the title to the end of the game.</summary>
+    public bool Bot { get; init; }
+
     /// <summary>A saved game is being watched: it writes nothing of the data folder (store, table, replays).</summary>
     public bool Watching { get; init; }
 
@@ -55,6 +58,7 @@ public sealed record Options
           --frames N          exit after N frames (a headless run stops after 600 unless told)
           --screenshot FILE   save a PNG of the last frame drawn
           --headless          no window, no graphics, no sound: run the game and print its log
+          --bot               the game's bot plays a game (in the window, or with --headless until the game ends)
           --input FILE        with --headless, the input script to play (as --replay)
           --dump-state FILE   with --headless, write a JSON snapshot after the last frame
           --art-sheet FILE    write a PNG contact sheet of every sprite and exit
@@ -114,6 +118,7 @@ public sealed record Options
                     "--frames" => o with { Frames = Integer(arg, Value(), 1) },
                     "--screenshot" => o with { Screenshot = Value() },
                     "--headless" => o with { Headless = true },
+                    "--bot" => o with { Bot = true },
                     "--dump-state" => o with { DumpState = Value() },
                     "--art-sheet" => o with { ArtSheet = Value() },
                     "--measure" => o with { Measure = true },
@@ -130,6 +135,8 @@ public sealed record Options
                 return (null, $"KaboomKit: {e.Message} (see --help)");
             }
         }
+        if (o.Bot && o.Replay is not null)
+            return (null, "KaboomKit: --bot plays on its own and takes no --replay or --input (see --help)");
         return (o, null);
     }
 

@@ -9,6 +9,7 @@ using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Input;
+using KaboomKit.Game.Bot;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
 using Microsoft.Xna.Framework;
@@ -41,6 +42,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private Theatre _theatre = null!;
     private ScriptPlayer? _player;
     private InputRecorder? _recorder;
+    private BotPlayer? _bot;
     private Renderer _renderer = null!;
     private CanvasCapture _picture = null!;
     private AssetPreparation? _preparation;
@@ -132,6 +134,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         // A kept game is watched over the title; a plain input script plays the game itself.
         _player = _script is null || _replay is not null ? null : new ScriptPlayer(_script);
         _recorder = _options.Record is null ? null : new InputRecorder();
+        _bot = _options.Bot ? new BotPlayer() : null;
         _runtime.Scenes.LoadNow(scene);
         if (_replay is not null && _options.Replay is not null)
             _theatre.Open(_options.Replay);
@@ -203,6 +206,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _input.Pump(input, IsActive, _box);
             var pp = GraphicsDevice.PresentationParameters;
             _touch.Pump(input, _box, new Point(pp.BackBufferWidth, pp.BackBufferHeight));
+            // The bot's keys join the player's own, as a second keyboard would; not while a kept game is watched.
+            if (_theatre.Watching is null)
+                _bot?.Feed(_runtime);
         }
         else
         {

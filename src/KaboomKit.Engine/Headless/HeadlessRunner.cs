@@ -12,6 +12,9 @@ public sealed class HeadlessRunner(Runtime runtime, InputScript? script = null)
 
     public InputRecorder? Recorder { get; init; }
 
+    /// <summary>Feeds more input before each frame, after the script's: a player of the game's own, say.</summary>
+    public Action<Runtime>? Driver { get; init; }
+
     /// <summary>Runs <paramref name="frames"/> frames, fewer when the game asks to quit.</summary>
     public void Run(int frames)
     {
@@ -22,6 +25,7 @@ public sealed class HeadlessRunner(Runtime runtime, InputScript? script = null)
     public void Step()
     {
         _player.Feed(Runtime, Frame);
+        Driver?.Invoke(Runtime);
         Runtime.Frame(Runtime.FrameStep);
         Recorder?.Capture(Runtime);
         Frame++;

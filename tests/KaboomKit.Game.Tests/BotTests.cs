@@ -1,0 +1,53 @@
+using KaboomKit.Game.Bot;
+using KaboomKit.Game.Level;
+using KaboomKit.Game.Scenes;
+
+namespace KaboomKit.Game.Tests;
+
+public class BotTests
+{
+    /// <summary>Runs frames with the bot at the keys.</summary>
+    private static void Play(Play play, BotPlayer bot, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            bot.Feed(play.Runtime);
+            play.Frames(1);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void From_the_title_the_bot_clears_level_1_of_the_standard_game(int seed)
+    {
+        var play = Tests.Play.Open(LevelDesign.Standard, seed: seed);
+        var bot = new BotPlayer();
+        for (int i = 0; i < 99 * 60 && !play.Log.Texts.Contains("WinGame"); i++)
+            Play(play, bot, 1);
+        Assert.Contains("Start Click", play.Log.Texts);
+        Assert.Contains("WinGame", play.Log.Texts);
+        Assert.Equal(2, play.Main.iLevel);
+        Assert.True(play.Damage.Lives > 0);
+    }
+
+    /// <summary>
+    /// The player starts on cell 16 of the empty 9 × 7 grid, a box below it on 25. With a box on 14 the only
+    /// way off is cell 15, inside the blast: no bomb. With the box on 13 instead, cell 14 lies out of reach
+    /// of a range-1 blast, so the bot drops the bomb, steps aside and lives.
+    /// </summary>
+    [Theory]
+    [InlineData(14, false)]
+    [InlineData(13, true)]
+    public void The_bot_drops_a_bomb_only_with_a_way_out_of_its_blast(int wall, bool bombs)
+    {
+        var play = Tests.Play.Running();
+        var target = play.PlaceBox(25);
+        play.PlaceBox(wall);
+        var bot = new BotPlayer();
+        Play(play, bot, 300);
+        Assert.Equal(3, play.Damage.Lives);
+        Assert.Equal(bombs, target.IsDestroyed);
+    }
+}
