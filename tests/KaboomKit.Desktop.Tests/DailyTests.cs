@@ -62,14 +62,17 @@ public sealed class DailyTests : IDisposable
         Assert.Equal(2, Run("--headless", "--data-dir", Path.Combine(_folder, "elsewhere"), "--replay", replay).Code);
     }
 
-    [Fact]
-    public void The_best_is_written_whole_and_read_back_as_it_was()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_best_is_written_whole_and_read_back_as_it_was(bool behind)
     {
-        var file = Open();
+        var file = new DailyFile(Data, new GameLog(), behind);
         Assert.Null(file.Record.Best);
         var game = new DailyGame("2026-12-24", -12345, 640, 3, 11, 200, "ブーム", "game-20261224-233000-00.replay");
         Assert.True(file.Record.Offer(game));
         file.Save();
+        file.Flush();
         Assert.Equal([DailyFile.FileName], Directory.GetFiles(Data).Select(Path.GetFileName));
         Assert.Equal(game, Open().Record.Best);
     }
@@ -104,6 +107,22 @@ public sealed class DailyTests : IDisposable
         var best = Open().Record.Best;
         Assert.Equal(kept, best is not null);
         Assert.Equal(kept ? "" : null, best?.Replay);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("2027-01-05")]
+    public void The_window_asks_the_computer_s_utc_calendar_unless_the_command_line_names_a_day(string? day)
+    {
+        var options = new Options { DataDir = Data, Daily = day is null ? null : DailyStage.ParseDate(day) };
+        var services = WindowServices.Create(options, new GameLog(), audio: null, new DeviceServices(), new Desktop.Preferences.PlayerOptions(), picturesFolder: Path.Combine(_folder, "pictures"));
+        var calendar = services.Runtime.Services.Get<IDailyCalendar>();
+        if (day is null)
+            Assert.IsType<UtcCalendar>(calendar);
+        else
+            Assert.Equal(DailyStage.ParseDate(day), calendar!.Today());
+        Assert.IsType<DailyFile>(services.Runtime.Services.Get<IDailyShelf>());
+        GameBoot.Finish(services.Runtime);
     }
 
     [Theory]

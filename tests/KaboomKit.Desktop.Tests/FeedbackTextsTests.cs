@@ -35,6 +35,7 @@ public class FeedbackTextsTests
             .Concat(Languages.Select(LogoScene.Presents))
             .Concat(new[] { PlayTexts.English, PlayTexts.Japanese, PlayTexts.Turkish }.SelectMany(PlayCaptions))
             .Concat(new[] { DailyTexts.English, DailyTexts.Japanese, DailyTexts.Turkish }.SelectMany(d => new[] { d.Daily, d.Best, d.Level, d.NotPlayed }))
+            .Concat(new[] { GameLanguage.English, GameLanguage.Japanese, GameLanguage.Turkish }.Select(Game.Records.NameEntry.HintOf))
             .SelectMany(t => t.Where(c => !char.IsWhiteSpace(c) && !font.ContainsGlyphs(c.ToString())))
             .Distinct()
             .ToList();

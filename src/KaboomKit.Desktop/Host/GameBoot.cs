@@ -72,7 +72,7 @@ public static class GameBoot
         var ads = new HouseAdNetwork(AdFillOf(options, settings, log));
         // Written behind, as the store is: a game's end never waits for the disk.
         var scores = new HighScoreFile(folder, log, () => DateTime.Now, writeBehind: !options.Watching);
-        var dailies = new DailyFile(folder, log);
+        var dailies = new DailyFile(folder, log, writeBehind: !options.Watching);
         // The replays of the table's games and of the daily best stay, however many games come after them.
         var replays = new ReplayFolder(folder, log, () => DateTime.UtcNow)
         {
@@ -125,6 +125,7 @@ public static class GameBoot
         if (runtime.Store is FileStore store)
             store.Flush();
         (runtime.Services.Get<IHighScoreShelf>() as HighScoreFile)?.Flush();
+        (runtime.Services.Get<IDailyShelf>() as DailyFile)?.Flush();
         (runtime.Services.Get<IReplayShelf>() as ReplayFolder)?.Flush();
         runtime.Services.Get<OptionsFile>()?.Flush();
     }

@@ -7,18 +7,31 @@ namespace KaboomKit.Desktop.Records;
 
 /// <summary>
 /// The daily best as "daily.json" beside the store, written whole and atomically. A damaged file is set
-/// aside and there is no daily best; a best that lacks a value is left out.
+/// aside and there is no daily best; a best that lacks a value is left out. Written behind as the table is.
 /// </summary>
-public sealed class DailyFile(string folder, GameLog log) : IDailyShelf
+public sealed class DailyFile : IDailyShelf
 {
     public const string FileName = "daily.json";
 
-    private readonly KeptFile _file = new(folder, FileName, log, "The daily best", "there is no daily best yet", "this session's daily best stays in memory");
+    private readonly KeptFile _file;
     private DailyRecord? _record;
+
+    /// <param name="writeBehind">Write on a thread of its own; the best is then read at once, while loading, and not in the frame a game ends.</param>
+    public DailyFile(string folder, GameLog log, bool writeBehind = false)
+    {
+        _file = new KeptFile(folder, FileName, log, "The daily best", "there is no daily best yet", "this session's daily best stays in memory");
+        if (!writeBehind)
+            return;
+        _file.WriteBehind();
+        _ = Record;
+    }
 
     public string Path => _file.Path;
 
     public DailyRecord Record => _record ??= new DailyRecord(Load());
+
+    /// <summary>Waits until the best has reached the disk; a host calls it before it ends.</summary>
+    public void Flush() => _file.Flush();
 
     public void Save() => _file.Write(stream =>
     {

@@ -16,6 +16,9 @@ public sealed class NameEntry : Component
     public const string Letters = " ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
     public UiLabel? Prompt;
+
+    /// <summary>How to enter it: a pad player would not guess that the arrows pick the letters.</summary>
+    public UiLabel? Hint;
     public UiLabel? Name;
 
     private readonly char[] _name = new char[HighScoreTable.NameLength];
@@ -41,16 +44,26 @@ public sealed class NameEntry : Component
         name.CopyTo(0, _name, 0, _length);
         _cursor = Math.Min(_length, _name.Length - 1);
         _untouched = true;
+        var language = GameLanguages.Of(Runtime.Device.SystemLanguage);
         if (Prompt is not null)
-            Prompt.Text = GameLanguages.Of(Runtime.Device.SystemLanguage) switch
+            Prompt.Text = language switch
             {
                 GameLanguage.Japanese => "新記録！名前を入力してください",
                 GameLanguage.Turkish => "YENİ REKOR! ADINI YAZ",
                 _ => "NEW RECORD! ENTER YOUR NAME",
             };
+        if (Hint is not null)
+            Hint.Text = HintOf(language);
         GameObject.SetActive(true);
         Show();
     }
+
+    public static string HintOf(GameLanguage language) => language switch
+    {
+        GameLanguage.Japanese => "キーで入力、または矢印キーや十字キーで文字を選べます",
+        GameLanguage.Turkish => "Klavyeyle yaz ya da harfleri ok tuşlarıyla seç",
+        _ => "Type it, or pick each letter with the arrows or the d-pad",
+    };
 
     /// <summary>Keeps the name in the table and closes.</summary>
     public void Confirm()

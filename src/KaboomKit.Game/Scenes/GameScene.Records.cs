@@ -54,8 +54,9 @@ public static partial class GameScene
         Build.Sprite(rt, GameSceneNames.NameEntryPanel, root.Transform, 0, 0, 780, 380, "panel", 41);
         var entry = root.AddComponent<NameEntry>();
         entry.Prompt = Build.Label(rt, GameSceneNames.LabelNamePrompt, root.Transform, 0, 110, "", 38, Palette.Ink, 42);
-        entry.Name = Build.Label(rt, GameSceneNames.LabelName, root.Transform, 0, 10, "", 64, Palette.Gold, 42);
+        entry.Name = Build.Label(rt, GameSceneNames.LabelName, root.Transform, 0, 28, "", 64, Palette.Gold, 42);
         entry.Name.Outline = Palette.Ink;
+        entry.Hint = Build.Label(rt, GameSceneNames.LabelNameHint, root.Transform, 0, -38, "", 24, Palette.Ink.WithAlpha(0.75f), 42);
         var ok = Build.Button(rt, GameSceneNames.BtnNameOk, root.Transform, 0, -115, 200, 84, "on_bg@sprite", 42);
         ok.AddComponent<NameEntryClick>().Entry = entry;
         Caption(rt, GameSceneNames.LabelNameOk, ok, "OK").Depth = 43;

@@ -36,6 +36,7 @@ public static class GameSceneNames
     public const string NameEntry = "Name Entry";
     public const string NameEntryBackdrop = "name_backdrop";
     public const string NameEntryPanel = "name_panel";
+    public const string LabelNameHint = "Label - Name Hint";
     public const string LabelNamePrompt = "Label - Name Prompt";
     public const string LabelName = "Label - Name";
     public const string BtnNameOk = "btn_name_ok";
