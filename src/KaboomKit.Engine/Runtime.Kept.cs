@@ -44,6 +44,37 @@ public sealed partial class Runtime
         return part.Root;
     }
 
+    /// <summary>
+    /// Moves <paramref name="objects"/>, objects of the scene without children, to the end of its objects
+    /// and components in this order with new ids, where copies made now would go: what lays the same
+    /// things out again (a level's walls) keeps them instead of making them anew. They are not woken again,
+    /// so only objects whose components hold nothing beyond what their recipe set may be kept so.
+    /// </summary>
+    public void MakeNewest(IReadOnlyList<GameObject> objects)
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.IsDestroyed || obj.PendingDestroy || obj.Transform.Children.Count > 0)
+                throw new ArgumentException($"Only a standing object without children is kept as new, not \"{obj.Name}\".", nameof(objects));
+            obj.SetAside = true;
+        }
+        _objects.RemoveAll(static o => o.SetAside);
+        _components.RemoveAll(static c => c.GameObject.SetAside);
+        _byType.RemoveWhere(static c => c.GameObject.SetAside);
+        foreach (var obj in objects)
+        {
+            obj.SetAside = false;
+            obj.Id = _nextId++;
+            _objects.Add(obj);
+            foreach (var component in obj.Components)
+            {
+                _components.Add(component);
+                _byType.Added(component);
+            }
+        }
+        ComponentsVersion++;
+    }
+
     /// <summary>At an unload, before the old scene is removed: the parts to keep leave the scene's lists.</summary>
     private void SetKeptAside()
     {

@@ -92,4 +92,27 @@ public class KeptPartTests
         var runtime = TestScenes.With(rt => rt.CreateObject("child", rt.CreateObject("parent").Transform));
         Assert.Throws<ArgumentException>(() => runtime.KeepThroughReload("child", runtime.Find("child")!));
     }
+
+    [Fact]
+    public void Objects_made_newest_move_to_the_end_in_the_order_given_with_the_ids_new_ones_would_get()
+    {
+        var runtime = TestScenes.With(rt =>
+        {
+            foreach (string name in (string[])["a", "b", "c"])
+                rt.CreateObject(name).AddComponent<Probe>().Label = name;
+        });
+        var a = runtime.Find("a")!;
+        var b = runtime.Find("b")!;
+        long last = runtime.Find("c")!.Id;
+        runtime.MakeNewest([b, a]);
+        var d = runtime.CreateObject("d");
+        Assert.Equal(["c", "b", "a", "d"], runtime.Objects.Select(o => o.Name));
+        Assert.Equal([last + 1, last + 2, last + 3], new[] { b.Id, a.Id, d.Id });
+        var probes = new List<Probe>();
+        runtime.FindComponents(probes);
+        Assert.Equal(["c", "b", "a"], probes.Select(p => p.Label));
+        Assert.Equal("c", runtime.FindObjectOfType<Probe>()!.Label);
+        runtime.CreateObject("child", d.Transform);
+        Assert.Throws<ArgumentException>(() => runtime.MakeNewest([d]));
+    }
 }

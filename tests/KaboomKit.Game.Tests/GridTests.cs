@@ -78,6 +78,24 @@ public class GridTests
         Assert.Equal(28 + 6, play.Runtime.FindWithTag("Obstacle").Count);
     }
 
+    /// <summary>The walls of a level stand where the next one puts them: a level change keeps them, listed as if made anew.</summary>
+    [Fact]
+    public void A_level_change_keeps_the_walls_in_their_cells_as_the_newest_objects()
+    {
+        var play = Play.Open();
+        var walls = play.Runtime.FindWithTag(GameTags.Wall);
+        var later = play.Runtime.CreateObject("made after the walls");
+        play.Level.Clear();
+        play.Level.Setup();
+        play.Frames(1);
+        Assert.Equal(walls, play.Runtime.FindWithTag(GameTags.Wall));
+        Assert.All(walls, w => Assert.False(w.IsDestroyed));
+        var objects = play.Runtime.Objects.ToList();
+        Assert.True(objects.IndexOf(later) < objects.IndexOf(walls[0]), "the kept walls come after what was made before the level change");
+        Assert.Equal(walls, play.Level.Block.Where(c => c.IsTaken == (int)BlockState.Obstacle).Select(c => c.Obj));
+        Assert.All(walls, w => Assert.Equal(play.Level.Block[play.Level.Grid.CellAt(w.Transform.Position)].Pos, w.Transform.Position));
+    }
+
     [Theory]
     [InlineData(21, 13, 5.6f, -0.544f, 0.544f, -0.9f, 0.9f)]
     [InlineData(9, 7, 5.6f, 0f, 0f, 0f, 0f)]

@@ -60,6 +60,10 @@ public sealed partial class LevelManager : Component
     public Func<GameRandom>? NextLayout;
 
     private readonly List<GameObject> _found = [];
+    // The walls of the last layout, kept by a level change for the next one (they stand in the same cells),
+    // and the cells this layout walls in.
+    private readonly List<GameObject> _standing = [];
+    private readonly List<int> _walled = [];
     private GameRandom? _layout;
 
     /// <summary>Where this layout's boxes and enemies are drawn from.</summary>
@@ -128,6 +132,8 @@ public sealed partial class LevelManager : Component
             }
         }
 
+        RaiseWalls();
+
         if (Player is not null)
         {
             Player.Transform.Position = Block[StartingBlock].Pos;
@@ -179,7 +185,8 @@ public sealed partial class LevelManager : Component
             cell.IsTaken = (int)BlockState.Free;
         }
         RemoveTagged(GameTags.Box);
-        RemoveTagged(GameTags.Wall);
+        // The walls stand where the next layout puts them again; it keeps them (see RaiseWalls).
+        Runtime.FindWithTag(GameTags.Wall, _standing);
         RemoveTagged(GameTags.Enemy);
         RemoveTagged(GameTags.Bonus);
         RemoveTagged(GameTags.Bomb);
@@ -224,10 +231,37 @@ public sealed partial class LevelManager : Component
 
     private void MakeObstacle(int i)
     {
-        var cell = Block[i];
-        if (Obstacle is not null)
-            cell.Obj = Place(Obstacle, cell.Pos, rotation: 0f);
-        cell.IsTaken = (int)BlockState.Obstacle;
+        Block[i].IsTaken = (int)BlockState.Obstacle;
+        _walled.Add(i);
+    }
+
+    /// <summary>
+    /// The walled cells get their walls: the last layout's when they stand in these very cells (a level
+    /// change on the same grid), made newest as fresh ones would be; else new ones, the old ones removed.
+    /// </summary>
+    private void RaiseWalls()
+    {
+        bool same = _standing.Count == _walled.Count;
+        for (int k = 0; same && k < _walled.Count; k++)
+            same = _standing[k].Transform.Position == Block[_walled[k]].Pos;
+        if (same && _standing.Count > 0)
+        {
+            for (int k = 0; k < _walled.Count; k++)
+                Block[_walled[k]].Obj = _standing[k];
+            Runtime.MakeNewest(_standing);
+        }
+        else
+        {
+            foreach (var wall in _standing)
+                Runtime.Destroy(wall);
+            if (Obstacle is not null)
+            {
+                foreach (int i in _walled)
+                    Block[i].Obj = Place(Obstacle, Block[i].Pos, rotation: 0f);
+            }
+        }
+        _standing.Clear();
+        _walled.Clear();
     }
 
     /// <summary>A copy of <paramref name="template"/> on a cell, scaled by the cell size.</summary>
