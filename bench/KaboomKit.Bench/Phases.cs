@@ -36,6 +36,9 @@ public sealed class Phases
         _runtime = GameBoot.Create(options, new GameLog { Capture = false }, audio: null);
         if (design is not null)
             GameScene.Register(_runtime, design);
+        // The window plays its warm-up on a worker while the logo shows for 3 s; here the logo's frames take
+        // no time, so it is played before them.
+        WarmUp.Run();
         GameBoot.PrepareAssets(_runtime, LogoScene.Name, AssetPreparation.Headless());
         _runtime.Scenes.LoadNow(LogoScene.Name);
     }

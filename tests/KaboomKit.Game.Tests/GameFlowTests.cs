@@ -253,4 +253,8 @@ public class GameFlowTests
         Assert.Equal(1, play.Level.BombCount());
         Assert.Equal(play.Main.iScore.ToString(System.Globalization.CultureInfo.InvariantCulture), play.TextOf("Label - End Score"));
     }
+
+    /// <summary>The loading's warm-up plays its whole game: start, level change, a new best named, back to the title.</summary>
+    [Fact]
+    public void The_warm_up_game_plays_from_the_start_to_the_title_again() => Assert.True(WarmUp.Run());
 }

@@ -9,13 +9,15 @@ namespace KaboomKit.Desktop.Host;
 /// while the logo and loading scenes show. <see cref="Start"/> draws and synthesizes them on workers; the
 /// load's steps, one a frame, hand them over on the loop: the atlas at the last of its steps, then a clip a
 /// step. It is done once. A headless run walks the same steps with nothing to hand over, so both runs load
-/// in the same frames.
+/// in the same frames. With <paramref name="warmUp"/>, a worker also plays the game's warm-up
+/// (<see cref="WarmUp"/>), which the last step waits for, so that the first game's code is ready.
 /// </summary>
-public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short[]>? useSound, ArtKit? kit, float artScale = 1f)
+public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short[]>? useSound, ArtKit? kit, float artScale = 1f, bool warmUp = false)
 {
     private const int SpritesPerStep = 12;
     private Task<Atlas>? _art;
     private Task<short[]>[]? _sounds;
+    private Task? _warm;
     private bool _done;
 
     public static AssetPreparation Headless() => new(null, null, null);
@@ -31,6 +33,8 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
             _art ??= Task.Run(() => Atlas.Build(SpriteCatalogue.All, kit, artScale));
         if (useSound is not null)
             _sounds ??= [.. Sounds.All.Select(clip => Task.Run(() => Synth.Make(clip.Name)))];
+        if (warmUp)
+            _warm ??= Task.Run(WarmUp.Run);
     }
 
     public IEnumerable<float> Steps()
@@ -54,6 +58,9 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
         {
             if (_sounds is not null)
                 useSound!(Sounds.All[i].Name, _sounds[i].GetAwaiter().GetResult());
+            // Whatever became of the warm-up, the game goes on: it only made the first game's code ready.
+            if (i == Sounds.All.Count - 1 && _warm is not null)
+                Task.WhenAny(_warm).GetAwaiter().GetResult();
             yield return (float)++step / total;
         }
         _done = true;

@@ -127,7 +127,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _renderer = new Renderer(GraphicsDevice, redrawn ?? _boot.Atlas, _boot.TakeFonts(), _log.Info);
         _boot.Dispose();
         _picture = new CanvasCapture(GraphicsDevice, Canvas.Width, Canvas.Height);
-        _preparation = new AssetPreparation(_renderer.AddAtlas, _audio is null ? null : _audio.Add, _kit, artScale);
+        _preparation = new AssetPreparation(_renderer.AddAtlas, _audio is null ? null : _audio.Add, _kit, artScale, warmUp: true);
         var kit = _kit;
         _art = new ArtRedraw(artScale, scale => Task.Run(() => Atlas.Build(SpriteCatalogue.All, kit, scale)));
         GameBoot.PrepareAssets(_runtime, scene, _preparation);

@@ -28,6 +28,8 @@ public sealed class HighScoreFile : IHighScoreShelf
             return;
         _file.WriteBehind();
         _ = Table;
+        // The first local time reads the time zone; read it now, not in the frame a game ends.
+        _ = Today;
         // The writer's first use costs milliseconds; pay it while loading, not when a game ends.
         using var warm = new MemoryStream();
         Put(warm, new HighScoreTable());
