@@ -16,15 +16,24 @@ public sealed partial class Runtime
     private readonly Dictionary<string, KeptPart> _kept = new(StringComparer.Ordinal);
 
     /// <summary>Keeps <paramref name="root"/>, a top-level object, and everything under it through the next scene load.</summary>
-    public void KeepThroughReload(string key, GameObject root)
+    public void KeepThroughReload(string key, GameObject root) => KeepThroughReload(key, [root]);
+
+    /// <summary>Keeps <paramref name="roots"/>, top-level objects, and everything under them through the next scene load.</summary>
+    public void KeepThroughReload(string key, IReadOnlyList<GameObject> roots)
     {
-        if (root.Transform.Parent is not null)
-            throw new ArgumentException("Only a top-level object is kept through a reload.", nameof(root));
-        _kept[key] = new KeptPart(root);
+        foreach (var root in roots)
+        {
+            if (root.Transform.Parent is not null)
+                throw new ArgumentException("Only top-level objects are kept through a reload.", nameof(roots));
+        }
+        _kept[key] = new KeptPart([.. roots]);
     }
 
     /// <summary>The part kept under <paramref name="key"/> by the last scene, now part of this one; null when there is none.</summary>
-    public GameObject? TakeBack(string key)
+    public GameObject? TakeBack(string key) => TakeBackAll(key) is [var root, ..] ? root : null;
+
+    /// <summary>The top-level objects kept under <paramref name="key"/> by the last scene, now part of this one; null when there are none.</summary>
+    public IReadOnlyList<GameObject>? TakeBackAll(string key)
     {
         if (!_kept.TryGetValue(key, out var part) || !part.Aside)
             return null;
@@ -41,7 +50,7 @@ public sealed partial class Runtime
             _byType.Added(component);
         }
         ComponentsVersion++;
-        return part.Root;
+        return part.Roots;
     }
 
     /// <summary>
@@ -81,15 +90,22 @@ public sealed partial class Runtime
         if (_kept.Count == 0)
             return;
         bool any = false;
-        foreach (var part in _kept.Values)
+        List<string>? broken = null;
+        foreach (var (key, part) in _kept)
         {
-            if (part.Aside || part.Root.IsDestroyed || part.Root.PendingDestroy || part.Root.Transform.Parent is not null)
+            if (part.Aside)
                 continue;
+            if (part.Roots.Any(static r => r.IsDestroyed || r.PendingDestroy || r.Transform.Parent is not null))
+            {
+                (broken ??= []).Add(key);
+                continue;
+            }
             part.Aside = true;
             any = true;
+            var roots = part.Roots.ToHashSet();
             foreach (var obj in _objects)
             {
-                if (!obj.PendingDestroy && RootOf(obj) == part.Root)
+                if (!obj.PendingDestroy && roots.Contains(RootOf(obj)))
                 {
                     obj.SetAside = true;
                     part.Objects.Add(obj);
@@ -97,10 +113,12 @@ public sealed partial class Runtime
             }
             foreach (var component in _components)
             {
-                if (component.GameObject.SetAside && RootOf(component.GameObject) == part.Root)
+                if (component.GameObject.SetAside && roots.Contains(RootOf(component.GameObject)))
                     part.Components.Add(component);
             }
         }
+        foreach (string key in broken ?? [])
+            _kept.Remove(key);
         if (!any)
             return;
         _objects.RemoveAll(static o => o.SetAside);
@@ -115,7 +133,7 @@ public sealed partial class Runtime
         List<string>? dropped = null;
         foreach (var (key, part) in _kept)
         {
-            if (!part.Aside && !part.Root.IsDestroyed)
+            if (!part.Aside)
                 continue;
             (dropped ??= []).Add(key);
             foreach (var obj in part.Objects)
@@ -145,9 +163,9 @@ public sealed partial class Runtime
         return t.GameObject;
     }
 
-    private sealed class KeptPart(GameObject root)
+    private sealed class KeptPart(List<GameObject> roots)
     {
-        public GameObject Root { get; } = root;
+        public List<GameObject> Roots { get; } = roots;
         public bool Aside { get; set; }
         public List<GameObject> Objects { get; } = [];
         public List<Component> Components { get; } = [];

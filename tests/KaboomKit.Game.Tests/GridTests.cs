@@ -96,6 +96,28 @@ public class GridTests
         Assert.All(walls, w => Assert.Equal(play.Level.Block[play.Level.Grid.CellAt(w.Transform.Position)].Pos, w.Transform.Position));
     }
 
+    /// <summary>A return to the title lays the same grid: the last scene's floor and walls come back, listed as a fresh build lists them.</summary>
+    [Fact]
+    public void A_return_to_the_title_takes_the_floor_and_the_walls_back_where_a_fresh_build_puts_them()
+    {
+        var play = Play.Open();
+        // The scene's own objects from its first to its last wall (the managers its first build made
+        // outlive it), with the places of the grid's (the camera follows the player).
+        List<(string, string, Vector3)> Scene()
+        {
+            var objects = play.Runtime.Objects.SkipWhile(o => o.Name != GameSceneNames.Recorder).ToList();
+            int walls = objects.FindLastIndex(o => o.Tag == GameTags.Wall) + 1;
+            return [.. objects.Take(walls).Select(o => (o.Name, o.Tag, o.Name == "floor" || o.Tag == GameTags.Wall ? o.Transform.Position : Vector3.Zero))];
+        }
+        var built = Scene();
+        var kept = play.Runtime.Objects.Where(o => o.Name == "floor" || o.Tag == GameTags.Wall).ToList();
+        play.Runtime.Scenes.LoadScene(GameScene.Name);
+        play.Frames(2);
+        Assert.Equal(built, Scene());
+        Assert.Equal(kept, play.Runtime.Objects.Where(o => o.Name == "floor" || o.Tag == GameTags.Wall));
+        Assert.Equal(play.Runtime.FindWithTag(GameTags.Wall), play.Level.Block.Where(c => c.IsTaken == (int)BlockState.Obstacle).Select(c => c.Obj));
+    }
+
     [Theory]
     [InlineData(21, 13, 5.6f, -0.544f, 0.544f, -0.9f, 0.9f)]
     [InlineData(9, 7, 5.6f, 0f, 0f, 0f, 0f)]

@@ -241,6 +241,15 @@ public sealed partial class LevelManager : Component
     /// </summary>
     private void RaiseWalls()
     {
+        // A return to the title lays the same grid again: the last scene's walls are taken back, already
+        // the newest objects. They never move, and the key names the grid, so they stand in these cells.
+        string key = FormattableString.Invariant($"walls {BlocksPerRow}x{Rows}x{BlockSize}");
+        bool takenBack = false;
+        if (_standing.Count == 0 && Runtime.TakeBackAll(key) is { } kept)
+        {
+            _standing.AddRange(kept);
+            takenBack = true;
+        }
         bool same = _standing.Count == _walled.Count;
         for (int k = 0; same && k < _walled.Count; k++)
             same = _standing[k].Transform.Position == Block[_walled[k]].Pos;
@@ -248,18 +257,21 @@ public sealed partial class LevelManager : Component
         {
             for (int k = 0; k < _walled.Count; k++)
                 Block[_walled[k]].Obj = _standing[k];
-            Runtime.MakeNewest(_standing);
+            if (!takenBack)
+                Runtime.MakeNewest(_standing);
         }
         else
         {
             foreach (var wall in _standing)
                 Runtime.Destroy(wall);
+            _standing.Clear();
             if (Obstacle is not null)
             {
                 foreach (int i in _walled)
-                    Block[i].Obj = Place(Obstacle, Block[i].Pos, rotation: 0f);
+                    _standing.Add(Block[i].Obj = Place(Obstacle, Block[i].Pos, rotation: 0f));
             }
         }
+        Runtime.KeepThroughReload(key, _standing);
         _standing.Clear();
         _walled.Clear();
     }
