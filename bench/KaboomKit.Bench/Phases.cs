@@ -135,6 +135,7 @@ public sealed class Phases
     private double Frame()
     {
         int young = GC.CollectionCount(0), middle = GC.CollectionCount(1), old = GC.CollectionCount(2);
+        var paused = GC.GetTotalPauseDuration();
         long start = Stopwatch.GetTimestamp();
         _runtime.Frame(Runtime.FrameStep);
         _list.Gather(_runtime);
@@ -143,7 +144,7 @@ public sealed class Phases
         old = GC.CollectionCount(2) - old;
         middle = GC.CollectionCount(1) - middle - old;
         young = GC.CollectionCount(0) - young - middle - old;
-        _collections.Add(young + middle + old == 0 ? "" : $", collections: {young} gen0, {middle} gen1, {old} gen2");
+        _collections.Add(young + middle + old == 0 ? "" : $", collections: {young} gen0, {middle} gen1, {old} gen2, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.00} ms");
         return ms;
     }
 }
