@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Host;
+using KaboomKit.Desktop.Preferences;
 using KaboomKit.Desktop.Records;
 using KaboomKit.Engine.Device;
 
@@ -81,14 +82,17 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        // The player's options size the window; they are read while the framework starts.
+        var prefs = Task.Run(() => OptionsFile.Open(GameBoot.DataFolderOf(options), log, writeBehind: true));
         WindowHost host;
         try
         {
             WindowIdentity.BeforeWindow();
-            host = new WindowHost(options, log, script, replay);
+            host = new WindowHost(options, log, script, replay, prefs);
         }
         catch (Exception e) when (GraphicsProblem.IsOne(e))
         {
+            Task.WhenAny(prefs).Wait();
             Console.Error.WriteLine($"KaboomKit: no usable display or OpenGL graphics ({GraphicsProblem.Describe(e)}). Try --headless to run without a window.");
             return 1;
         }

@@ -64,7 +64,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _frameOpen;
     private bool _interactive;
 
-    public WindowHost(Options options, GameLog log, InputScript? script, Replay? replay = null)
+    /// <summary>A window for a run; <paramref name="prefs"/> reads the player's options, begun before the framework starts.</summary>
+    public WindowHost(Options options, GameLog log, InputScript? script, Replay? replay, Task<OptionsFile> prefs)
     {
         _replay = replay;
         _options = options;
@@ -72,7 +73,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _script = script;
         _deterministic = options.Frames is not null || options.Replay is not null;
         _meter = options.Measure ? new FrameMeter(options.Phases) : null;
-        _prefs = OptionsFile.Open(GameBoot.DataFolderOf(options), log, writeBehind: true);
+        _prefs = prefs.GetAwaiter().GetResult();
         var (size, fullscreen) = WindowPlan.Of(options, _prefs.Options);
         // Drawn while the framework opens the window, at the scale the planned window wants.
         _boot = BootArt.Start(ArtScale.For(DesktopInput.Letterbox(size.Width, size.Height).Height, Canvas.Height));
