@@ -41,6 +41,16 @@ public static class BotReport
         Console.WriteLine("levels reached: " + string.Join(' ', reached));
     }
 
+    /// <summary>The standard game on its title, with a bot ready to play it: for the per-frame figures of "quick".</summary>
+    public static (Runtime Runtime, Action<Runtime, int> Feed) Game(int seed)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = seed });
+        GameScene.Register(runtime, LevelDesign.Standard);
+        runtime.Scenes.LoadNow(GameScene.Name);
+        var bot = new BotPlayer();
+        return (runtime, (r, _) => bot.Feed(r));
+    }
+
     /// <summary>The level the game ended on, the lives it lost and whether the countdown ended it.</summary>
     public static (long Level, int LivesLost, bool TimeOut) Play(int seed)
     {

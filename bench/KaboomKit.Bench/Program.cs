@@ -21,6 +21,8 @@ public static class Program
             Quick("title menus by keys, pad", Scenes.Title(), gather: true, feed: Scenes.MenuInput);
             Quick("busy level walked", Scenes.BusyLevel(), gather: false, feed: Scenes.Walking);
             Quick("busy level walked, recorded", Scenes.RecordedLevel(), gather: false, feed: Scenes.Walking);
+            var (botGame, botFeed) = BotReport.Game(5);
+            Quick("standard game, bot playing", botGame, gather: false, feed: botFeed);
             return;
         }
         if (args.Length > 0 && args[0] == "play")

@@ -51,3 +51,35 @@ public class BotTests
         Assert.Equal(bombs, target.IsDestroyed);
     }
 }
+
+public class BlastForecastTests
+{
+    /// <summary>
+    /// Row 3 of the empty 9 × 7 grid is open from cell 28 to 34; a box lies on 31. A bomb of range 3 on 33
+    /// goes off in frame 100; with a range-1 bomb on 30 going off first (frame 10), the box is gone by then and
+    /// the later blast runs on through 31 to 30. Cell 42, under 33, is a pillar: no blast goes down past it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, 31, true)]
+    [InlineData(false, false, 30, false)]
+    [InlineData(true, false, 30, true)]
+    [InlineData(true, true, 30, true)]
+    [InlineData(true, false, 29, false)]
+    [InlineData(false, false, 42, false)]
+    [InlineData(false, false, 51, false)]
+    public void Later_blasts_run_through_what_earlier_ones_clear_and_stop_at_pillars(bool earlier, bool earlierAddedLast, int cell, bool coveredInFrame100)
+    {
+        var play = Play.Running();
+        play.PlaceBox(31);
+        var forecast = new BlastForecast();
+        forecast.Begin(play.Level);
+        if (earlier && !earlierAddedLast)
+            forecast.Add(30, 1, 10);
+        forecast.Add(33, 3, 100);
+        if (earlier && earlierAddedLast)
+            forecast.Add(30, 1, 10);
+        forecast.Resolve();
+        Assert.Equal(coveredInFrame100, !forecast.ClearDuring(cell, 100, 100));
+        Assert.True(forecast.ClearDuring(cell, 0, 9));
+    }
+}

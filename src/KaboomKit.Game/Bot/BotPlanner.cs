@@ -5,23 +5,38 @@ namespace KaboomKit.Game.Bot;
 /// <summary>
 /// The bot's choice of a move, made whenever the player stands on a cell: get out of any blast or enemy
 /// that is coming, else walk to the cell where a bomb does most (boxes, enemies, a bonus on the way) and
-/// drop it there once a way out of its blast is sure. Paths are searched cell by cell; a path is taken only
-/// if no blast covers a cell while the player is on it, and it must end on a cell no blast will reach.
+/// drop it there once a way out of its blast is sure. The search runs over cells and steps of time, a step
+/// being one cell's walk: the player may walk on or stand still for a step, and a cell is entered only if
+/// no blast covers it while the player is on it; a path must end on a cell no blast will reach.
 /// </summary>
 public sealed class BotPlanner
 {
     /// <summary>Frames of slack on each side of a blast: the move's length is known to a frame or two.</summary>
     public const int Margin = 3;
 
+    /// <summary>Steps of time looked ahead: longer than any bomb's fuse takes to walk.</summary>
+    public const int Horizon = 24;
+
     private const float BoxValue = 1f;
     private const float EnemyValue = 6f;
-    private const float BonusValue = 4f;
+    private const float NearEnemyValue = 1.5f;
+    private const float BonusValue = 15f;
+
+    /// <summary>A target keeps being followed while it is worth this share of the best one.</summary>
+    private const float Keep = 0.75f;
 
     private readonly BlastForecast _withBomb = new();
-    private int[] _depth = [];
+    private int[] _arrive = [];
     private int[] _parent = [];
     private int[] _queue = [];
-    private int _found;
+    private int[] _seen = [];
+    private int[] _cells = [];
+    private int[] _reached = [];
+    private int _generation;
+    private int[] _region = [];
+    private int _regionMark;
+    private int _cellsFound;
+    private int _start;
 
     /// <summary>The forecast of the live bombs; the caller fills it before <see cref="Choose"/>.</summary>
     public BlastForecast Blasts { get; } = new();
@@ -41,40 +56,47 @@ public sealed class BotPlanner
     {
         var block = level.Block;
         Prepare(block.Length);
-        Search(level, start, moveFrames, Blasts);
+        int previous = Target;
         Target = -1;
-        if (!Haven(start, 0, moveFrames, Blasts))
+        Search(level, start, moveFrames, Blasts, 0);
+        MarkRegion(level, start);
+        if (!Haven(start, 0, moveFrames, Blasts, 0))
             return Flee(level, start, moveFrames);
 
-        int best = -1;
-        float bestScore = 0f;
         // A cell worth a bomb stays the target while the bomb is not ready; it is given up only when the
         // bomb is ready and there would be no way out of its blast.
         bool worth = block[start].IsTaken == (int)BlockState.Free && BombValue(level, start, range, urgency) > 0f;
         bool bombHere = worth && canBomb && Escapes(level, start, range, moveFrames, fuseFrames, addBombs);
         bool keepHere = bombHere || (worth && !canBomb);
-        for (int i = 0; i < _found; i++)
+        int best = -1;
+        float bestScore = 0f, previousScore = 0f;
+        for (int i = 0; i < _cellsFound; i++)
         {
-            int c = _queue[i];
-            int d = _depth[c];
-            if (!Haven(c, d, moveFrames, Blasts))
+            int c = _cells[i];
+            int t = _arrive[c];
+            if (!Haven(c, t, moveFrames, Blasts, 0))
                 continue;
             float value = Value(level, c, range, urgency, c != start || keepHere);
             if (value <= 0f)
                 continue;
-            float score = value / (d + 1.5f);
+            float score = value / (t + 1.5f);
+            if (c == previous)
+                previousScore = score;
             if (score > bestScore)
             {
                 bestScore = score;
                 best = c;
             }
         }
+        // Two targets of near worth would otherwise take turns as the enemies move.
+        if (previousScore > 0f && previousScore >= Keep * bestScore)
+            best = previous;
         if (best < 0)
             return BotMove.Wait;
         Target = best;
         if (best == start)
             return bombHere ? BotMove.Bomb : BotMove.Wait;
-        return Toward(level, start, best);
+        return FirstStep(level, best);
     }
 
     private float Value(LevelManager level, int cell, int range, float urgency, bool bombable)
@@ -85,16 +107,23 @@ public sealed class BotPlanner
         return value;
     }
 
-    /// <summary>What a bomb on the cell would break or kill: boxes no other bomb already takes, and enemies in its cross.</summary>
+    /// <summary>What a bomb on the cell would break or kill: boxes no other bomb already takes, and enemies in or next to its cross.</summary>
     private float BombValue(LevelManager level, int cell, int range, float urgency)
     {
         int w = level.BlocksPerRow;
-        float value = Threat.EnemiesOn(cell) > 0 ? EnemyValue * urgency : 0f;
+        float value = EnemyWorth(cell, urgency);
         value += RayValue(level, cell, -w, range, urgency);
         value += RayValue(level, cell, w, range, urgency);
         value += RayValue(level, cell, -1, range, urgency);
         value += RayValue(level, cell, 1, range, urgency);
         return value;
+    }
+
+    private float EnemyWorth(int cell, float urgency)
+    {
+        if (Threat.EnemiesOn(cell) > 0 || Threat.ExpectedOn(cell) > 0)
+            return EnemyValue * urgency;
+        return Threat.Steps(cell) == 1 ? NearEnemyValue * urgency : 0f;
     }
 
     private float RayValue(LevelManager level, int from, int step, int range, float urgency)
@@ -109,16 +138,32 @@ public sealed class BotPlanner
             int code = block[c].IsTaken;
             if (code is (int)BlockState.Obstacle or (int)BlockState.Bomb)
                 break;
-            if (Threat.EnemiesOn(c) > 0)
-                value += EnemyValue * urgency;
             if (code == (int)BlockState.Box)
             {
+                // A box next to an enemy's way opens the way to it.
                 if (!Blasts.Doomed(c))
-                    value += BoxValue;
+                    value += BoxValue + BoxToEnemies(c, level.BlocksPerRow, urgency);
                 break;
             }
+            value += EnemyWorth(c, urgency);
             if (code == (int)BlockState.Enemy)
                 break;
+        }
+        return value;
+    }
+
+    /// <summary>A box beside an enemy's way is worth more, and more again when it walls off enemies the player cannot walk to.</summary>
+    private float BoxToEnemies(int cell, int w, float urgency)
+    {
+        float value = 0f;
+        foreach (int c in (ReadOnlySpan<int>)[cell - w, cell + w, cell - 1, cell + 1])
+        {
+            if (c < 0 || c >= Threat.Cells || !Threat.Walked(c))
+                continue;
+            if (_region[c] != _regionMark)
+                return EnemyValue * 0.5f * urgency;
+            if (Threat.Steps(c) <= 1)
+                value = BoxValue * urgency;
         }
         return value;
     }
@@ -128,120 +173,163 @@ public sealed class BotPlanner
     {
         _withBomb.Begin(level);
         addBombs(_withBomb);
-        // Dropped in the next frame, moved off in the one after.
+        // Dropped in the next frame, walked off in the one after.
         _withBomb.Add(cell, range, fuseFrames);
         _withBomb.Resolve();
-        Search(level, cell, moveFrames, _withBomb, firstStepAt: 1);
-        for (int i = 0; i < _found; i++)
+        bool found = false;
+        Search(level, cell, moveFrames, _withBomb, 1);
+        for (int i = 0; i < _cellsFound && !found; i++)
         {
-            int c = _queue[i];
-            if (Haven(c, _depth[c], moveFrames, _withBomb, firstStepAt: 1))
-            {
-                Search(level, cell, moveFrames, Blasts);
-                return true;
-            }
+            int c = _cells[i];
+            found = Haven(c, _arrive[c], moveFrames, _withBomb, 1);
         }
-        Search(level, cell, moveFrames, Blasts);
-        return false;
+        Search(level, cell, moveFrames, Blasts, 0);
+        return found;
     }
 
     /// <summary>Out of a coming blast or an enemy's way: to the nearest safe cell, else the step that buys most time.</summary>
     private BotMove Flee(LevelManager level, int start, int moveFrames)
     {
-        for (int i = 0; i < _found; i++)
+        for (int i = 0; i < _cellsFound; i++)
         {
-            int c = _queue[i];
-            if (c != start && Haven(c, _depth[c], moveFrames, Blasts))
+            int c = _cells[i];
+            if (c != start && Haven(c, _arrive[c], moveFrames, Blasts, 0))
             {
                 Target = c;
-                return Toward(level, start, c);
+                return FirstStep(level, c);
             }
         }
         // No safe cell in reach: the neighbour that a blast reaches last, away from enemies.
-        int best = -1, bestScore = int.MinValue;
-        for (int i = 0; i < _found; i++)
+        int w = level.BlocksPerRow;
+        int best = -1, bestScore = Refuge(start);
+        foreach (int c in (ReadOnlySpan<int>)[start - w, start + w, start - 1, start + 1])
         {
-            int c = _queue[i];
-            if (_depth[c] != 1)
+            if (c < 0 || c >= level.Block.Length || level.Block[c].IsTaken != (int)BlockState.Free || Threat.Steps(c) == 0)
                 continue;
-            int score = Math.Min(Blasts.First(c), 100000) + 1000 * Threat.Steps(c);
+            int score = Refuge(c);
             if (score > bestScore)
             {
                 bestScore = score;
                 best = c;
             }
         }
-        int here = Math.Min(Blasts.First(start), 100000) + 1000 * Threat.Steps(start);
-        if (best < 0 || bestScore <= here)
+        if (best < 0)
             return BotMove.Wait;
         Target = best;
-        return Toward(level, start, best);
+        return Direction(level, start, best);
     }
 
-    /// <summary>A cell to stay on, reached after <paramref name="depth"/> steps: no blast from the moment it is entered, no enemy near.</summary>
-    private bool Haven(int cell, int depth, int moveFrames, BlastForecast blasts, int firstStepAt = 0)
+    private int Refuge(int cell) => Math.Min(Blasts.First(cell), 100000) + 1000 * Threat.Steps(cell);
+
+    /// <summary>A cell to stay on, first reached at step <paramref name="step"/>: no blast from the moment it is entered, no enemy near.</summary>
+    private bool Haven(int cell, int step, int moveFrames, BlastForecast blasts, int delay)
     {
         if (Threat.Steps(cell) < 2)
             return false;
-        int from = depth == 0 ? 0 : firstStepAt + (depth - 1) * moveFrames - Margin;
+        int from = step == 0 ? 0 : delay + (step - 1) * moveFrames - Margin;
         return blasts.ClearDuring(cell, from, int.MaxValue);
     }
 
-    /// <summary>Breadth-first over the cells the player can walk, keeping only the cells it can pass through unhurt.</summary>
-    private void Search(LevelManager level, int start, int moveFrames, BlastForecast blasts, int firstStepAt = 0)
+    /// <summary>Breadth-first over (cell, step) from <paramref name="start"/>, the first move made after <paramref name="delay"/> frames.</summary>
+    private void Search(LevelManager level, int start, int moveFrames, BlastForecast blasts, int delay)
     {
         var block = level.Block;
-        int w = level.BlocksPerRow;
-        Array.Fill(_depth, -1);
-        _found = 0;
-        _depth[start] = 0;
-        _parent[start] = start;
-        _queue[_found++] = start;
-        for (int head = 0; head < _found; head++)
+        int n = block.Length, w = level.BlocksPerRow;
+        _generation++;
+        _start = start;
+        _cellsFound = 0;
+        int found = 0;
+        Visit(start, 0, -1, n, ref found);
+        for (int head = 0; head < found; head++)
         {
-            int c = _queue[head];
-            int d = _depth[c] + 1;
-            int enter = firstStepAt + (d - 1) * moveFrames, leave = enter + moveFrames;
-            Step(block, c, c - w, d, enter, leave, blasts);
-            Step(block, c, c + w, d, enter, leave, blasts);
-            Step(block, c, c - 1, d, enter, leave, blasts);
-            Step(block, c, c + 1, d, enter, leave, blasts);
+            int state = _queue[head];
+            int c = state % n, t = state / n;
+            if (t + 1 >= Horizon)
+                continue;
+            int enter = delay + t * moveFrames - Margin, leave = delay + (t + 1) * moveFrames + Margin;
+            if (Threat.Steps(c) >= 2 && blasts.ClearDuring(c, enter, leave))
+                Visit(c, t + 1, state, n, ref found);
+            foreach (int next in (ReadOnlySpan<int>)[c - w, c + w, c - 1, c + 1])
+            {
+                if (next < 0 || next >= n || block[next].IsTaken != (int)BlockState.Free || Threat.Steps(next) == 0)
+                    continue;
+                if (blasts.ClearDuring(next, enter, leave))
+                    Visit(next, t + 1, state, n, ref found);
+            }
         }
     }
 
-    private void Step(BlockVars[] block, int from, int c, int depth, int enter, int leave, BlastForecast blasts)
+    private void Visit(int cell, int step, int parent, int n, ref int found)
     {
-        if (c < 0 || c >= block.Length || _depth[c] >= 0)
+        int state = step * n + cell;
+        if (_seen[state] == _generation)
             return;
-        if (block[c].IsTaken != (int)BlockState.Free || Threat.Steps(c) == 0)
+        _seen[state] = _generation;
+        _parent[state] = parent;
+        _queue[found++] = state;
+        // Steps are visited in order, so the first visit of a cell is its earliest.
+        if (_reached[cell] == _generation)
             return;
-        if (!blasts.ClearDuring(c, enter - Margin, leave + Margin))
-            return;
-        _depth[c] = depth;
-        _parent[c] = from;
-        _queue[_found++] = c;
+        _reached[cell] = _generation;
+        _arrive[cell] = step;
+        _cells[_cellsFound++] = cell;
     }
 
-    /// <summary>The first step of the path found to <paramref name="goal"/>.</summary>
-    private BotMove Toward(LevelManager level, int start, int goal)
+    /// <summary>Marks every cell the player could walk to if nothing were in the way but boxes, bombs and pillars.</summary>
+    private void MarkRegion(LevelManager level, int start)
     {
-        int c = goal;
-        while (_parent[c] != start)
-            c = _parent[c];
+        var block = level.Block;
+        int w = level.BlocksPerRow, found = 0;
+        _regionMark++;
+        _region[start] = _regionMark;
+        _queue[found++] = start;
+        for (int head = 0; head < found; head++)
+        {
+            int c = _queue[head];
+            foreach (int next in (ReadOnlySpan<int>)[c - w, c + w, c - 1, c + 1])
+            {
+                if (next < 0 || next >= block.Length || _region[next] == _regionMark
+                    || block[next].IsTaken is not ((int)BlockState.Free or (int)BlockState.Enemy))
+                    continue;
+                _region[next] = _regionMark;
+                _queue[found++] = next;
+            }
+        }
+    }
+
+    /// <summary>The first move of the path found to <paramref name="goal"/>: a step, or standing still.</summary>
+    private BotMove FirstStep(LevelManager level, int goal)
+    {
+        int n = level.Block.Length;
+        int state = _arrive[goal] * n + goal;
+        while (_parent[state] >= 0 && _parent[_parent[state]] >= 0)
+            state = _parent[state];
+        int c = state % n;
+        return c == _start ? BotMove.Wait : Direction(level, _start, c);
+    }
+
+    private static BotMove Direction(LevelManager level, int from, int to)
+    {
         int w = level.BlocksPerRow;
-        if (c == start - w)
+        if (to == from - w)
             return BotMove.Up;
-        if (c == start + w)
+        if (to == from + w)
             return BotMove.Down;
-        return c == start - 1 ? BotMove.Right : BotMove.Left;
+        return to == from - 1 ? BotMove.Right : BotMove.Left;
     }
 
     private void Prepare(int cells)
     {
-        if (_depth.Length == cells)
+        if (_arrive.Length == cells)
             return;
-        _depth = new int[cells];
-        _parent = new int[cells];
-        _queue = new int[cells];
+        _arrive = new int[cells];
+        _cells = new int[cells];
+        _reached = new int[cells];
+        _region = new int[cells];
+        _regionMark = 0;
+        _parent = new int[cells * Horizon];
+        _queue = new int[cells * Horizon];
+        _seen = new int[cells * Horizon];
+        _generation = 0;
     }
 }

@@ -16,7 +16,7 @@ namespace KaboomKit.Game.Bot;
 public sealed class BotPlayer
 {
     /// <summary>Below this many seconds on the countdown, the enemies matter more than the boxes.</summary>
-    public const float HurryBelow = 45f;
+    public const float HurryBelow = 70f;
 
     private readonly BotPlanner _planner = new();
     private readonly List<EnemyMovement> _enemies = new(64);
@@ -92,9 +92,35 @@ public sealed class BotPlayer
         threat.Spread(level);
         int moveFrames = (int)MathF.Ceiling(200f / Math.Max(1f, player.Speed));
         int fuseFrames = Math.Max(0, (int)MathF.Ceiling(_fuse / Runtime.FrameStep) - 1);
+        int walk = (int)(fuseFrames * level.EnemySpeed * 0.001f);
+        foreach (var enemy in _enemies)
+        {
+            if (!enemy.dead && enemy.GameObject.ActiveInHierarchy)
+                threat.Expect(Ahead(level, enemy, walk));
+        }
         bool canBomb = bombs.BombingTimer <= 0f && level.BombCount() < level.iBombLimit;
         float urgency = main.fTimeLeft < HurryBelow ? 3f : 1f;
         return _planner.Choose(level, player.PlayerBlock, moveFrames, bombs.BombRange, fuseFrames, canBomb, urgency, _addBombs);
+    }
+
+    /// <summary>
+    /// Where an enemy will stand after walking <paramref name="cells"/> more cells: one that keeps going
+    /// straight goes on until something blocks it; one that turns at every cell is taken to stay.
+    /// </summary>
+    private static int Ahead(LevelManager level, EnemyMovement enemy, int cells)
+    {
+        int at = enemy.BlockNumber;
+        if (enemy.SmartMovement || !enemy.FoundDirection || enemy.LastDirection == 0)
+            return at;
+        var block = level.Block;
+        for (int k = 0; k < cells; k++)
+        {
+            int next = at + enemy.LastDirection;
+            if (next < 0 || next >= block.Length || block[next].IsTaken is not ((int)BlockState.Free or (int)BlockState.Enemy))
+                break;
+            at = next;
+        }
+        return at;
     }
 
     private void AddBombs(BlastForecast forecast)
