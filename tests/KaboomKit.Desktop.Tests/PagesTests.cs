@@ -247,6 +247,18 @@ public sealed class PagesTests : IDisposable
         Assert.NotNull(runtime.Find(HelpOverlay.Name));
     }
 
+    /// <summary>The help shows the bonuses as the field draws them: marked while "colour-blind friendly" is on.</summary>
+    [Theory]
+    [InlineData(false, "bonus_speed", "bonus_bomb", "bonus_range")]
+    [InlineData(true, "bonus_speed_marked", "bonus_bomb_marked", "bonus_range_marked")]
+    public void The_help_shows_the_bonuses_as_the_field_draws_them(bool colourBlind, string speed, string bomb, string range)
+    {
+        var runtime = Title();
+        Options.ColourBlind = colourBlind;
+        Click(runtime, "btn_help");
+        Assert.Equal((speed, bomb, range), (Sprite(runtime, "Help - bonus_speed"), Sprite(runtime, "Help - bonus_bomb"), Sprite(runtime, "Help - bonus_range")));
+    }
+
     private static IEnumerable<string> Labels(Engine.Scenes.Transform t) =>
         (t.GameObject.GetComponent<UiLabel>() is { } label ? [label.Text] : Array.Empty<string>()).Concat(t.Children.SelectMany(Labels));
 

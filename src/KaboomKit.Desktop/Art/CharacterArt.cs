@@ -128,11 +128,13 @@ public static class CharacterArt
         Eyes(c, 38, 58, 42, angry: true);
     }
 
-    internal static void Spiky(SKCanvas c)
+    internal static void Spiky(SKCanvas c) => Spiky(c, Hex(0xFFD166), Hex(0xF07C1E));
+
+    internal static void Spiky(SKCanvas c, SKColor light, SKColor dark)
     {
         Circle(c, 48, 88, 24, new SKColor(0, 0, 0, 50));
         using var star = StarPath(48, 50, 10, 42, 31, 0f);
-        using (var body = Radial(new SKPoint(40, 40), 48, Hex(0xFFD166), Hex(0xF07C1E)))
+        using (var body = Radial(new SKPoint(40, 40), 48, light, dark))
             c.DrawPath(star, body);
         using (var edge = Stroke(Ink, 4.5f))
             c.DrawPath(star, edge);

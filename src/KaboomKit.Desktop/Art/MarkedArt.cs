@@ -17,7 +17,8 @@ public static class MarkedArt
     {
         yield return WorldArt.Tile("enemy_slime_marked", (c, _) => Enemy(c, CharacterArt.Slime, Dots, BadgeCircle));
         yield return WorldArt.Tile("enemy_ghost_marked", (c, _) => Enemy(c, CharacterArt.Ghost, Stripes, BadgeTriangle));
-        yield return WorldArt.Tile("enemy_spiky_marked", (c, _) => Enemy(c, CharacterArt.Spiky, Rings, BadgeCross));
+        // Paler than the crates, which it matches in hue for many colour-blind players.
+        yield return WorldArt.Tile("enemy_spiky_marked", (c, _) => Enemy(c, s => CharacterArt.Spiky(s, Hex(0xFFF6C8), Hex(0xFFC23D)), Rings, BadgeCross));
         yield return WorldArt.Tile("bonus_speed_marked", (c, _) => Bonus(c, Hex(0x4FB8FF), Hex(0x2A7FD6), Round, WorldArt.Boot));
         yield return WorldArt.Tile("bonus_bomb_marked", (c, _) => Bonus(c, Hex(0xFF6B6B), Hex(0xB8203A), Square, WorldArt.MiniBomb));
         yield return WorldArt.Tile("bonus_range_marked", (c, _) => Bonus(c, Hex(0xFFD36B), Hex(0xF09A2A), Diamond, WorldArt.MiniFlame));
