@@ -310,6 +310,8 @@ public sealed class WatchTests : IDisposable
         var demo = theatre.Watching;
         Assert.NotNull(demo);
         Assert.True(demo.Demo);
+        // Behind the title the demo shows play, not the recorded game's own title screen.
+        Assert.True(demo.Game.FindObjectOfType<MainManager>()!.bRunning);
         string title = StateDump.ToJson(game, GameSetup.StateSections(game));
         var counters = Game.Hud.UIManager.Counters(game);
         var (score, killed) = (counters.LevelScore, counters.KilledEnemies);

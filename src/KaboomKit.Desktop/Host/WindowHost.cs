@@ -372,6 +372,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private void OnFocusLost()
     {
         if (!_deterministic && _runtime is not null)
+        {
             GameSetup.FocusLost(_runtime);
+            _theatre.Watching?.Hold();
+        }
     }
 }

@@ -6,6 +6,7 @@ using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Services;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
+using KaboomKit.Game.State;
 
 namespace KaboomKit.Desktop.Records;
 
@@ -99,8 +100,22 @@ public sealed class ReplayWatch : IReplayControls
         var game = GameBoot.Create(watched, new GameLog { Capture = false }, audio: null);
         var playback = ReplayPlayback.Prepare(game, replay);
         game.Scenes.LoadNow(GameScene.Name);
-        return new ReplayWatch(path, game, playback, script, log, demo, language);
+        var watch = new ReplayWatch(path, game, playback, script, log, demo, language);
+        if (demo)
+            watch.SkipTitle();
+        return watch;
     }
+
+    /// <summary>A demo plays behind the title, so the recorded game's own title screen is played through at once.</summary>
+    private void SkipTitle()
+    {
+        var main = Game.FindObjectOfType<MainManager>();
+        while (!Ended && main is { bRunning: false })
+            PlayFrame();
+    }
+
+    /// <summary>The window lost the focus: the game waits for the player to come back.</summary>
+    public void Hold() => Paused = true;
 
     /// <summary>One drawn frame: the bar takes the player's input, then the game plays its frames for it.</summary>
     public void Update()
