@@ -290,10 +290,14 @@ public sealed class WatchTests : IDisposable
         Assert.NotNull(theatre.Watching);
     }
 
-    [Fact]
-    public void After_thirty_seconds_untouched_the_title_shows_the_best_game_and_a_press_gives_it_back_untouched()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_thirty_seconds_untouched_the_title_shows_a_demo_and_a_press_gives_it_back_untouched(bool bestKept)
     {
-        EnterTable();
+        // The best game of the table when its replay is kept, else the bot's game.
+        if (bestKept)
+            EnterTable();
         var before = DataFiles();
         var theatre = Stage();
         var game = theatre.Game;
@@ -310,8 +314,11 @@ public sealed class WatchTests : IDisposable
         var demo = theatre.Watching;
         Assert.NotNull(demo);
         Assert.True(demo.Demo);
-        // Behind the title the demo shows play, not the recorded game's own title screen.
+        Assert.Equal(bestKept ? KeptPath : "", demo.Path);
+        // Behind the title the demo shows play, not the game's own title screen.
         Assert.True(demo.Game.FindObjectOfType<MainManager>()!.bRunning);
+        var player = demo.Game.FindObjectOfType<Game.Player.Movement>()!;
+        int startCell = player.PlayerBlock;
         string title = StateDump.ToJson(game, GameSetup.StateSections(game));
         var counters = Game.Hud.UIManager.Counters(game);
         var (score, killed) = (counters.LevelScore, counters.KilledEnemies);
@@ -319,6 +326,8 @@ public sealed class WatchTests : IDisposable
         for (int i = 0; i < 300; i++)
             theatre.Update();
         Assert.True(demo.Frame >= 300);
+        // The kept game stands by its bombs; the bot walks.
+        Assert.Equal(bestKept, startCell == player.PlayerBlock);
         theatre.Input.Input.Feed(InputEvent.KeyDown(Key.Enter));
         theatre.Update();
         Assert.Null(theatre.Watching);
@@ -332,28 +341,27 @@ public sealed class WatchTests : IDisposable
         Assert.False(game.FindObjectOfType<MainManager>()!.bRunning);
     }
 
-    [Fact]
-    public void A_title_without_a_kept_best_game_shows_no_demo()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_demo_gives_the_title_back_by_itself_after_its_game_or_a_minute_and_a_half(bool bestKept)
     {
-        var theatre = Stage();
-        for (int i = 0; i < AttractTimer.IdleFrames * 2 + 10; i++)
-            theatre.Update();
-        Assert.Null(theatre.Watching);
-    }
-
-    [Fact]
-    public void A_demo_ends_by_itself_after_its_game_and_the_title_comes_back()
-    {
-        EnterTable();
+        if (bestKept)
+            EnterTable();
+        var before = DataFiles();
         var theatre = Stage();
         Assert.True(theatre.Begin());
         theatre.Update();
         var demo = theatre.Watching!;
-        for (int i = 0; i < 100_000 && theatre.Watching is not null; i++)
+        int updates = 0;
+        for (; updates < 100_000 && theatre.Watching is not null; updates++)
             theatre.Update();
         Assert.Null(theatre.Watching);
-        Assert.True(demo.Matched);
-        Assert.DoesNotContain(_log.Lines, l => l.Text.Contains(KeptPath, StringComparison.Ordinal));
+        Assert.True(demo.Frame <= ReplayWatch.DemoFrames);
+        Assert.True(updates <= ReplayWatch.DemoFrames + ReplayWatch.DemoHold);
+        // A demo's end is said nowhere: it is not a game anyone asked to watch.
+        Assert.DoesNotContain(_log.Lines, l => l.Text.Contains("played as it was recorded", StringComparison.Ordinal));
+        Assert.Equal(before, DataFiles());
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Services;
+using KaboomKit.Game.Bot;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
 using KaboomKit.Game.State;
@@ -11,28 +12,38 @@ using KaboomKit.Game.State;
 namespace KaboomKit.Desktop.Records;
 
 /// <summary>
-/// One kept game played back in the window: the game runs in a runtime of its own, fed only from its
-/// replay, always in steps of <see cref="Runtime.FrameStep"/> (two or four of them a drawn frame at 2x and 4x);
-/// its watch bar runs in another, which takes the player's input. The game writes nothing: it reads a copy
-/// of the store and has no table or replay shelf.
+/// One kept game played back in the window, or the bot's game as the title's demo when no game is kept: the
+/// game runs in a runtime of its own, fed only from its replay or by the bot, always in steps of
+/// <see cref="Runtime.FrameStep"/> (two or four of them a drawn frame at 2x and 4x); its watch bar runs in
+/// another, which takes the player's input. The game writes nothing: it reads a copy of the store and has
+/// no table or replay shelf.
 /// </summary>
 public sealed class ReplayWatch : IReplayControls
 {
     /// <summary>Frames a finished demo stays on its last picture before the title comes back.</summary>
     public const int DemoHold = 180;
 
-    private readonly ScriptPlayer _player;
-    private readonly ReplayPlayback _playback;
+    /// <summary>A demo gives the title back after this many frames of its game: a minute and a half.</summary>
+    public const int DemoFrames = 90 * 60;
+
+    /// <summary>Frames the bot has to start its game from the title before its demo gives up.</summary>
+    private const int StartLimit = 600;
+
+    private readonly ScriptPlayer? _player;
+    private readonly ReplayPlayback? _playback;
+    private readonly BotPlayer? _bot;
     private readonly GameLog _log;
+    private MainManager? _main;
     private bool _step;
     private int _hold;
 
-    private ReplayWatch(string path, Runtime game, ReplayPlayback playback, InputScript script, GameLog log, bool demo, string language)
+    private ReplayWatch(string path, Runtime game, ReplayPlayback? playback, InputScript? script, BotPlayer? bot, GameLog log, bool demo, string language)
     {
         Path = path;
         Game = game;
         _playback = playback;
-        _player = new ScriptPlayer(script);
+        _player = script is null ? null : new ScriptPlayer(script);
+        _bot = bot;
         _log = log;
         Demo = demo;
         Overlay = new Runtime(new RuntimeOptions
@@ -47,6 +58,7 @@ public sealed class ReplayWatch : IReplayControls
         Overlay.Scenes.LoadNow(WatchScene.Name);
     }
 
+    /// <summary>The kept game's file, or empty for the bot's game.</summary>
     public string Path { get; }
 
     /// <summary>The game played back.</summary>
@@ -67,7 +79,7 @@ public sealed class ReplayWatch : IReplayControls
     public bool Demo { get; }
     public bool Paused { get; private set; }
     public int Speed { get; private set; } = 1;
-    public float Progress => (float)Frame / _playback.Frames;
+    public float Progress => _playback is null ? 0f : (float)Frame / _playback.Frames;
     public bool Ended => Outcome is not null;
     public bool Matched { get; private set; }
 
@@ -95,23 +107,37 @@ public sealed class ReplayWatch : IReplayControls
             error = $"KaboomKit: {path}: {e.Message}";
             return null;
         }
-        var watched = options with { Language = replay.Language, Scene = GameScene.Name, Watching = true, Replay = path };
-        // The watched game's own log lines stay out of the player's log: it is not a game being played.
-        var game = GameBoot.Create(watched, new GameLog { Capture = false }, audio: null);
+        var game = Watched(options, replay.Language);
         var playback = ReplayPlayback.Prepare(game, replay);
         game.Scenes.LoadNow(GameScene.Name);
-        var watch = new ReplayWatch(path, game, playback, script, log, demo, language);
+        var watch = new ReplayWatch(path, game, playback, script, bot: null, log, demo, language);
         if (demo)
             watch.SkipTitle();
         return watch;
     }
 
-    /// <summary>A demo plays behind the title, so the recorded game's own title screen is played through at once.</summary>
+    /// <summary>The title's demo when no game is kept: the bot plays a game of its own, in the title's language.</summary>
+    public static ReplayWatch Bot(Options options, GameLog log, string language)
+    {
+        var game = Watched(options, language);
+        game.Scenes.LoadNow(GameScene.Name);
+        var watch = new ReplayWatch("", game, playback: null, script: null, new BotPlayer(), log, demo: true, language);
+        watch.SkipTitle();
+        return watch;
+    }
+
+    /// <summary>A runtime for a game that is only watched, its own log lines kept out of the player's log.</summary>
+    private static Runtime Watched(Options options, string language) =>
+        GameBoot.Create(options with { Language = language, Scene = GameScene.Name, Watching = true }, new GameLog { Capture = false }, audio: null);
+
+    /// <summary>A demo plays behind the title, so the game's own title screen is played through at once.</summary>
     private void SkipTitle()
     {
-        var main = Game.FindObjectOfType<MainManager>();
-        while (!Ended && main is { bRunning: false })
+        _main = Game.FindObjectOfType<MainManager>();
+        for (int i = 0; !Ended && _main is { bRunning: false } && (_bot is null || i < StartLimit); i++)
             PlayFrame();
+        if (_main is not { bRunning: true })
+            End("", matched: false);
     }
 
     /// <summary>The window lost the focus: the game waits for the player to come back.</summary>
@@ -121,7 +147,7 @@ public sealed class ReplayWatch : IReplayControls
     public void Update()
     {
         Overlay.Frame(Runtime.FrameStep);
-        if (Demo && (Pressed(Overlay.Input) || (Ended && ++_hold >= DemoHold)))
+        if (Demo && (Pressed(Overlay.Input) || Frame >= DemoFrames || (Ended && ++_hold >= DemoHold)))
         {
             Left = true;
             return;
@@ -144,19 +170,24 @@ public sealed class ReplayWatch : IReplayControls
     {
         try
         {
-            _player.Feed(Game, Frame);
+            _player?.Feed(Game, Frame);
         }
         catch (InvalidOperationException e) when (e.Message.StartsWith("line ", StringComparison.Ordinal))
         {
             End($"KaboomKit: {Path}: {e.Message}", matched: false);
             return;
         }
+        _bot?.Feed(Game);
         Game.Frame(Runtime.FrameStep);
         Frame++;
-        if (Frame >= _playback.Frames)
+        if (_playback is not null && Frame >= _playback.Frames)
         {
             string? mismatch = _playback.Mismatch(Path);
             End(mismatch ?? $"KaboomKit: {Path} played as it was recorded.", mismatch is null);
+        }
+        else if (_bot is not null && _main is { bEnded: true, m_Endpopup.ActiveSelf: true })
+        {
+            End("", matched: true);
         }
     }
 

@@ -17,7 +17,8 @@ public sealed class Theatre : IReplayViewer, IDemoStage
     private readonly Options _options;
     private readonly GameLog _log;
     private readonly ReplayFolder _replays;
-    private (string Path, bool Demo)? _asked;
+    // The watch asked for during a frame; a null path is the bot's demo.
+    private (string? Path, bool Demo)? _asked;
 
     public Theatre(Runtime game, Options options, GameLog log)
     {
@@ -59,16 +60,26 @@ public sealed class Theatre : IReplayViewer, IDemoStage
         if (_asked is { } asked)
         {
             _asked = null;
-            Open(asked.Path, asked.Demo);
+            if (asked.Path is null)
+                Show(ReplayWatch.Bot(_options, _log, Game.Device.SystemLanguage));
+            else
+                Open(asked.Path, asked.Demo);
         }
     }
 
     /// <summary>Starts watching the kept game at <paramref name="path"/>; false, with its line logged, when it cannot be played.</summary>
     public bool Open(string path, bool demo = false)
     {
-        Watching = ReplayWatch.Open(path, _options, _log, Game.Device.SystemLanguage, demo, out string? error);
+        var watch = ReplayWatch.Open(path, _options, _log, Game.Device.SystemLanguage, demo, out string? error);
         if (error is not null)
             _log.Info(error);
+        Show(watch);
+        return watch is not null;
+    }
+
+    private void Show(ReplayWatch? watch)
+    {
+        Watching = watch;
         if (Watching is not null)
         {
             LetGo(Game.Input);
@@ -77,7 +88,6 @@ public sealed class Theatre : IReplayViewer, IDemoStage
             watched.ReduceFlashing = player.ReduceFlashing;
             watched.ColourBlind = player.ColourBlind;
         }
-        return Watching is not null;
     }
 
     public bool CanWatch(string replay) => Kept(replay) is not null;
@@ -90,13 +100,11 @@ public sealed class Theatre : IReplayViewer, IDemoStage
             _asked = (path, false);
     }
 
-    /// <summary>The demo is the best game of the table, when its replay is kept.</summary>
+    /// <summary>The demo is the best game of the table when its replay is kept, else a game the bot plays.</summary>
     public bool Begin()
     {
         var best = Game.Services.Get<IHighScoreShelf>()?.Table.Entries is [var first, ..] ? first.Replay : "";
-        if (Kept(best) is not string path)
-            return false;
-        _asked = (path, true);
+        _asked = (Kept(best), true);
         return true;
     }
 
