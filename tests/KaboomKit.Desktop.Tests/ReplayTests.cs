@@ -75,6 +75,22 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_bot_game_is_kept_as_any_game_and_plays_back_as_it_was_played()
+    {
+        var (code, output, error) = Run("--headless", "--bot", "--seed", "5", "--data-dir", Data);
+        Assert.Equal("", error);
+        Assert.Equal(0, code);
+        Assert.Contains("Start Click", output, StringComparison.Ordinal);
+        Assert.Contains("WinGame", output, StringComparison.Ordinal);
+        string game = Assert.Single(Directory.GetFiles(Path.Combine(Data, ReplayFolder.FolderName)));
+
+        (code, output, error) = Run("--headless", "--data-dir", Path.Combine(_folder, "elsewhere"), "--replay", game);
+        Assert.Equal("", error);
+        Assert.Equal(0, code);
+        Assert.Contains($"KaboomKit: {game} played as it was recorded.", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_replay_longer_than_the_data_files_limit_still_plays_as_a_replay()
     {
         string game = PlayTwoGames()[0];

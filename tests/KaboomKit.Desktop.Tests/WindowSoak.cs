@@ -9,6 +9,7 @@ using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Random;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Bot;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Player;
 using KaboomKit.Game.Scenes;
@@ -43,6 +44,7 @@ internal sealed class WindowSoak : IDisposable
     private readonly string _language;
     private readonly int _seed;
     private readonly GameRandom _bot;
+    private readonly BotPlayer? _player;
     private readonly List<Button> _buttons = [];
     private readonly List<UiCover> _covers = [];
     private readonly List<(int Frame, Action Action)> _later = [];
@@ -52,8 +54,10 @@ internal sealed class WindowSoak : IDisposable
     private bool _wasRunning;
     private bool _wasEnded;
 
-    public WindowSoak(ProbeKind probe, string ads, string language, int seed)
+    /// <summary>With <paramref name="bot"/>, the game's own bot walks and bombs in play instead of the monkey, so games go on through the levels.</summary>
+    public WindowSoak(ProbeKind probe, string ads, string language, int seed, bool bot = false)
     {
+        _player = bot ? new BotPlayer() : null;
         _probe = probe;
         _ads = ads;
         _language = language;
@@ -179,8 +183,10 @@ internal sealed class WindowSoak : IDisposable
             Drag();
         else if (roll == 19 && _bot.Range(20) == 0)
             GameSetup.FocusLost(Runtime);
-        else if (playing && roll < 150)
+        else if (playing && roll < 150 && _player is null)
             Walk();
+        // The bot starts games from the title and plays them; the monkey's taps and keys still come in between.
+        _player?.Feed(Runtime);
     }
 
     /// <summary>An arrow held for a block or two, now and then with the bomb key.</summary>

@@ -17,6 +17,9 @@ public class WindowSoakTests
     /// <summary>How many seeds the long run plays each pairing and language with; one unless set.</summary>
     private static int Seeds => Math.Max(1, Setting("KABOOMKIT_SOAK_SEEDS"));
 
+    /// <summary>Whether the long run leaves the play to the game's bot.</summary>
+    private static bool BotPlays => Setting("KABOOMKIT_SOAK_BOT") > 0;
+
     private static int Setting(string name) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 0;
 
@@ -36,7 +39,7 @@ public class WindowSoakTests
             for (int run = 0; run < languages.Length * (LongFrames > 0 ? Seeds : 1); run++)
             {
                 int language = run % languages.Length;
-                using var soak = new WindowSoak(probe, AdModes[mode], languages[language], seed + 100 * language + 1000 * (run / languages.Length));
+                using var soak = new WindowSoak(probe, AdModes[mode], languages[language], seed + 100 * language + 1000 * (run / languages.Length), BotPlays);
                 soak.Run(frames);
                 ended += soak.GamesEnded;
                 adverts += soak.Adverts;
@@ -51,5 +54,13 @@ public class WindowSoakTests
         Assert.True(adverts > 0, "no advert was shown");
         Assert.True(sheets > 0, "the share sheet never opened");
         Assert.True(pages > 0, "the more-games page never opened");
+    }
+
+    [Fact]
+    public void The_window_wiring_holds_with_the_bot_at_the_keys()
+    {
+        using var soak = new WindowSoak(ProbeKind.AtOnce, "fill", "English", 7, bot: true);
+        soak.Run(20_000);
+        Assert.True(soak.GamesStarted > 0, "the bot started no game");
     }
 }

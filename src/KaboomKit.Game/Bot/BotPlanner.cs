@@ -37,12 +37,20 @@ public sealed class BotPlanner
     private int _regionMark;
     private int _cellsFound;
     private int _start;
+    private LevelManager _level = null!;
 
     /// <summary>The forecast of the live bombs; the caller fills it before <see cref="Choose"/>.</summary>
     public BlastForecast Blasts { get; } = new();
 
     /// <summary>Where the enemies are; the caller fills it before <see cref="Choose"/>.</summary>
     public EnemyThreat Threat { get; } = new();
+
+    /// <summary>
+    /// Frames the player may be held where it stands after it has left a cell: when the last enemy dies the
+    /// player stops until the next level while the bombs burn on, so then every cell it is on must stay clear
+    /// that long after. The caller sets it before <see cref="Choose"/>.
+    /// </summary>
+    public int Hold { get; set; }
 
     /// <summary>The cell the last choice was heading for, or -1.</summary>
     public int Target { get; private set; } = -1;
@@ -55,6 +63,7 @@ public sealed class BotPlanner
     public BotMove Choose(LevelManager level, int start, int moveFrames, int range, int fuseFrames, bool canBomb, float urgency, Action<BlastForecast> addBombs)
     {
         var block = level.Block;
+        _level = level;
         Prepare(block.Length);
         int previous = Target;
         Target = -1;
@@ -219,12 +228,26 @@ public sealed class BotPlanner
         return Direction(level, start, best);
     }
 
+    private int Exits(int cell)
+    {
+        var block = _level.Block;
+        int w = _level.BlocksPerRow, exits = 0;
+        foreach (int c in (ReadOnlySpan<int>)[cell - w, cell + w, cell - 1, cell + 1])
+        {
+            if (c >= 0 && c < block.Length && block[c].IsTaken is (int)BlockState.Free or (int)BlockState.Enemy)
+                exits++;
+        }
+        return exits;
+    }
+
     private int Refuge(int cell) => Math.Min(Blasts.First(cell), 100000) + 1000 * Threat.Steps(cell);
 
     /// <summary>A cell to stay on, first reached at step <paramref name="step"/>: no blast from the moment it is entered, no enemy near.</summary>
     private bool Haven(int cell, int step, int moveFrames, BlastForecast blasts, int delay)
     {
-        if (Threat.Steps(cell) < 2)
+        int steps = Threat.Steps(cell);
+        // A dead end is no place to wait with an enemy about: it may walk in and leave no way out.
+        if (steps < 2 || (steps < 3 && Exits(cell) < 2))
             return false;
         int from = step == 0 ? 0 : delay + (step - 1) * moveFrames - Margin;
         return blasts.ClearDuring(cell, from, int.MaxValue);
@@ -246,7 +269,7 @@ public sealed class BotPlanner
             int c = state % n, t = state / n;
             if (t + 1 >= Horizon)
                 continue;
-            int enter = delay + t * moveFrames - Margin, leave = delay + (t + 1) * moveFrames + Margin;
+            int enter = delay + t * moveFrames - Margin, leave = delay + (t + 1) * moveFrames + Margin + Hold;
             if (Threat.Steps(c) >= 2 && blasts.ClearDuring(c, enter, leave))
                 Visit(c, t + 1, state, n, ref found);
             foreach (int next in (ReadOnlySpan<int>)[c - w, c + w, c - 1, c + 1])

@@ -18,6 +18,12 @@ public sealed class BotPlayer
     /// <summary>Below this many seconds on the countdown, the enemies matter more than the boxes.</summary>
     public const float HurryBelow = 70f;
 
+    /// <summary>How long the player stands still once the last enemy is dead, before the next level: 2 s and a little.</summary>
+    private const int WinHold = 2 * 60 + 6;
+
+    /// <summary>With this many enemies left, one blast may end the level.</summary>
+    private const int LastEnemies = 2;
+
     private readonly BotPlanner _planner = new();
     private readonly List<EnemyMovement> _enemies = new(64);
     private readonly List<Bomb> _bombs = new(64);
@@ -100,6 +106,7 @@ public sealed class BotPlayer
         }
         bool canBomb = bombs.BombingTimer <= 0f && level.BombCount() < level.iBombLimit;
         float urgency = main.fTimeLeft < HurryBelow ? 3f : 1f;
+        _planner.Hold = level.KillAllEnemies && level.EnemiesAmount - level.EnemiesDead <= LastEnemies ? WinHold : 0;
         return _planner.Choose(level, player.PlayerBlock, moveFrames, bombs.BombRange, fuseFrames, canBomb, urgency, _addBombs);
     }
 
