@@ -68,6 +68,13 @@ public sealed class DailyRecordTests
         Assert.Equal(taken ? Game(date, score) : Game(keptDate, kept), record.Best);
     }
 
+    [Theory]
+    [InlineData("2026-12-24", "DAILY 2026-12-24\nBEST 100")]
+    [InlineData("2026-12-25", "DAILY 2026-12-24")]
+    [InlineData(null, "DAILY 2026-12-24")]
+    public void The_end_popup_gives_the_day_s_best_only_when_the_best_kept_is_of_that_day(string? keptDate, string text) =>
+        Assert.Equal(text, DailyEndLine.Text(DailyTexts.English, new DailyStage("2026-12-24", 7), keptDate is null ? null : Game(keptDate, 100)));
+
     [Fact]
     public void The_first_daily_game_is_the_best_whatever_it_scored()
     {
@@ -257,6 +264,8 @@ public sealed class DailyPlayTests
         Assert.Equal(("2026-12-24", DailyStage.SeedOf(ChristmasEve), 250L, 1L, GameRecorder.DefaultName), (best.Date, best.Seed, best.Score, best.Level, best.Name));
         Assert.Equal(1, shelves.Dailies.Saves);
         Assert.Equal(250, store.GetInt("HIGHSCORE", 0));
+        play.Frames(1);
+        Assert.Equal("DAILY 2026-12-24\nBEST 250", play.TextOf(GameSceneNames.LabelDailyEnd));
 
         // R gives the normal title back; its game enters the table and leaves the daily best alone.
         play.Hold(Key.R, 1);
@@ -267,6 +276,8 @@ public sealed class DailyPlayTests
         play.Main.fTimeLeft = 0f;
         play.Frames(3);
         Assert.Equal([90L], shelves.Scores.Table.Entries.Select(e => e.Score));
+        Assert.True(play.Shown(GameSceneNames.Endpopup));
+        Assert.False(play.Shown(GameSceneNames.DailyEnd));
         Assert.Same(best, shelves.Dailies.Record.Best);
         Assert.Equal(250, store.GetInt("HIGHSCORE", 0));
     }

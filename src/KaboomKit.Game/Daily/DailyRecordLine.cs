@@ -19,3 +19,33 @@ public sealed class DailyRecordLine : Component
         ? texts.NotPlayed
         : string.Create(CultureInfo.InvariantCulture, $"{texts.Daily} {best.Date}   {texts.Best} {best.Score}   {texts.Level} {best.Level}   {best.Name}");
 }
+
+/// <summary>
+/// The end popup's corner in a daily game: the day and its best, written again when the best changes (the
+/// game that just ended is offered to it as the popup opens).
+/// </summary>
+public sealed class DailyEndLine : Component
+{
+    public UiLabel? Line;
+    public DailyStage? Stage;
+
+    private DailyGame? _shown;
+    private bool _written;
+
+    protected override void Update()
+    {
+        if (Line is null || Stage is null)
+            return;
+        var best = Runtime.Services.Get<IDailyShelf>()?.Record.Best;
+        if (_written && ReferenceEquals(best, _shown))
+            return;
+        _written = true;
+        _shown = best;
+        Line.Text = Text(DailyTexts.Of(Runtime.Device.SystemLanguage), Stage, best);
+    }
+
+    /// <summary>The day, then its best when the kept best is of that day.</summary>
+    public static string Text(DailyTexts texts, DailyStage stage, DailyGame? best) => best is not null && best.Date == stage.Date
+        ? string.Create(CultureInfo.InvariantCulture, $"{texts.Daily} {stage.Date}\n{texts.Best} {best.Score}")
+        : texts.Daily + " " + stage.Date;
+}

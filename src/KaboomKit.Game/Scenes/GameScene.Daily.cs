@@ -30,6 +30,18 @@ public static partial class GameScene
             daily.Badge = Build.Label(rt, GameSceneNames.LabelDailyBadge, badge.Transform, 0, 0, "", 28, Palette.Gold, 2);
             daily.Badge.Outline = Palette.Ink;
         }
+        // In the end popup's top corner, beside the reason and the figures: the day and its best.
+        if (Laid(rt, GameSceneNames.Endpopup) is { } popup)
+        {
+            var corner = Build.Node(rt, GameSceneNames.DailyEnd, popup.Transform, -455, 300);
+            Build.Sprite(rt, "daily_end_pill", corner.Transform, 0, 0, 320, 96, "hud_pill", 21);
+            Build.Sprite(rt, "daily_end_pill", corner.Transform, 0, 0, 320, 96, "hud_pill", 21);
+            var end = corner.AddComponent<DailyEndLine>();
+            end.Stage = stage;
+            end.Line = Build.Label(rt, GameSceneNames.LabelDailyEnd, corner.Transform, 0, 0, "", 30, Palette.Gold, 22);
+            end.Line.Outline = Palette.Ink;
+            corner.SetActive(stage is not null);
+        }
         if (Laid(rt, GameSceneNames.Records) is { } records)
         {
             var line = records.AddComponent<DailyRecordLine>();

@@ -29,6 +29,8 @@ public static class GameSceneNames
     public const string DailyBadge = "Daily Badge";
     public const string LabelDailyBadge = "Label - Daily Badge";
     public const string LabelRecordsDaily = "Label - Records Daily";
+    public const string DailyEnd = "Daily End";
+    public const string LabelDailyEnd = "Label - Daily End";
     public const string BtnRecordsWatch = "btn_records_watch";
     public const string BtnLastGame = "btn_last_game";
     public const string LabelLastGame = "Label - Last Game";
