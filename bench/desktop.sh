@@ -15,8 +15,9 @@ out=$(mktemp)
 for i in $(seq "$runs"); do
   game --replay bench/window/play.txt --frames 1700 --phase title:230-450 --phase play:500-980 --phase endpopup:1380-1670 >>"$out"
   game --replay bench/window/menus.txt --frames 1000 --phase settings:310-480 --phase pause:760-930 >>"$out"
-  game --scene gallery --frames 600 --phase gallery:200-600 >>"$out"
-  game --scene 05_Animation --frames 600 --phase presentation:200-600 >>"$out"
+  # Opened straight on a scene, the run makes all its art before the first frame: not the game's start-up.
+  game --scene gallery --frames 600 --phase gallery:200-600 | { grep -v "^Measure: first frame" || true; } >>"$out"
+  game --scene 05_Animation --frames 600 --phase presentation:200-600 | { grep -v "^Measure: first frame" || true; } >>"$out"
 done
 # The reference draws each phase's median number of sprites.
 counts=$(python3 - "$out" <<'PY'
