@@ -14,10 +14,12 @@ public sealed partial class Runtime
         obj.Id = _nextId++;
         if (parent is not null)
             obj.Transform.SetParent(parent);
+        _parts?.Add(obj);
+        if (_preparing > 0)
+            return obj;
         _objects.Add(obj);
         if (_building > 0)
             _built.Add(obj);
-        _parts?.Add(obj);
         return obj;
     }
 
@@ -173,6 +175,8 @@ public sealed partial class Runtime
 
     internal void OnComponentAdded(Component component)
     {
+        if (_preparing > 0)
+            return;
         _components.Add(component);
         _byType.Added(component);
         ComponentsVersion++;

@@ -14,11 +14,52 @@ public sealed partial class Runtime
     // routines, which drop removed things in their own step, have let go of them.
     private readonly List<GameObject> _resting = [];
     private List<GameObject>? _parts;
+    private int _preparing;
+    // What the prepared copies add to the scene when they are all in play at once.
+    private int _preparedObjects;
+    private int _preparedComponents;
     private List<GameObject>? _refit;
     private int _refitNext;
 
     /// <summary>How many removed copies of <paramref name="template"/> wait to be built again.</summary>
     internal int ParkedCount(Template template) => _parked.TryGetValue(template, out var list) ? list.Count : 0;
+
+    /// <summary>
+    /// Builds copies of a reusable template ahead of play until <paramref name="count"/> are parked, so that
+    /// the first blasts of a game need not make their objects. A prepared copy never joins the scene, never
+    /// wakes and takes no id: the scene and its numbering go on exactly as without it.
+    /// </summary>
+    public void Prepare(Template template, int count)
+    {
+        if (!template.Reusable)
+            throw new ArgumentException($"Only a reusable template's copies can be prepared, and \"{template.Name}\" is not one.", nameof(template));
+        var outer = (_parts, _refit, _refitNext, _nextId);
+        _preparing++;
+        try
+        {
+            _refit = null;
+            for (int i = ParkedCount(template); i < count; i++)
+            {
+                var parts = new List<GameObject>(4);
+                _parts = parts;
+                var root = CreateObject(template.Name);
+                template.Recipe(root);
+                Keep(root, template, parts);
+                foreach (var part in parts)
+                {
+                    _preparedObjects++;
+                    _preparedComponents += part.Components.Count;
+                    part.StandBy();
+                }
+                ParkNow(root);
+            }
+        }
+        finally
+        {
+            _preparing--;
+            (_parts, _refit, _refitNext, _nextId) = outer;
+        }
+    }
 
     private GameObject? TakeParked(Template template)
     {
@@ -73,19 +114,31 @@ public sealed partial class Runtime
     private void WakeResting()
     {
         foreach (var root in _resting)
-        {
-            if (!_parked.TryGetValue(root.MadeFrom!, out var list))
-            {
-                list = [];
-                _parked.Add(root.MadeFrom!, list);
-            }
-            list.Add(root);
-        }
+            ParkNow(root);
         _resting.Clear();
+    }
+
+    private void ParkNow(GameObject root)
+    {
+        if (!_parked.TryGetValue(root.MadeFrom!, out var list))
+        {
+            list = [];
+            _parked.Add(root.MadeFrom!, list);
+        }
+        list.Add(root);
+    }
+
+    /// <summary>Makes room in the scene's lists, once it is built, for every prepared copy in play at once.</summary>
+    internal void ReserveForPrepared()
+    {
+        _objects.EnsureCapacity(_objects.Count + _preparedObjects);
+        _components.EnsureCapacity(_components.Count + _preparedComponents);
     }
 
     private void ForgetParked()
     {
+        _preparedObjects = 0;
+        _preparedComponents = 0;
         _resting.Clear();
         foreach (var list in _parked.Values)
             list.Clear();

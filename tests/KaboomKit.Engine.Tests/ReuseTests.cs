@@ -126,6 +126,34 @@ public class ReuseTests
     }
 
     [Fact]
+    public void Copies_prepared_ahead_take_no_id_stay_out_of_the_scene_and_are_built_first()
+    {
+        var journal = new List<string>();
+        var spark = Spark(journal);
+        var runtime = Empty();
+        int objects = runtime.Objects.Count, components = runtime.AllComponents.Count;
+        runtime.Prepare(spark, 3);
+        runtime.Prepare(spark, 2);
+        Assert.Equal(3, runtime.ParkedCount(spark));
+        Assert.Equal(objects, runtime.Objects.Count);
+        Assert.Equal(components, runtime.AllComponents.Count);
+        Assert.Empty(journal);
+        Assert.Null(runtime.FindObjectOfType<BoxCollider2D>());
+        runtime.Frames(1);
+        Assert.Equal(0, runtime.Physics.ColliderCount);
+
+        var made = runtime.Instantiate(spark, Vector3.Zero);
+        var plain = runtime.CreateObject("plain");
+        Assert.Equal(2, runtime.ParkedCount(spark));
+        Assert.Equal(["probe.Awake", "probe.OnEnable", "glow.Awake", "glow.OnEnable"], journal);
+        // Numbered as if nothing had been prepared: the first objects of the scene.
+        Assert.Equal(0, made.Id);
+        Assert.Equal(2, plain.Id);
+        Assert.Equal(["Spark", "Glow", "plain"], runtime.Objects.Select(o => o.Name));
+        Assert.Throws<ArgumentException>(() => runtime.Prepare(new Template("Plain", _ => { }), 1));
+    }
+
+    [Fact]
     public void A_recipe_that_builds_differently_the_second_time_is_refused_with_a_clear_message()
     {
         int builds = 0;

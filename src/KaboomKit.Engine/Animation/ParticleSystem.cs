@@ -33,13 +33,27 @@ public sealed class ParticleSystem : Component
     private float _runTime;
     private float _emitDebt;
     private int _nextBurst;
+    private int _maxParticles = 64;
 
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; }
     public bool PlayOnAwake { get; set; } = true;
     public float EmissionRate { get; set; }
     public IReadOnlyList<ParticleBurst> Bursts { get; set; } = [];
-    public int MaxParticles { get; set; } = 64;
+    /// <summary>
+    /// How many particles can live at once, fixed when the system wakes. Set before that, the buffer is
+    /// made at once, so that a copy prepared ahead of play has it before the play needs it.
+    /// </summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            if (!Awoken && _particles.Length != Math.Max(1, value))
+                _particles = new Particle[Math.Max(1, value)];
+        }
+    }
     public float LifetimeMin { get; set; } = 0.5f;
     public float LifetimeMax { get; set; } = 1f;
     public float SpeedMin { get; set; } = 1f;
@@ -92,10 +106,9 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
-        int size = Math.Max(1, MaxParticles);
-        // A reused system keeps its buffer when the size is the same.
-        if (_particles.Length != size)
-            _particles = new Particle[size];
+        // A system left at the default size makes its buffer on waking.
+        if (_particles.Length != Math.Max(1, MaxParticles))
+            _particles = new Particle[Math.Max(1, MaxParticles)];
         if (GameObject.GetComponent<SpriteRenderer>() is { } renderer)
             renderer.Particles = this;
         // Its own generator, so effects never shift the game's draws.
@@ -143,7 +156,8 @@ public sealed class ParticleSystem : Component
         PlayOnAwake = true;
         EmissionRate = 0f;
         Bursts = [];
-        MaxParticles = 64;
+        // The size only: the buffer stays for the recipe to size again.
+        _maxParticles = 64;
         LifetimeMin = 0.5f;
         LifetimeMax = 1f;
         SpeedMin = 1f;

@@ -34,12 +34,15 @@ internal sealed class ComponentsByType
         var type = component.GetType();
         if (!_kindsOf.TryGetValue(type, out var kinds))
         {
-            kinds = _all.Where(k => k.Matches(component)).ToArray();
+            kinds = KindsOf(component);
             _kindsOf.Add(type, kinds);
         }
         foreach (var kind in kinds)
             kind.Items.Add(component);
     }
+
+    // Apart from Added: a lambda there would capture its argument, and make a closure on every call.
+    private Kind[] KindsOf(Component component) => _all.Where(k => k.Matches(component)).ToArray();
 
     public void RemoveDestroyed() => RemoveWhere(static c => c.IsDestroyed);
 

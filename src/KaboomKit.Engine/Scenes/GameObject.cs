@@ -108,6 +108,16 @@ public sealed class GameObject
         _refitSlot = 0;
     }
 
+    /// <summary>A part prepared ahead of play waits as a removed one does: out of the scene and of its parent.</summary>
+    internal void StandBy()
+    {
+        IsDestroyed = true;
+        foreach (var component in _components)
+            component.IsDestroyed = true;
+        Transform.DetachFromParent();
+        Transform.DropChildren();
+    }
+
     internal void EndRefit()
     {
         if (_refitSlot != _components.Count)

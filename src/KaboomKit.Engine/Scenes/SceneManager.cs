@@ -67,6 +67,7 @@ public sealed class SceneManager
         Loading?.Invoke(name);
         _runtime.Build(() => _builders[name](_runtime));
         _runtime.DropKeptNotTakenBack();
+        _runtime.ReserveForPrepared();
         // The new scene sets itself up before it is ever drawn: what its start-up hides never shows.
         _runtime.StartNewComponents();
     }

@@ -56,6 +56,7 @@ public static partial class GameScene
         LayRecords(rt);
         LayDaily(rt, daily);
         LayWatch(rt);
+        GameTemplates.PrepareCopies(rt);
     }
 
     private static Engine.Scenes.GameObject LayCamera(Runtime rt, LevelDesign design)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KaboomKit.Engine;
 using KaboomKit.Engine.Animation;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Physics;
@@ -106,6 +107,20 @@ public static class GameTemplates
         o.AddComponent<BombLook>();
     })
     { Reusable = true };
+
+    /// <summary>
+    /// Builds the copies a busy field needs at once ahead of play: bombs lingering after their blast,
+    /// a blast and its trigger on every cell of several crosses, and the effects of what they break.
+    /// </summary>
+    public static void PrepareCopies(Runtime rt)
+    {
+        rt.Prepare(Bomb, 24);
+        rt.Prepare(Explosion, 64);
+        rt.Prepare(ExplodeEnemies, 64);
+        rt.Prepare(Debris, 16);
+        rt.Prepare(EnemyPop, 16);
+        rt.Prepare(BonusFlash, 4);
+    }
 
     private static ParticleSystem Burst(GameObject o, string sprite, ParticleBurst[] burst, float speedMin, float speedMax, float sizeStart, float sizeEnd, float lifeMin, float lifeMax, Color4 start, Color4 end)
     {
