@@ -152,10 +152,8 @@ public sealed partial class Runtime
     {
         if (_building > 0)
             return;
-        // Waking can build more objects, which wake in a list of their own.
-        if (_wakeDepth == _waking.Count)
-            _waking.Add([]);
-        var made = _waking[_wakeDepth++];
+        // Waking can build more objects, which wake from a list of their own.
+        var made = Borrow();
         made.AddRange(_built);
         _built.Clear();
         try
@@ -168,9 +166,22 @@ public sealed partial class Runtime
         }
         finally
         {
-            made.Clear();
-            _wakeDepth--;
+            GiveBack(made);
         }
+    }
+
+    /// <summary>A list for one level of waking, kept from wake to wake so that waking allocates nothing.</summary>
+    private List<GameObject> Borrow()
+    {
+        if (_wakeDepth == _waking.Count)
+            _waking.Add([]);
+        return _waking[_wakeDepth++];
+    }
+
+    private void GiveBack(List<GameObject> list)
+    {
+        list.Clear();
+        _wakeDepth--;
     }
 
     internal void OnComponentAdded(Component component)
@@ -216,13 +227,27 @@ public sealed partial class Runtime
         return t.GameObject.Survives;
     }
 
-    private static void WakeTree(GameObject obj)
+    private void WakeTree(GameObject obj)
     {
         if (!obj.ActiveSelf)
             return;
         WakeOne(obj);
-        foreach (var child in obj.Transform.Children.ToArray())
-            WakeTree(child.GameObject);
+        var children = obj.Transform.Children;
+        if (children.Count == 0)
+            return;
+        // The children wake as they stood, even if waking one moves another.
+        var standing = Borrow();
+        for (int i = 0; i < children.Count; i++)
+            standing.Add(children[i].GameObject);
+        try
+        {
+            foreach (var child in standing)
+                WakeTree(child);
+        }
+        finally
+        {
+            GiveBack(standing);
+        }
     }
 
     private static void WakeOne(GameObject obj)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using KaboomKit.Engine.Headless;
 using KaboomKit.Engine.Input;
 
@@ -114,6 +116,42 @@ public class InputScriptTests
         Assert.Equal(Record(recorded), recorded);
         Assert.Contains("3 pad stick 0.7 -0.25", recorded, StringComparison.Ordinal);
         Assert.Contains("6 pad button down DPadLeft", recorded, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<InputEvent, string> RecordedLines => new()
+    {
+        { InputEvent.KeyDown(Key.Space), "key down Space" },
+        { InputEvent.KeyUp(Key.F11), "key up F11" },
+        { InputEvent.Touch(InputEventKind.TouchBegan, 3, 12.5f, -0.1f), "touch 3 began 12.5 -0.1" },
+        { InputEvent.Touch(InputEventKind.TouchMoved, 0, 1e-7f, 640f), "touch 0 moved 1E-07 640" },
+        { InputEvent.Touch(InputEventKind.TouchEnded, 12, 0f, 0f), "touch 12 ended 0 0" },
+        { InputEvent.Touch(InputEventKind.TouchCanceled, 1, 1f / 3f, 2f), "touch 1 canceled 0.33333334 2" },
+        { InputEvent.Pointer(InputEventKind.PointerDown, 100.25f, 7f), "pointer down 100.25 7" },
+        { InputEvent.Pointer(InputEventKind.PointerMove, -3f, 719.99994f), "pointer move -3 719.99994" },
+        { InputEvent.Pointer(InputEventKind.PointerUp, 0.5f, 0.5f), "pointer up 0.5 0.5" },
+        { InputEvent.PadDown(PadButton.DPadLeft), "pad button down DPadLeft" },
+        { InputEvent.PadUp(PadButton.A), "pad button up A" },
+        { InputEvent.Stick(-0.25f, 1f), "pad stick -0.25 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordedLines))]
+    public void A_recorded_event_is_written_as_its_script_line_whatever_the_culture(InputEvent e, string line)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            // A culture with a decimal comma must not reach the script.
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("tr-TR");
+            var text = new StringBuilder();
+            InputRecorder.AppendFrame(text, 1_234_567, [e]);
+            Assert.Equal($"1234567 {line}\n", text.ToString());
+            Assert.Equal(e, InputScript.Parse(text.ToString()).Lines[0].Event);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     private static string Record(string script)

@@ -28,25 +28,58 @@ public sealed class InputRecorder
             Append(text, frame, events[i]);
     }
 
+    // Piece by piece: an interpolated append given a format provider allocates on every line.
     private static void Append(StringBuilder text, long frame, InputEvent e)
     {
-        var c = CultureInfo.InvariantCulture;
-        float x = e.Position.X, y = e.Position.Y;
-        _ = e.Kind switch
+        Number(text, frame);
+        switch (e.Kind)
         {
-            InputEventKind.KeyDown => text.Append(c, $"{frame} key down {KeyNames[(int)e.Key]}\n"),
-            InputEventKind.KeyUp => text.Append(c, $"{frame} key up {KeyNames[(int)e.Key]}\n"),
-            InputEventKind.TouchBegan => text.Append(c, $"{frame} touch {e.Id} began {x} {y}\n"),
-            InputEventKind.TouchMoved => text.Append(c, $"{frame} touch {e.Id} moved {x} {y}\n"),
-            InputEventKind.TouchEnded => text.Append(c, $"{frame} touch {e.Id} ended {x} {y}\n"),
-            InputEventKind.TouchCanceled => text.Append(c, $"{frame} touch {e.Id} canceled {x} {y}\n"),
-            InputEventKind.PointerDown => text.Append(c, $"{frame} pointer down {x} {y}\n"),
-            InputEventKind.PointerMove => text.Append(c, $"{frame} pointer move {x} {y}\n"),
-            InputEventKind.PadButtonDown => text.Append(c, $"{frame} pad button down {PadNames[(int)e.Pad]}\n"),
-            InputEventKind.PadButtonUp => text.Append(c, $"{frame} pad button up {PadNames[(int)e.Pad]}\n"),
-            InputEventKind.PadStick => text.Append(c, $"{frame} pad stick {x} {y}\n"),
-            _ => text.Append(c, $"{frame} pointer up {x} {y}\n"),
-        };
+            case InputEventKind.KeyDown:
+                text.Append(" key down ").Append(KeyNames[(int)e.Key]);
+                break;
+            case InputEventKind.KeyUp:
+                text.Append(" key up ").Append(KeyNames[(int)e.Key]);
+                break;
+            case InputEventKind.TouchBegan or InputEventKind.TouchMoved or InputEventKind.TouchEnded or InputEventKind.TouchCanceled:
+                Number(text.Append(" touch "), e.Id).Append(e.Kind switch
+                {
+                    InputEventKind.TouchBegan => " began ",
+                    InputEventKind.TouchMoved => " moved ",
+                    InputEventKind.TouchEnded => " ended ",
+                    _ => " canceled ",
+                });
+                Point(text, e.Position);
+                break;
+            case InputEventKind.PointerDown:
+                Point(text.Append(" pointer down "), e.Position);
+                break;
+            case InputEventKind.PointerMove:
+                Point(text.Append(" pointer move "), e.Position);
+                break;
+            case InputEventKind.PadButtonDown:
+                text.Append(" pad button down ").Append(PadNames[(int)e.Pad]);
+                break;
+            case InputEventKind.PadButtonUp:
+                text.Append(" pad button up ").Append(PadNames[(int)e.Pad]);
+                break;
+            case InputEventKind.PadStick:
+                Point(text.Append(" pad stick "), e.Position);
+                break;
+            default:
+                Point(text.Append(" pointer up "), e.Position);
+                break;
+        }
+        text.Append('\n');
+    }
+
+    private static void Point(StringBuilder text, System.Numerics.Vector2 at) => Number(Number(text, at.X).Append(' '), at.Y);
+
+    /// <summary>A number as the invariant culture writes it, shortest round-trip for a float.</summary>
+    private static StringBuilder Number<T>(StringBuilder text, T value) where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        return text.Append(digits[..written]);
     }
 
     private static string[] Names<T>() where T : struct, Enum

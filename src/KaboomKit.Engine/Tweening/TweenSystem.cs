@@ -40,8 +40,12 @@ public sealed class TweenSystem
             else if (!Easing.TryParse(name.ToString() ?? "", out ease))
                 throw new ArgumentException($"Unknown easing \"{name}\".", nameof(args));
         }
-        _scales.Add(new ScaleTween(target.Transform, from, to, Math.Max(0f, duration), 0f, ease));
+        ScaleTo(target, to, duration, ease);
     }
+
+    /// <summary>Scales <paramref name="target"/> from its scale now to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
+    public void ScaleTo(GameObject target, Vector3 to, float duration, EaseType ease = EaseType.EaseOutExpo) =>
+        _scales.Add(new ScaleTween(target.Transform, target.Transform.LocalScale, to, Math.Max(0f, duration), 0f, ease));
 
     internal void Advance()
     {

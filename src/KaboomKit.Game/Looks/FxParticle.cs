@@ -1,3 +1,4 @@
+using System.Numerics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Tweening;
 
@@ -13,9 +14,9 @@ public sealed class FxParticle : Component
     protected override void Start()
     {
         if (fxEffect is not null)
-            Runtime.Tweens.ScaleTo(fxEffect, new Dictionary<string, object> { ["x"] = 1f, ["y"] = 1f, ["z"] = 1f, ["time"] = 3f });
+            Runtime.Tweens.ScaleTo(fxEffect, Vector3.One, 3f);
         if (endPopup is not null)
-            Runtime.Tweens.ScaleTo(endPopup, new Dictionary<string, object> { ["x"] = 1f, ["y"] = 1f, ["z"] = 1f, ["time"] = 0.4f, ["easetype"] = EaseType.EaseOutBack });
+            Runtime.Tweens.ScaleTo(endPopup, Vector3.One, 0.4f, EaseType.EaseOutBack);
     }
 
     protected override void Update()

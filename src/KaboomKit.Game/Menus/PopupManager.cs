@@ -1,3 +1,4 @@
+using System.Numerics;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Tweening;
@@ -18,7 +19,7 @@ public sealed class PopupManager : Component
         if (_sprite is not null)
             Runtime.Tweens.ValueTo(_sprite, "color", TweenValue.From(Color4.White), 0.2f, EaseType.EaseOutQuad);
         if (popUp is not null)
-            Runtime.Tweens.ScaleTo(popUp, new Dictionary<string, object> { ["x"] = 1f, ["y"] = 1f, ["z"] = 1f, ["time"] = 0.2f, ["easetype"] = EaseType.EaseInElastic });
+            Runtime.Tweens.ScaleTo(popUp, Vector3.One, 0.2f, EaseType.EaseInElastic);
     }
 
     public void PopupClose()
@@ -26,7 +27,7 @@ public sealed class PopupManager : Component
         if (_sprite is not null)
             Runtime.Tweens.ValueTo(_sprite, "color", TweenValue.From(Color4.Clear), 0.2f, EaseType.EaseOutQuad);
         if (popUp is not null)
-            Runtime.Tweens.ScaleTo(popUp, new Dictionary<string, object> { ["x"] = 0f, ["y"] = 0f, ["z"] = 0f, ["time"] = 0.01f, ["easetype"] = EaseType.Linear });
+            Runtime.Tweens.ScaleTo(popUp, Vector3.Zero, 0.01f, EaseType.Linear);
         containBox?.SetActive(false);
     }
 }
