@@ -28,9 +28,9 @@ public static class Program
         if (args.Length > 0 && args[0] == "play")
         {
             int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3_600;
-            RealPlay.Standard().Run(frames);
+            var list = RealPlay.Standard().Run(frames);
             foreach (var (size, enemies) in new[] { (31, 10), (31, 300), (61, 10), (61, 300), (61, 1_000), (101, 10), (101, 300), (101, 1_000) })
-                RealPlay.Level(size, size, enemies).Run(frames);
+                list = RealPlay.Level(size, size, enemies).Run(frames, list);
             return;
         }
         if (args.Length > 0 && args[0] == "phases")

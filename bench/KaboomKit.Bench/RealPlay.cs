@@ -19,7 +19,7 @@ namespace KaboomKit.Bench;
 public sealed class RealPlay
 {
     private readonly Runtime _runtime;
-    private readonly RenderList _list = new();
+    private RenderList _list = new();
     private readonly List<EnemyMovement> _enemies = [];
     private readonly Random _random = new(7);
     private readonly string _name;
@@ -64,11 +64,17 @@ public sealed class RealPlay
 
     public static RealPlay Standard() => new("standard 21x13", LevelDesign.Standard);
 
-    /// <summary>Plays <paramref name="frames"/> frames and prints the frame times, the bytes and what happened.</summary>
-    public void Run(int frames)
+    /// <summary>
+    /// Plays <paramref name="frames"/> frames and prints the frame times, the bytes and what happened. Given
+    /// the render list of an earlier run, it gathers into that one, as the window keeps one list for all its
+    /// games, so that its growth to a busy field is not counted again.
+    /// </summary>
+    public RenderList Run(int frames, RenderList? list = null)
     {
+        _list = list ?? _list;
         var samples = new double[frames];
-        long bytes = 0;
+        long bytes = 0, playBytes = 0;
+        int playFrames = 0;
         var level = _runtime.FindObjectOfType<LevelManager>()!;
         // The start of the game is played before the count: the level is laid out and the player dropped in.
         for (int i = 0; i < 600 && !level.GameReady; i++)
@@ -79,12 +85,20 @@ public sealed class RealPlay
         for (int i = 0; i < frames; i++)
         {
             Drive();
+            bool ready = level.GameReady;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             _runtime.Frame(Runtime.FrameStep);
             _list.Gather(_runtime);
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += made;
+            // Play itself, apart from the frames that win a level and lay out the next.
+            if (ready && level.GameReady && _wins == winsBefore)
+            {
+                playBytes += made;
+                playFrames++;
+            }
             int nowBoxes = Boxes(level);
             // A level change clears the boxes of the old grid; those did not break.
             if (_wins == winsBefore)
@@ -97,9 +111,10 @@ public sealed class RealPlay
         }
         double mean = samples.Average();
         Array.Sort(samples);
-        Console.WriteLine($"{_name,-26} {frames,6} frames  mean {mean * 1000,7:0.0} µs  median {samples[frames / 2] * 1000,7:0.0} µs  p99 {samples[(int)(frames * 0.99)] * 1000,8:0.0} µs  worst {samples[^1],7:0.00} ms  {(double)bytes / frames,9:0.0} bytes/frame");
+        Console.WriteLine($"{_name,-26} {frames,6} frames  mean {mean * 1000,7:0.0} µs  median {samples[frames / 2] * 1000,7:0.0} µs  p99 {samples[(int)(frames * 0.99)] * 1000,8:0.0} µs  worst {samples[^1],7:0.00} ms  {(double)bytes / frames,9:0.0} bytes/frame ({(double)playBytes / Math.Max(1, playFrames):0.0} in play)");
         _runtime.FindComponents(_bombs);
         Console.WriteLine($"{"",-26} {_laid - laidBefore} bombs laid, {_laid - laidBefore - _bombs.Count} went off, {broken} boxes broke ({boxesAtStart} at the start), {killed} enemies died ({enemiesAtStart} at the start), {_bonuses} bonuses picked up, {_wins} levels won");
+        return _list;
     }
 
     private readonly List<Bomb> _bombs = [];
