@@ -364,6 +364,32 @@ public sealed class WatchTests : IDisposable
         Assert.Equal(before, DataFiles());
     }
 
+    [Theory]
+    [InlineData(GameSceneNames.BtnRecords)]
+    [InlineData(GameSceneNames.BtnSettings)]
+    public void A_screen_over_the_title_keeps_the_demo_away(string button)
+    {
+        EnterTable();
+        var theatre = Stage();
+        theatre.Game.Find(button)!.GetComponent<Engine.UI.Button>()!.Click();
+        for (int i = 0; i < AttractTimer.IdleFrames + 60; i++)
+            theatre.Update();
+        Assert.Null(theatre.Watching);
+    }
+
+    [Fact]
+    public void Without_a_host_that_plays_kept_games_the_records_screen_offers_none()
+    {
+        EnterTable();
+        var game = GameBoot.Create(new Options { DataDir = Data }, _log, audio: null);
+        game.Scenes.LoadNow(GameScene.Name);
+        game.Frame(Runtime.FrameStep);
+        game.Find(GameSceneNames.BtnRecords)!.GetComponent<Engine.UI.Button>()!.Click();
+        game.Frame(Runtime.FrameStep);
+        Assert.All(game.FindObjectOfType<RecordsWatch>()!.Rows, row => Assert.False(row.ActiveSelf));
+        Assert.Null(game.Find(GameSceneNames.BtnLastGame));
+    }
+
     [Fact]
     public void Every_watch_text_is_drawn_by_the_shipped_font_and_each_language_has_its_own()
     {
