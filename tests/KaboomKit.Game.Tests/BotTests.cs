@@ -83,3 +83,31 @@ public class BlastForecastTests
         Assert.True(forecast.ClearDuring(cell, 0, 9));
     }
 }
+
+public class BotPlannerTests
+{
+    /// <summary>
+    /// The player stands on cell 16 of the empty 9 × 7 grid, a bonus lies on 33. The short way goes down
+    /// column 7 (25, 34, then 33); a bomb on 43 sends its blast up that column in frame 60, after the player
+    /// has passed. That is fine while the game goes on, but not when the player may be held still where it
+    /// is once the last enemy dies: then it takes the long way round by column 5, which no blast reaches.
+    /// </summary>
+    [Theory]
+    [InlineData(0, BotMove.Down)]
+    [InlineData(2 * 60 + 6, BotMove.Right)]
+    public void Held_after_the_last_enemy_the_bot_keeps_off_cells_a_blast_reaches_soon_after(int hold, BotMove first)
+    {
+        var play = Play.Running();
+        var level = play.Level;
+        level.Block[33].HasBonus = true;
+        var planner = new BotPlanner { Hold = hold };
+        planner.Blasts.Begin(level);
+        planner.Blasts.Add(43, 2, 60);
+        planner.Blasts.Resolve();
+        planner.Threat.Begin(level.Block.Length);
+        planner.Threat.Spread(level);
+        var move = planner.Choose(level, 16, moveFrames: 20, range: 1, fuseFrames: 179, canBomb: false, urgency: 1f, addBombs: _ => { });
+        Assert.Equal(first, move);
+        Assert.Equal(33, planner.Target);
+    }
+}
