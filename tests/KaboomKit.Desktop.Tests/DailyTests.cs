@@ -57,6 +57,18 @@ public sealed class DailyTests : IDisposable
         Assert.Equal(0, again);
         Assert.Contains($"KaboomKit: {replay} played as it was recorded.", played, StringComparison.Ordinal);
 
+        // Watched in the window's theatre, it is that day's game too.
+        var watchOptions = new Options { DataDir = Path.Combine(_folder, "theatre") };
+        var log = new GameLog();
+        var theatre = new Theatre(GameBoot.Create(watchOptions, log, audio: null), watchOptions, log);
+        theatre.Game.Scenes.LoadNow(Game.Scenes.GameScene.Name);
+        theatre.Update();
+        Assert.True(theatre.Open(replay));
+        for (int i = 0; i < 100_000 && theatre.Watching is { Ended: false }; i++)
+            theatre.Update();
+        Assert.True(theatre.Watching!.Matched, theatre.Watching.Outcome);
+        GameBoot.Finish(theatre.Game);
+
         // Played as a normal game, the same input ends otherwise.
         File.WriteAllText(replay, text.Replace($"# daily 2026-12-24 {best.Seed}\n", "", StringComparison.Ordinal));
         Assert.Equal(2, Run("--headless", "--data-dir", Path.Combine(_folder, "elsewhere"), "--replay", replay).Code);
