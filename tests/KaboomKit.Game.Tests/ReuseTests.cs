@@ -73,7 +73,7 @@ public class ReuseTests
                     foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     {
                         // The cache of operations found by name, the owner (the copy itself), and the
-                        // physics' numbering, which follows the order of building.
+                        // physics' numbering, which follows the order the copies were built in.
                         if ((type == typeof(Component) && field.FieldType != typeof(bool)) || field.Name.Contains("ColliderId", StringComparison.Ordinal) || field.Name.Contains("Slot", StringComparison.Ordinal))
                             continue;
                         lines.Add($"{o.Name}.{c.GetType().Name}.{field.Name} = {Value(field.GetValue(c), 0)}");
