@@ -113,7 +113,7 @@ public sealed class RealPlay
         Array.Sort(samples);
         Console.WriteLine($"{_name,-26} {frames,6} frames  mean {mean * 1000,7:0.0} µs  median {samples[frames / 2] * 1000,7:0.0} µs  p99 {samples[(int)(frames * 0.99)] * 1000,8:0.0} µs  worst {samples[^1],7:0.00} ms  {(double)bytes / frames,9:0.0} bytes/frame ({(double)playBytes / Math.Max(1, playFrames):0.0} in play)");
         _runtime.FindComponents(_bombs);
-        Console.WriteLine($"{"",-26} {_laid - laidBefore} bombs laid, {_laid - laidBefore - _bombs.Count} went off, {broken} boxes broke ({boxesAtStart} at the start), {killed} enemies died ({enemiesAtStart} at the start), {_bonuses} bonuses picked up, {_wins} levels won");
+        Console.WriteLine($"{"",-26} {_laid - laidBefore} bombs laid, {_laid - laidBefore - _bombs.Count} went off, {broken} boxes broke ({boxesAtStart} at the start), {killed} enemies died ({enemiesAtStart} at the start), {_bonuses} bonuses picked up, {_wins} levels won{(_wins > 0 ? $" ({(bytes - playBytes) / _wins} bytes a level change)" : "")}");
         return _list;
     }
 

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using KaboomKit.Engine.Random;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Level;
 using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
@@ -14,7 +16,11 @@ namespace KaboomKit.Game.Tests;
 /// </summary>
 public class ReuseTests
 {
-    public static TheoryData<string> Reusable => ["Bomb", "Explosion", "ExplodeEnemies", "Debris", "Enemy Pop", "Bonus Flash"];
+    public static TheoryData<string> Reusable =>
+    [
+        "Bomb", "Explosion", "ExplodeEnemies", "Debris", "Enemy Pop", "Bonus Flash",
+        "Box", "Key", "Door", "Slime", "Ghost", "Spiky", "Speed Bonus", "Bomb Bonus", "Range Bonus",
+    ];
 
     private static Template Named(string name) => name switch
     {
@@ -23,7 +29,11 @@ public class ReuseTests
         "ExplodeEnemies" => GameTemplates.ExplodeEnemies,
         "Debris" => GameTemplates.Debris,
         "Enemy Pop" => GameTemplates.EnemyPop,
-        _ => GameTemplates.BonusFlash,
+        "Bonus Flash" => GameTemplates.BonusFlash,
+        "Box" => GameTemplates.Box,
+        "Key" => GameTemplates.Key,
+        "Door" => GameTemplates.Door,
+        _ => GameTemplates.Enemies().Select(e => e.Obj).Concat(GameTemplates.Bonuses().Select(b => b.Obj)).Single(t => t?.Name == name)!,
     };
 
     [Theory]
@@ -31,23 +41,34 @@ public class ReuseTests
     public void A_copy_built_again_after_a_whole_life_holds_what_a_new_copy_holds(string name)
     {
         var template = Named(name);
-        Assert.True(template.Reusable);
         var play = Play.Running();
+        Assert.True(template.Reusable);
         var at = play.Level.Block[30].Pos;
         var first = play.Runtime.Instantiate(template, at);
-        if (first.GetComponent<Level.Bomb>() is { } bomb)
+        if (first.GetComponent<Bomb>() is { } bomb)
         {
             // Laid as the player's bomb button lays it.
             bomb.BlockNumber = 30;
             bomb.Range = 1;
-            play.Level.Block[30].IsTaken = (int)Level.BlockState.Bomb;
+            play.Level.Block[30].IsTaken = (int)BlockState.Bomb;
             play.Level.Block[30].Obj = first;
         }
-        // A bomb burns down, blasts and lingers; the effects end themselves; a blast's trigger goes with its blast.
+        // What lies on the field until a level change clears it lives a while (an enemy walks off) and is
+        // removed there, out of the level's count; a blast's trigger goes with its blast.
+        bool onField = first.Tag is GameTags.Box or GameTags.Enemy or GameTags.Bonus;
+        bool endsItself = first.GetComponent<Bomb>() is not null || first.GetComponent<Engine.Animation.ParticleSystem>() is not null;
+        if (first.GetComponent<EnemyMovement>() is { } enemy)
+        {
+            enemy.BlockNumber = 30;
+            play.Level.Block[30].IsTaken = (int)BlockState.Enemy;
+            play.Level.Block[30].Obj = first;
+        }
+        play.CheckInvariants = !onField;
+        // A bomb burns down, blasts and lingers; the effects end themselves.
         for (int i = 0; i < 600 && !first.IsDestroyed; i++)
         {
             play.Frames(1);
-            if (i == 30 && name == "ExplodeEnemies")
+            if (i == 30 && !endsItself)
                 play.Runtime.Destroy(first);
         }
         Assert.True(first.IsDestroyed);
@@ -57,6 +78,28 @@ public class ReuseTests
         Assert.Same(first, again);
         Assert.NotSame(first, fresh);
         Assert.Equal(Describe(fresh), Describe(again));
+    }
+
+    [Fact]
+    public void An_emptied_cell_holds_what_a_new_cell_holds()
+    {
+        var used = new BlockVars();
+        var obj = Play.Running().Runtime.Instantiate(GameTemplates.Box, Vector3.Zero);
+        // Every field set, so a field added later and left out of Empty shows here.
+        foreach (var field in typeof(BlockVars).GetFields())
+        {
+            object value = field.FieldType == typeof(bool) ? true
+                : field.FieldType == typeof(int) ? 7
+                : field.FieldType == typeof(float) ? 0.5f
+                : field.FieldType == typeof(Vector3) ? Vector3.One
+                : obj;
+            field.SetValue(used, value);
+        }
+        var pos = new Vector3(3f, 4f, 0f);
+        used.Empty(pos);
+        var fresh = new BlockVars { Pos = pos };
+        foreach (var field in typeof(BlockVars).GetFields())
+            Assert.True(Equals(field.GetValue(fresh), field.GetValue(used)), field.Name);
     }
 
     /// <summary>Every field of every component of the copy and its children, as text that two equal copies share.</summary>

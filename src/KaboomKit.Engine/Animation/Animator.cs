@@ -40,6 +40,14 @@ public sealed class Animator : Component
         SampleState();
     }
 
+    protected internal override void OnReuse()
+    {
+        _integers.Clear();
+        _states.Clear();
+        CurrentState = "";
+        StateTime = 0f;
+    }
+
     protected internal override void Update()
     {
         if (CurrentState.Length == 0)

@@ -20,6 +20,25 @@ public sealed class BlockVars
     public float ReloadBonus;
     public int SpeedBonus;
     public int LifeBonus;
+
+    /// <summary>Puts the cell back to what a new one at <paramref name="pos"/> holds.</summary>
+    public void Empty(Vector3 pos)
+    {
+        Pos = pos;
+        IsTaken = 0;
+        Obj = null;
+        HasKey = false;
+        HasDoor = false;
+        KeyObj = null;
+        DoorObj = null;
+        HasBonus = false;
+        BonusObj = null;
+        ScoreBonus = 0;
+        RangeBonus = 0;
+        ReloadBonus = 0f;
+        SpeedBonus = 0;
+        LifeBonus = 0;
+    }
 }
 
 /// <summary>One kind of bonus: its template, the values it carries and how many each level hides.</summary>

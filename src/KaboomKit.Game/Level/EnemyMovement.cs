@@ -35,6 +35,23 @@ public sealed class EnemyMovement : Component
         animator?.SetInteger("Movement", 0);
     }
 
+    protected override void OnReuse()
+    {
+        ScoreOnKill = 10;
+        BlockNumber = 0;
+        SmartMovement = false;
+        dead = false;
+        animator = null;
+        Animate = false;
+        IsMoving = false;
+        TargetBlocks.Clear();
+        NextPos = default;
+        MovingAmount = default;
+        FoundDirection = false;
+        LastDirection = 0;
+        Manager = null!;
+    }
+
     protected override void Update()
     {
         if (!IsMoving && !Manager.GamePaused && Manager.GameReady)

@@ -91,9 +91,15 @@ public sealed partial class LevelManager : Component
 
         var grid = Grid;
         int w = grid.Columns, r = grid.Rows;
-        Block = new BlockVars[grid.CellCount];
+        // A level change on the same grid empties the cells it has instead of making new ones.
+        if (Block.Length != grid.CellCount)
+        {
+            Block = new BlockVars[grid.CellCount];
+            for (int i = 0; i < Block.Length; i++)
+                Block[i] = new BlockVars();
+        }
         for (int i = 0; i < Block.Length; i++)
-            Block[i] = new BlockVars { Pos = grid.Position(i) };
+            Block[i].Empty(grid.Position(i));
 
         NextObstacleRow = 2;
         NextObstacle = 2 * w + 2;

@@ -63,6 +63,13 @@ public sealed class EnemyLook : Component
         _phase = GameObject.Transform.Position.X;
     }
 
+    protected override void OnReuse()
+    {
+        _animator = null!;
+        _sprite = null!;
+        _phase = 0f;
+    }
+
     protected override void Update()
     {
         _phase += Runtime.Time.DeltaTime * 6f;

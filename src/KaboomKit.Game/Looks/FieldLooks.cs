@@ -67,6 +67,12 @@ public sealed class BonusLook : Component
         _phase = Transform.Position.X + Transform.Position.Y;
     }
 
+    protected override void OnReuse()
+    {
+        _sprite = null!;
+        _phase = 0f;
+    }
+
     protected override void Update()
     {
         _phase += Runtime.Time.DeltaTime * 4f;

@@ -25,6 +25,13 @@ public sealed class PopIn : Component
         _sprite.Size = _size * (1f + Overshoot);
     }
 
+    protected override void OnReuse()
+    {
+        _sprite = null!;
+        _size = default;
+        _age = 0f;
+    }
+
     protected override void Update()
     {
         _age += Runtime.Time.DeltaTime;

@@ -9,7 +9,11 @@ using KaboomKit.Game.Looks;
 
 namespace KaboomKit.Game.Scenes;
 
-/// <summary>The copies the play scene makes: obstacles, boxes, bonuses, enemies, bombs and blasts.</summary>
+/// <summary>
+/// The copies the play scene makes: obstacles, boxes, bonuses, enemies, bombs and blasts. All but the
+/// obstacles (kept through a level change as they stand) are reusable: what a level change removes is
+/// built again for the next grid.
+/// </summary>
 public static class GameTemplates
 {
     public static readonly Template Obstacle = new("Obstacle", o =>
@@ -24,7 +28,8 @@ public static class GameTemplates
         o.Tag = GameTags.Box;
         Build.WorldSprite(o, "box", GameLayers.Default, 1);
         o.AddComponent<PopIn>();
-    });
+    })
+    { Reusable = true };
 
     public static readonly Template Key = Item("Key", "key");
     public static readonly Template Door = Item("Door", "door");
@@ -148,7 +153,8 @@ public static class GameTemplates
         Build.WorldSprite(o, sprite, GameLayers.Background, 5);
         o.AddComponent<BonusLook>();
         o.AddComponent<ColourBlindLook>();
-    });
+    })
+    { Reusable = true };
 
     private static Template Enemy(string name, string sprite, bool smart) => new(name, o =>
     {
@@ -163,5 +169,6 @@ public static class GameTemplates
         movement.SmartMovement = smart;
         o.AddComponent<EnemyLook>();
         o.AddComponent<ColourBlindLook>();
-    });
+    })
+    { Reusable = true };
 }
