@@ -136,15 +136,17 @@ public sealed class Phases
     {
         int young = GC.CollectionCount(0), middle = GC.CollectionCount(1), old = GC.CollectionCount(2);
         var paused = GC.GetTotalPauseDuration();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         _runtime.Frame(Runtime.FrameStep);
         _list.Gather(_runtime);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         // A collection of generation 1 or 2 also counts as one of the younger ones.
         old = GC.CollectionCount(2) - old;
         middle = GC.CollectionCount(1) - middle - old;
         young = GC.CollectionCount(0) - young - middle - old;
-        _collections.Add(young + middle + old == 0 ? "" : $", collections: {young} gen0, {middle} gen1, {old} gen2, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.00} ms");
+        _collections.Add($", {bytes / 1024.0:0.0} KiB allocated" + (young + middle + old == 0 ? "" : $", collections: {young} gen0, {middle} gen1, {old} gen2, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.00} ms"));
         return ms;
     }
 }
