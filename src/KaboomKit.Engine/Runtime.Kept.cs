@@ -39,16 +39,9 @@ public sealed partial class Runtime
             return null;
         _kept.Remove(key);
         foreach (var obj in part.Objects)
-        {
-            obj.SetAside = false;
-            obj.Id = _nextId++;
-            _objects.Add(obj);
-        }
+            JoinAsNewest(obj);
         foreach (var component in part.Components)
-        {
-            _components.Add(component);
-            _byType.Added(component);
-        }
+            JoinAsNewest(component);
         ComponentsVersion++;
         return part.Roots;
     }
@@ -72,16 +65,25 @@ public sealed partial class Runtime
         _byType.RemoveWhere(static c => c.GameObject.SetAside);
         foreach (var obj in objects)
         {
-            obj.SetAside = false;
-            obj.Id = _nextId++;
-            _objects.Add(obj);
+            JoinAsNewest(obj);
             foreach (var component in obj.Components)
-            {
-                _components.Add(component);
-                _byType.Added(component);
-            }
+                JoinAsNewest(component);
         }
         ComponentsVersion++;
+    }
+
+    /// <summary>An object set aside joins the scene's objects last, with a new id, as a copy made now would.</summary>
+    private void JoinAsNewest(GameObject obj)
+    {
+        obj.SetAside = false;
+        obj.Id = _nextId++;
+        _objects.Add(obj);
+    }
+
+    private void JoinAsNewest(Component component)
+    {
+        _components.Add(component);
+        _byType.Added(component);
     }
 
     /// <summary>At an unload, before the old scene is removed: the parts to keep leave the scene's lists.</summary>
