@@ -70,8 +70,8 @@ public static class Program
     {
         using var logFile = GameBoot.OpenLogFile(options);
         var log = GameBoot.RunLog(logFile);
-        var script = GameBoot.LoadScript(options, out var scriptError);
-        (options, var replay, scriptError) = scriptError is null ? ReplayPlayback.Open(options) : (options, null, scriptError);
+        var (script, text, scriptError) = GameBoot.LoadScript(options);
+        (options, var replay, scriptError) = scriptError is null ? ReplayPlayback.Open(options, text) : (options, null, scriptError);
         if (scriptError is not null)
         {
             Console.Error.WriteLine(scriptError);

@@ -178,23 +178,24 @@ public static class GameBoot
             : (null, $"KaboomKit: no scene named \"{scene}\" (known: {string.Join(", ", runtime.Scenes.Names)})");
     }
 
-    public static InputScript? LoadScript(Options options, out string? error)
+    /// <summary>
+    /// The input script that --replay names and the text it was read from, read once for the script and the
+    /// saved game it may hold; or the line that says why it cannot be read.
+    /// </summary>
+    public static (InputScript? Script, string? Text, string? Error) LoadScript(Options options)
     {
-        error = null;
         if (options.Replay is null)
-            return null;
+            return (null, null, null);
+        string? text = ReplayPlayback.ReadText(options.Replay, out string? error);
+        if (text is null)
+            return (null, null, error);
         try
         {
-            return InputScript.Load(options.Replay);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"KaboomKit: cannot read {options.Replay}: {e.Message}";
+            return (InputScript.Parse(text), text, null);
         }
         catch (FormatException e)
         {
-            error = $"KaboomKit: {options.Replay}: {e.Message}";
+            return (null, null, $"KaboomKit: {options.Replay}: {e.Message}");
         }
-        return null;
     }
 }

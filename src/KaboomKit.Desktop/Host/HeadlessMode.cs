@@ -14,10 +14,10 @@ public static class HeadlessMode
     {
         using var logFile = GameBoot.OpenLogFile(options);
         var log = GameBoot.RunLog(logFile);
-        var script = GameBoot.LoadScript(options, out var scriptError);
+        var (script, text, scriptError) = GameBoot.LoadScript(options);
         if (scriptError is not null)
             return Fail(scriptError);
-        (options, var replay, scriptError) = ReplayPlayback.Open(options);
+        (options, var replay, scriptError) = ReplayPlayback.Open(options, text);
         if (scriptError is not null)
             return Fail(scriptError);
         var runtime = GameBoot.Create(options, log, audio: null);

@@ -1,7 +1,6 @@
 using KaboomKit.Desktop.Host;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Headless;
-using KaboomKit.Engine.Store;
 using KaboomKit.Game.Daily;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Scenes;
@@ -37,36 +36,51 @@ public sealed class ReplayPlayback : IReplayShelf
         return null;
     }
 
-    /// <summary>The replay that <paramref name="path"/> holds; null with no error for a plain input script.</summary>
-    public static Replay? Read(string path, out string? error)
+    /// <summary>The text of the file at <paramref name="path"/>, or null and the line that says why it cannot be read.</summary>
+    public static string? ReadText(string path, out string? error)
     {
         error = null;
         try
         {
             // A replay is an input script and may be as long as one: long games pass the data files' limit.
-            string? text = DataFile.ReadText(path, InputScript.MaxBytes);
-            return text is null ? null : Replay.Read(text);
+            return InputScript.ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"KaboomKit: cannot read {path}: {e.Message}";
         }
-        catch (Exception e) when (e is FormatException or OverflowException)
+        catch (FormatException e)
         {
             error = $"KaboomKit: {path}: {e.Message}";
         }
         return null;
     }
 
-    /// <summary>
-    /// The saved game that --replay names, with the options that play it (its language, the play scene);
-    /// a plain input script leaves the options as they are; an error line when the file cannot be played.
-    /// </summary>
-    public static (Options Options, Replay? Replay, string? Error) Open(Options options)
+    /// <summary>The replay that <paramref name="text"/>, read from <paramref name="path"/>, holds; null with no error for a plain input script.</summary>
+    public static Replay? Parse(string text, string path, out string? error)
     {
-        if (options.Replay is null)
+        error = null;
+        try
+        {
+            return Replay.Read(text);
+        }
+        catch (FormatException e)
+        {
+            error = $"KaboomKit: {path}: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The saved game in <paramref name="text"/>, the file that --replay names, with the options that play it
+    /// (its language, the play scene); a plain input script leaves the options as they are; an error line
+    /// when the file cannot be played.
+    /// </summary>
+    public static (Options Options, Replay? Replay, string? Error) Open(Options options, string? text)
+    {
+        if (options.Replay is null || text is null)
             return (options, null, null);
-        var replay = Read(options.Replay, out string? error);
+        var replay = Parse(text, options.Replay, out string? error);
         error ??= replay is null ? null : Refusal(replay, options.Replay);
         if (replay is null || error is not null)
             return (options, null, error);

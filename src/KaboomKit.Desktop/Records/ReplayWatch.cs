@@ -89,7 +89,10 @@ public sealed class ReplayWatch : IReplayControls
     /// </summary>
     public static ReplayWatch? Open(string path, Options options, GameLog log, string language, bool demo, out string? error)
     {
-        var replay = ReplayPlayback.Read(path, out error);
+        string? text = ReplayPlayback.ReadText(path, out error);
+        if (text is null)
+            return null;
+        var replay = ReplayPlayback.Parse(text, path, out error);
         if (replay is null)
         {
             error ??= $"KaboomKit: {path}: this file is not a kept game, so it is not played.";
@@ -100,9 +103,9 @@ public sealed class ReplayWatch : IReplayControls
         InputScript script;
         try
         {
-            script = InputScript.Load(path);
+            script = InputScript.Parse(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (FormatException e)
         {
             error = $"KaboomKit: {path}: {e.Message}";
             return null;

@@ -42,7 +42,10 @@ public sealed class InputScript
     /// </summary>
     public const int MaxBytes = 64 << 20;
 
-    public static InputScript Load(string path) => Parse(DataFile.ReadText(path, MaxBytes) ?? throw TooLong());
+    public static InputScript Load(string path) => Parse(ReadText(path));
+
+    /// <summary>The text of the script at <paramref name="path"/>, for a reader that parses it more ways than one.</summary>
+    public static string ReadText(string path) => DataFile.ReadText(path, MaxBytes) ?? throw TooLong();
 
     private static FormatException TooLong() => new($"the file is larger than an input script can be ({MaxBytes >> 20} MiB)");
 
