@@ -43,6 +43,7 @@ public sealed partial class Runtime
         foreach (var component in part.Components)
             JoinAsNewest(component);
         ComponentsVersion++;
+        WakeTakenBack(part);
         return part.Roots;
     }
 
@@ -169,6 +170,9 @@ public sealed partial class Runtime
     {
         public List<GameObject> Roots { get; } = roots;
         public bool Aside { get; set; }
+
+        /// <summary>Built aside, never yet in a scene (see <see cref="BuildAside"/>).</summary>
+        public bool Fresh { get; init; }
         public List<GameObject> Objects { get; } = [];
         public List<Component> Components { get; } = [];
     }

@@ -10,6 +10,8 @@ public sealed partial class Runtime
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        if (_aside is not null)
+            return CreateAside(_aside, name, parent);
         var obj = NextPart(name) ?? new GameObject(this, name);
         obj.Id = _nextId++;
         if (parent is not null)
@@ -186,7 +188,7 @@ public sealed partial class Runtime
 
     internal void OnComponentAdded(Component component)
     {
-        if (_preparing > 0)
+        if (_preparing > 0 || AddedAside(component))
             return;
         _components.Add(component);
         _byType.Added(component);
@@ -197,7 +199,7 @@ public sealed partial class Runtime
 
     internal void OnActiveChanged(GameObject obj, bool active)
     {
-        if (_building > 0)
+        if (_building > 0 || obj.SetAside)
             return;
         if (active)
             WakeTree(obj);

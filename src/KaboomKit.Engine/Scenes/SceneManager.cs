@@ -1,3 +1,4 @@
+using System.Collections;
 using KaboomKit.Engine.Timing;
 
 namespace KaboomKit.Engine.Scenes;
@@ -6,6 +7,7 @@ namespace KaboomKit.Engine.Scenes;
 public sealed class SceneManager
 {
     private readonly Dictionary<string, Action<Runtime>> _builders = [];
+    private readonly Dictionary<string, Func<Runtime, IEnumerable>> _preparations = [];
     private readonly Runtime _runtime;
     private SceneLoad? _pending;
 
@@ -16,7 +18,23 @@ public sealed class SceneManager
     /// <summary>Work done before a scene is swapped in by an asynchronous load: each step reports its progress from 0 to 1.</summary>
     public Func<IEnumerable<float>>? LoadWork { get; set; }
 
-    public void Register(string name, Action<Runtime> build) => _builders[name] = build;
+    public void Register(string name, Action<Runtime> build)
+    {
+        _builders[name] = build;
+        _preparations.Remove(name);
+    }
+
+    /// <summary>
+    /// A scene with a preparation: an asynchronous load runs one of its steps with each step of its work
+    /// and the rest with the last, before the frame that swaps the scene in, so that what it builds aside
+    /// (see <see cref="Runtime.BuildAside"/>) is not made in that frame. A load without work has no frames
+    /// to spare and runs none of it.
+    /// </summary>
+    public void Register(string name, Action<Runtime> build, Func<Runtime, IEnumerable> prepare)
+    {
+        _builders[name] = build;
+        _preparations[name] = prepare;
+    }
 
     public bool Exists(string name) => _builders.ContainsKey(name);
 
@@ -29,13 +47,15 @@ public sealed class SceneManager
     public event Action<string>? Loading;
 
     /// <summary>Replaces the current scene at the end of this frame.</summary>
-    public void LoadScene(string name) => _pending = new SceneLoad(Require(name), null);
+    public void LoadScene(string name) => _pending = new SceneLoad(Require(name), null, null);
 
     /// <summary>Starts loading a scene alongside the frames; it replaces the current scene once its work is done.</summary>
     public AsyncOperation LoadSceneAsync(string name)
     {
+        string scene = Require(name);
         var work = LoadWork?.Invoke().GetEnumerator();
-        _pending = new SceneLoad(Require(name), work);
+        var preparation = work is not null && _preparations.TryGetValue(scene, out var prepare) ? prepare(_runtime).GetEnumerator() : null;
+        _pending = new SceneLoad(scene, work, preparation);
         return _pending;
     }
 
@@ -72,7 +92,7 @@ public sealed class SceneManager
         _runtime.StartNewComponents();
     }
 
-    private sealed class SceneLoad(string sceneName, IEnumerator<float>? work) : AsyncOperation
+    private sealed class SceneLoad(string sceneName, IEnumerator<float>? work, IEnumerator? preparation) : AsyncOperation
     {
         private float _progress;
         private bool _workDone = work is null;
@@ -90,9 +110,13 @@ public sealed class SceneManager
             if (work!.MoveNext())
             {
                 _progress = Math.Clamp(work.Current, 0f, 0.99f);
+                preparation?.MoveNext();
                 return false;
             }
             work.Dispose();
+            while (preparation?.MoveNext() == true)
+            {
+            }
             _workDone = true;
             _activateNext = true;
             return false;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Animation;
@@ -31,7 +32,18 @@ public static partial class GameScene
     public static void Register(Runtime runtime, LevelDesign? design = null)
     {
         GameLayers.Declare(runtime);
-        runtime.Scenes.Register(Name, rt => Lay(rt, design ?? LevelDesign.Standard));
+        design ??= LevelDesign.Standard;
+        runtime.Scenes.Register(Name, rt => Lay(rt, design), rt => Prepare(rt, design.Grid));
+    }
+
+    /// <summary>
+    /// While the scene loads, its floor is laid aside a few rows a frame: on a large grid its ten thousand
+    /// tiles would make the frame that swaps the scene in far too long. A floor kept from the last scene needs none.
+    /// </summary>
+    private static IEnumerable Prepare(Runtime rt, GridGeometry grid)
+    {
+        string key = FloorKey(grid);
+        return rt.Keeps(key) ? Array.Empty<object>() : rt.BuildAside(key, LayFloorInSteps(rt, grid));
     }
 
     private static void Lay(Runtime rt, LevelDesign design)
@@ -91,7 +103,7 @@ public static partial class GameScene
         var grid = design.Grid;
         // The floor never changes: a return to the title takes back the last scene's instead of laying
         // ten thousand tiles again on a large grid.
-        string floorKey = FormattableString.Invariant($"{Name} floor {grid.Columns}x{grid.Rows}x{grid.CellSize}");
+        string floorKey = FloorKey(grid);
         var field = rt.TakeBack(floorKey) ?? LayFloor(rt, grid);
         rt.KeepThroughReload(floorKey, field);
 
@@ -143,19 +155,42 @@ public static partial class GameScene
         Build.Node(rt, GameSceneNames.GameScript).AddComponent<GameScript>();
     }
 
+    private static string FloorKey(GridGeometry grid) => FormattableString.Invariant($"{Name} floor {grid.Columns}x{grid.Rows}x{grid.CellSize}");
+
     private static Engine.Scenes.GameObject LayFloor(Runtime rt, GridGeometry grid)
     {
         var field = Build.Node(rt, GameSceneNames.Field);
         for (int r = 0; r < grid.Rows; r++)
+            LayFloorRow(rt, grid, field, r);
+        return field;
+    }
+
+    /// <summary>The floor as <see cref="LayFloor"/> lays it, about a thousand tiles a step.</summary>
+    private static IEnumerable LayFloorInSteps(Runtime rt, GridGeometry grid)
+    {
+        const int TilesPerStep = 1000;
+        var field = Build.Node(rt, GameSceneNames.Field);
+        int laid = 0;
+        for (int r = 0; r < grid.Rows; r++)
         {
-            for (int c = 0; c < grid.Columns; c++)
+            LayFloorRow(rt, grid, field, r);
+            laid += grid.Columns;
+            if (laid >= TilesPerStep)
             {
-                var at = grid.Position(r, c);
-                var tile = Build.Node(rt, "floor", field.Transform, at.X, at.Y);
-                Build.WorldSprite(tile, (r + c) % 2 == 0 ? "floor" : "floor_dark", GameLayers.Background, 0).Size = new Vector2(grid.CellSize);
+                laid = 0;
+                yield return null;
             }
         }
-        return field;
+    }
+
+    private static void LayFloorRow(Runtime rt, GridGeometry grid, Engine.Scenes.GameObject field, int r)
+    {
+        for (int c = 0; c < grid.Columns; c++)
+        {
+            var at = grid.Position(r, c);
+            var tile = Build.Node(rt, "floor", field.Transform, at.X, at.Y);
+            Build.WorldSprite(tile, (r + c) % 2 == 0 ? "floor" : "floor_dark", GameLayers.Background, 0).Size = new Vector2(grid.CellSize);
+        }
     }
 
     private static void LayControls(Runtime rt, Engine.Scenes.GameObject camera)

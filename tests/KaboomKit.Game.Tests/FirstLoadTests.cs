@@ -1,0 +1,34 @@
+using System.Globalization;
+using KaboomKit.Engine;
+using KaboomKit.Game.Scenes;
+
+namespace KaboomKit.Game.Tests;
+
+/// <summary>The first load of the play scene lays its floor aside over the loading frames, and nothing shows it.</summary>
+public class FirstLoadTests
+{
+    /// <summary>The logo, then the play scene on a grid of <paramref name="size"/>, with load work of so many steps; the objects the frame after the swap.</summary>
+    private static string Loaded(int size, int? workSteps)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Device = new Engine.Device.DeviceServices { SystemLanguage = "English" } });
+        GameSetup.Register(runtime, new Dictionary<string, float>());
+        GameScene.Register(runtime, new LevelDesign { Columns = size, Rows = size, NumberOfBoxes = size });
+        runtime.Scenes.LoadWork = workSteps is { } steps ? () => Enumerable.Repeat(0.5f, steps) : null;
+        runtime.Scenes.LoadNow(LogoScene.Name);
+        for (int i = 0; i < 900 && runtime.Scenes.CurrentName != GameScene.Name; i++)
+            runtime.Frame(Runtime.FrameStep);
+        return string.Join("\n", runtime.Objects.Select(o => string.Create(CultureInfo.InvariantCulture,
+            $"{o.Name} {o.Transform.Parent?.GameObject.Name} {o.Transform.LocalPosition} {o.ActiveSelf} {string.Join(",", o.Components.Select(c => c.GetType().Name))}")));
+    }
+
+    [Theory]
+    [InlineData(21, 30)]
+    [InlineData(61, 2)]
+    [InlineData(61, 30)]
+    public void The_scene_is_the_one_a_load_without_loading_frames_builds(int size, int workSteps)
+    {
+        string built = Loaded(size, null);
+        Assert.Equal(size * size, built.Split('\n').Count(line => line.StartsWith("floor Field ", StringComparison.Ordinal)));
+        Assert.Equal(built, Loaded(size, workSteps));
+    }
+}
