@@ -125,23 +125,31 @@ public sealed partial class Runtime
 
     internal void StartNewComponents()
     {
-        for (int i = 0; i < _components.Count; i++)
+        // Indexed with the live count: a component added by a Start starts in this same pass.
+        var unstarted = _byType.Unstarted;
+        bool started = false;
+        for (int i = 0; i < unstarted.Count; i++)
         {
-            var c = _components[i];
+            var c = unstarted[i];
             if (!c.Started && c.Awoken && c.IsActiveAndEnabled)
             {
                 c.Started = true;
+                started = true;
                 c.Start();
             }
         }
+        if (started)
+            _byType.ForgetStarted();
     }
 
     private void UpdateComponents()
     {
-        int count = _components.Count;
+        // Only the components with an update of their own: on a large grid most of the scene is plain sprites.
+        var updating = _byType.Updating;
+        int count = updating.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = updating[i];
             if (c.Started && c.IsActiveAndEnabled)
                 c.Update();
         }

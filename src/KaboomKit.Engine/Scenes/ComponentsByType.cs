@@ -1,9 +1,12 @@
+using System.Reflection;
+
 namespace KaboomKit.Engine.Scenes;
 
 /// <summary>
 /// The scene's components of each type asked for, in creation order. A lookup by type walks only the
 /// components of that type, not the whole scene: on a large grid the floor alone is ten thousand sprites,
-/// and every enemy, bomb and obstacle looks up its level manager when it wakes.
+/// and every enemy, bomb and obstacle looks up its level manager when it wakes. The frame's own walks
+/// are kept the same way: the components whose type has an update of its own, and those not started yet.
 /// </summary>
 internal sealed class ComponentsByType
 {
@@ -11,6 +14,13 @@ internal sealed class ComponentsByType
     private readonly List<Kind> _all = [];
     // For each concrete component type met, the kinds it belongs to; made again when a kind is added.
     private readonly Dictionary<Type, Kind[]> _kindsOf = [];
+    private readonly Dictionary<Type, bool> _updates = [];
+
+    /// <summary>The live and pending components whose type overrides <see cref="Component.Update"/>, in creation order.</summary>
+    public List<Component> Updating { get; } = [];
+
+    /// <summary>The live and pending components not started yet, in creation order.</summary>
+    public List<Component> Unstarted { get; } = [];
 
     /// <summary>The live and pending components that are <typeparamref name="T"/>, in creation order.</summary>
     public List<Component> Of<T>(IReadOnlyList<Component> components) where T : class
@@ -39,10 +49,25 @@ internal sealed class ComponentsByType
         }
         foreach (var kind in kinds)
             kind.Items.Add(component);
+        if (!_updates.TryGetValue(type, out bool updates))
+        {
+            updates = HasOwnUpdate(component);
+            _updates.Add(type, updates);
+        }
+        if (updates)
+            Updating.Add(component);
+        if (!component.Started)
+            Unstarted.Add(component);
     }
 
     // Apart from Added: a lambda there would capture its argument, and make a closure on every call.
     private Kind[] KindsOf(Component component) => _all.Where(k => k.Matches(component)).ToArray();
+
+    private static bool HasOwnUpdate(Component component) =>
+        component.GetType().GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+
+    /// <summary>Drops the components started since the last call from <see cref="Unstarted"/>.</summary>
+    public void ForgetStarted() => Unstarted.RemoveAll(static c => c.Started);
 
     public void RemoveDestroyed() => RemoveWhere(static c => c.IsDestroyed);
 
@@ -50,6 +75,8 @@ internal sealed class ComponentsByType
     {
         foreach (var kind in _all)
             kind.Items.RemoveAll(leaves);
+        Updating.RemoveAll(leaves);
+        Unstarted.RemoveAll(leaves);
     }
 
     private abstract class Kind
