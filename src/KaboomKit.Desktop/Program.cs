@@ -70,11 +70,10 @@ public static class Program
     {
         using var logFile = GameBoot.OpenLogFile(options);
         var log = GameBoot.RunLog(logFile);
-        var (script, text, scriptError) = GameBoot.LoadScript(options);
-        (options, var replay, scriptError) = scriptError is null ? ReplayPlayback.Open(options, text) : (options, null, scriptError);
-        if (scriptError is not null)
+        (options, var script, var replay, var replayError) = GameBoot.LoadReplay(options);
+        if (replayError is not null)
         {
-            Console.Error.WriteLine(scriptError);
+            Console.Error.WriteLine(replayError);
             return 2;
         }
         if (DisplayCheck.BeforeWindow(Environment.GetEnvironmentVariable) is string noDisplay)

@@ -179,23 +179,26 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// The input script that --replay names and the text it was read from, read once for the script and the
-    /// saved game it may hold; or the line that says why it cannot be read.
+    /// What --replay names, read once: its input script, and the saved game it may hold with the options that
+    /// play it; or the one line that says why it cannot be read or played.
     /// </summary>
-    public static (InputScript? Script, string? Text, string? Error) LoadScript(Options options)
+    public static (Options Options, InputScript? Script, Replay? Replay, string? Error) LoadReplay(Options options)
     {
         if (options.Replay is null)
-            return (null, null, null);
+            return (options, null, null, null);
         string? text = ReplayPlayback.ReadText(options.Replay, out string? error);
         if (text is null)
-            return (null, null, error);
+            return (options, null, null, error);
+        InputScript script;
         try
         {
-            return (InputScript.Parse(text), text, null);
+            script = InputScript.Parse(text);
         }
         catch (FormatException e)
         {
-            return (null, null, $"KaboomKit: {options.Replay}: {e.Message}");
+            return (options, null, null, $"KaboomKit: {options.Replay}: {e.Message}");
         }
+        var (played, replay, refusal) = ReplayPlayback.Open(options, text);
+        return (played, script, replay, refusal);
     }
 }

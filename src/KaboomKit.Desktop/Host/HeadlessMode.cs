@@ -14,12 +14,9 @@ public static class HeadlessMode
     {
         using var logFile = GameBoot.OpenLogFile(options);
         var log = GameBoot.RunLog(logFile);
-        var (script, text, scriptError) = GameBoot.LoadScript(options);
-        if (scriptError is not null)
-            return Fail(scriptError);
-        (options, var replay, scriptError) = ReplayPlayback.Open(options, text);
-        if (scriptError is not null)
-            return Fail(scriptError);
+        (options, var script, var replay, var replayError) = GameBoot.LoadReplay(options);
+        if (replayError is not null)
+            return Fail(replayError);
         var runtime = GameBoot.Create(options, log, audio: null);
         var (scene, sceneError) = GameBoot.FirstScene(runtime, options);
         if (scene is null)

@@ -76,9 +76,9 @@ public sealed class ReplayPlayback : IReplayShelf
     /// (its language, the play scene); a plain input script leaves the options as they are; an error line
     /// when the file cannot be played.
     /// </summary>
-    public static (Options Options, Replay? Replay, string? Error) Open(Options options, string? text)
+    public static (Options Options, Replay? Replay, string? Error) Open(Options options, string text)
     {
-        if (options.Replay is null || text is null)
+        if (options.Replay is null)
             return (options, null, null);
         var replay = Parse(text, options.Replay, out string? error);
         error ??= replay is null ? null : Refusal(replay, options.Replay);

@@ -24,7 +24,7 @@ public sealed class HouseAdOverlay : Component
     private UiLabel _countdown = null!;
     private float _shownFor;
     private int _lastSecond = -1;
-    private string _caption = "ADVERT";
+    private string _caption = "";
 
     public static void Open(Runtime rt, int advert, Action closed, Action clicked)
     {
