@@ -55,8 +55,9 @@ public sealed partial class Runtime
     /// </summary>
     public void MakeNewest(IReadOnlyList<GameObject> objects)
     {
-        foreach (var obj in objects)
+        for (int i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.IsDestroyed || obj.PendingDestroy || obj.Transform.Children.Count > 0)
                 throw new ArgumentException($"Only a standing object without children is kept as new, not \"{obj.Name}\".", nameof(objects));
             obj.SetAside = true;
@@ -64,11 +65,13 @@ public sealed partial class Runtime
         _objects.RemoveAll(static o => o.SetAside);
         _components.RemoveAll(static c => c.GameObject.SetAside);
         _byType.RemoveWhere(static c => c.GameObject.SetAside);
-        foreach (var obj in objects)
+        // By index: an interface's enumerator would be boxed for every object of a level's walls.
+        for (int i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             JoinAsNewest(obj);
-            foreach (var component in obj.Components)
-                JoinAsNewest(component);
+            for (int k = 0; k < obj.Components.Count; k++)
+                JoinAsNewest(obj.Components[k]);
         }
         ComponentsVersion++;
     }

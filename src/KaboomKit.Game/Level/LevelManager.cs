@@ -65,6 +65,10 @@ public sealed partial class LevelManager : Component
     private readonly List<GameObject> _standing = [];
     private readonly List<int> _walled = [];
     private GameRandom? _layout;
+    private string? _wallsKey;
+    private (int Columns, int Rows, int Size) _wallsGrid;
+    // The key this manager last kept its walls under: they stay kept through the level changes that keep them standing.
+    private string? _keptWalls;
 
     /// <summary>Where this layout's boxes and enemies are drawn from.</summary>
     private GameRandom LayoutRandom => _layout ?? Runtime.Random;
@@ -249,7 +253,7 @@ public sealed partial class LevelManager : Component
     {
         // A return to the title lays the same grid again: the last scene's walls are taken back, already
         // the newest objects. They never move, and the key names the grid, so they stand in these cells.
-        string key = FormattableString.Invariant($"walls {BlocksPerRow}x{Rows}x{BlockSize}");
+        string key = WallsKey();
         bool takenBack = false;
         if (_standing.Count == 0 && Runtime.TakeBackAll(key) is { } kept)
         {
@@ -265,6 +269,13 @@ public sealed partial class LevelManager : Component
                 Block[_walled[k]].Obj = _standing[k];
             if (!takenBack)
                 Runtime.MakeNewest(_standing);
+            // A level change keeps the walls already kept under this key; keeping them again would only copy the list.
+            if (!takenBack && (object)key == _keptWalls)
+            {
+                _standing.Clear();
+                _walled.Clear();
+                return;
+            }
         }
         else
         {
@@ -278,8 +289,21 @@ public sealed partial class LevelManager : Component
             }
         }
         Runtime.KeepThroughReload(key, _standing);
+        _keptWalls = key;
         _standing.Clear();
         _walled.Clear();
+    }
+
+    /// <summary>The name the walls of this grid are kept under, made again only when the grid changes.</summary>
+    private string WallsKey()
+    {
+        var grid = (BlocksPerRow, Rows, BlockSize);
+        if (_wallsKey is null || grid != _wallsGrid)
+        {
+            _wallsKey = FormattableString.Invariant($"walls {BlocksPerRow}x{Rows}x{BlockSize}");
+            _wallsGrid = grid;
+        }
+        return _wallsKey;
     }
 
     /// <summary>A copy of <paramref name="template"/> on a cell, scaled by the cell size.</summary>
