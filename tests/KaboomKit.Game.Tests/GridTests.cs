@@ -96,6 +96,24 @@ public class GridTests
         Assert.All(walls, w => Assert.Equal(play.Level.Block[play.Level.Grid.CellAt(w.Transform.Position)].Pos, w.Transform.Position));
     }
 
+    /// <summary>The walls a level change keeps standing stay kept for the next scene: a return to the title after it takes them back.</summary>
+    [Fact]
+    public void A_return_to_the_title_after_level_changes_takes_back_the_walls_that_stood()
+    {
+        var play = Play.Open();
+        var walls = play.Runtime.FindWithTag(GameTags.Wall);
+        for (int level = 0; level < 2; level++)
+        {
+            play.Level.Clear();
+            play.Level.Setup();
+            play.Frames(1);
+        }
+        play.Runtime.Scenes.LoadScene(GameScene.Name);
+        play.Frames(2);
+        Assert.Equal(walls, play.Runtime.FindWithTag(GameTags.Wall));
+        Assert.Equal(walls, play.Level.Block.Where(c => c.IsTaken == (int)BlockState.Obstacle).Select(c => c.Obj));
+    }
+
     /// <summary>A return to the title lays the same grid: the last scene's floor and walls come back, listed as a fresh build lists them.</summary>
     [Fact]
     public void A_return_to_the_title_takes_the_floor_and_the_walls_back_where_a_fresh_build_puts_them()
