@@ -65,5 +65,32 @@ public class RenderListTests
         Assert.Equal(["left edge", "middle", "late"], Drawn(list));
     }
 
+    /// <summary>A score that changes every frame is drawn from the label's own characters: no string is made for it.</summary>
+    [Fact]
+    public void A_composed_label_is_gathered_from_its_characters_without_garbage()
+    {
+        UiLabel label = null!;
+        var runtime = TestScenes.With(rt =>
+        {
+            label = rt.CreateObject("Label - Score").AddComponent<UiLabel>();
+            label.SetText($"SCORE: {long.MinValue}");
+        });
+        var list = new RenderList();
+        list.Gather(runtime);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int score = 0; score < 500; score++)
+        {
+            label.SetText($"SCORE: {score}");
+            list.Gather(runtime);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var item = Assert.Single(Enumerable.Range(0, list.Count).Select(i => list[i]));
+        Assert.Equal("SCORE: 499", item.Text.ToString());
+        Assert.Same(label, item.Label);
+        label.SetText($"");
+        list.Gather(runtime);
+        Assert.Equal(0, list.Count);
+    }
+
     private static List<string> Drawn(RenderList list) => Enumerable.Range(0, list.Count).Select(i => list[i].Sprite).ToList();
 }

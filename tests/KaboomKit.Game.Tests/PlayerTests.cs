@@ -232,6 +232,25 @@ public class PlayerTests
         Assert.Equal("x 3 - Score: 110", play.Controls.ScoreText!.Text);
     }
 
+    /// <summary>The score changing every frame and the clock counting down rewrite their labels in place.</summary>
+    [Fact]
+    public void The_score_lines_and_the_clock_change_without_garbage()
+    {
+        var play = Play.Running();
+        play.Counters.LevelScore = 1_000_000;
+        play.Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 180; i++)
+        {
+            play.Counters.LevelScore = i * 7;
+            play.Runtime.Frame(Engine.Runtime.FrameStep);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("x 3 - Score: 1253", play.Controls.ScoreText!.Text);
+        Assert.Equal("SCORE: 1253", play.Main.lblScore!.Text);
+        Assert.Equal(((int)MathF.Round(play.Main.fTimeLeft, MidpointRounding.AwayFromZero)).ToString("00", System.Globalization.CultureInfo.InvariantCulture), play.Main.lblTimer!.Text);
+    }
+
     [Theory]
     [InlineData(41.7f, 42)]
     [InlineData(36.5f, 36)]

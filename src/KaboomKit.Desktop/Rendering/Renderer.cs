@@ -144,7 +144,7 @@ public sealed class Renderer : IDisposable
             _warmedScene = runtime.Scenes.CurrentName;
         runtime.FindComponents(_labels);
         foreach (var label in _labels)
-            _text.Prewarm(_batch, label.Text, label.FontSize, label.Outline.A > 0f, outputScale);
+            _text.Prewarm(_batch, label, outputScale);
         _labels.Clear();
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.UI;
@@ -8,15 +9,17 @@ namespace KaboomKit.Desktop.Rendering;
 
 /// <summary>
 /// Draws labels: size, alignment, word wrapping and an outline. Glyphs are rasterised at the label's own
-/// size in output pixels, so a label that a tween scales keeps its glyphs and only its quads grow; wrapped
-/// lines are kept between frames.
+/// size in output pixels, so a label that a tween scales keeps its glyphs and only its quads grow. A
+/// label's characters are drawn through a reused builder, never a new string, and its wrapped lines are
+/// kept with the label until its text, size or width changes.
 /// </summary>
 internal sealed class TextLayout(FontSystem fonts)
 {
     private static readonly string Digits = string.Join(' ', Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)));
-    private readonly Dictionary<(string Text, int Size, int Width), string> _wrapped = [];
     private readonly HashSet<(int Size, bool Outline)> _warmed = [];
     private readonly Dictionary<float, float> _capitalFoot = [];
+    private readonly StringBuilder _text = new(256);
+    private readonly StringBuilder _line = new(256);
 
     /// <summary>Draws a label centred on <paramref name="centre"/> (canvas pixels) for an output of <paramref name="outputScale"/> pixels a canvas pixel.</summary>
     public void Draw(SpriteBatch batch, in DrawItem item, XnaVector2 centre, float outputScale)
@@ -29,7 +32,9 @@ internal sealed class TextLayout(FontSystem fonts)
         int stroke = OutlineWidth(size, outputScale);
         if (_warmed.Add((size, outline)))
             Warm(batch, font, outline ? stroke : 0);
-        string text = item.WrapWidth > 0f ? Wrap(font, item.Text!, size, (int)(item.WrapWidth * outputScale)) : item.Text!;
+        var text = item.WrapWidth > 0f && item.Label is not null
+            ? Wrap(font, item.Label, size, (int)(item.WrapWidth * outputScale))
+            : _text.Clear().Append(item.Text.Span);
         float quad = item.TextScale / outputScale;
         var scale = new XnaVector2(quad, quad);
         var corner = Corner(font, text, item.Alignment, centre, quad, outputScale);
@@ -44,7 +49,7 @@ internal sealed class TextLayout(FontSystem fonts)
     /// height it is centred by is the font's, not the text's: its lines at the line height, the last down to
     /// the foot of a capital; so accents, cedillas and descenders do not lift one label above its neighbours.
     /// </summary>
-    internal XnaVector2 Corner(DynamicSpriteFont font, string text, TextAlignment alignment, XnaVector2 centre, float quad, float outputScale)
+    internal XnaVector2 Corner(DynamicSpriteFont font, StringBuilder text, TextAlignment alignment, XnaVector2 centre, float quad, float outputScale)
     {
         float width = font.MeasureString(text).X * quad;
         float x = alignment switch
@@ -53,7 +58,9 @@ internal sealed class TextLayout(FontSystem fonts)
             TextAlignment.Right => width,
             _ => width / 2f,
         };
-        int breaks = text.AsSpan().Count('\n');
+        int breaks = 0;
+        foreach (var chunk in text.GetChunks())
+            breaks += chunk.Span.Count('\n');
         float height = (CapitalFoot(font) + breaks * font.LineHeight) * quad;
         // The font scales its origin with the size it draws at, so the text is placed by its corner instead;
         // the corner sits on a whole output pixel so that resting glyphs map one to one.
@@ -68,16 +75,21 @@ internal sealed class TextLayout(FontSystem fonts)
         return foot;
     }
 
-    /// <summary>Rasterises a label's glyphs out of sight, so that showing it later, in a popup say, adds none.</summary>
-    public void Prewarm(SpriteBatch batch, string text, float fontSize, bool outline, float outputScale)
+    /// <summary>
+    /// Rasterises a label's glyphs out of sight and lays out its wrapped lines, so that showing it later,
+    /// in a popup say, adds none.
+    /// </summary>
+    public void Prewarm(SpriteBatch batch, UiLabel label, float outputScale)
     {
-        int size = PixelSize(fontSize, outputScale);
+        int size = PixelSize(label.FontSize, outputScale);
         var font = fonts.GetFont(size);
-        int stroke = outline ? OutlineWidth(size, outputScale) : 0;
-        if (_warmed.Add((size, outline)))
+        int stroke = label.Outline.A > 0f ? OutlineWidth(size, outputScale) : 0;
+        if (_warmed.Add((size, stroke > 0)))
             Warm(batch, font, stroke);
-        if (text.Length == 0)
+        var chars = label.Chars.Span;
+        if (chars.Length == 0)
             return;
+        var text = label.WrapWidth > 0f ? Wrap(font, label, size, (int)(label.WrapWidth * outputScale)) : _text.Clear().Append(chars);
         var away = new XnaVector2(-100_000, -100_000);
         font.DrawText(batch, text, away, Microsoft.Xna.Framework.Color.Transparent);
         if (stroke > 0)
@@ -85,11 +97,7 @@ internal sealed class TextLayout(FontSystem fonts)
     }
 
     /// <summary>Drops what was kept for the glyphs of an earlier output scale.</summary>
-    public void Forget()
-    {
-        _wrapped.Clear();
-        _warmed.Clear();
-    }
+    public void Forget() => _warmed.Clear();
 
     /// <summary>The size glyphs are rasterised at: the label's font size in output pixels, whole.</summary>
     public static int PixelSize(float fontSize, float outputScale) => Math.Max(6, (int)MathF.Round(fontSize * outputScale));
@@ -106,32 +114,56 @@ internal sealed class TextLayout(FontSystem fonts)
             font.DrawText(batch, Digits, away, Microsoft.Xna.Framework.Color.Transparent, effect: FontSystemEffect.Stroked, effectAmount: stroke);
     }
 
-    private string Wrap(DynamicSpriteFont font, string text, int size, int width)
+    /// <summary>A label's text broken into lines no wider than <paramref name="width"/> output pixels, laid out again only when it is out of date.</summary>
+    internal StringBuilder Wrap(DynamicSpriteFont font, UiLabel label, int size, int width)
     {
-        var key = (text, size, width);
-        if (_wrapped.TryGetValue(key, out var done))
-            return done;
-        var lines = new List<string>();
+        if (label.Layout is not WrappedLines kept)
+            label.Layout = kept = new WrappedLines();
+        if (kept.Version == label.Version && kept.Size == size && kept.Width == width)
+            return kept.Lines;
+        (kept.Version, kept.Size, kept.Width) = (label.Version, size, width);
+        WrapInto(kept.Lines.Clear(), font, label.Chars.Span, width);
+        return kept.Lines;
+    }
+
+    /// <summary>Breaks each paragraph of <paramref name="text"/> between words, a word too wide for a line keeping one of its own.</summary>
+    internal void WrapInto(StringBuilder lines, DynamicSpriteFont font, ReadOnlySpan<char> text, int width)
+    {
+        bool first = true;
         foreach (var paragraph in text.Split('\n'))
         {
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
+            _line.Clear();
+            foreach (var word in text[paragraph].Split(' '))
             {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && font.MeasureString(candidate).X > width)
+                int before = _line.Length;
+                if (before > 0)
+                    _line.Append(' ');
+                _line.Append(text[paragraph][word]);
+                if (before > 0 && font.MeasureString(_line).X > width)
                 {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
+                    _line.Length = before;
+                    AddLine(lines, ref first);
+                    _line.Clear().Append(text[paragraph][word]);
                 }
             }
-            lines.Add(line);
+            AddLine(lines, ref first);
         }
-        done = string.Join('\n', lines);
-        _wrapped[key] = done;
-        return done;
+    }
+
+    private void AddLine(StringBuilder lines, ref bool first)
+    {
+        if (!first)
+            lines.Append('\n');
+        first = false;
+        lines.Append(_line);
+    }
+
+    /// <summary>The lines a label was wrapped into, and for which text, size and width.</summary>
+    private sealed class WrappedLines
+    {
+        public readonly StringBuilder Lines = new();
+        public int Version;
+        public int Size;
+        public int Width;
     }
 }

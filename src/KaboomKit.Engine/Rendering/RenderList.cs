@@ -21,7 +21,9 @@ public struct DrawItem
     public int Order;
     public int Sequence;
     public string Sprite;
-    public string? Text;
+    /// <summary>A label's characters and the label itself, whose <see cref="UiLabel.Version"/> tells a layout kept for it when it is out of date.</summary>
+    public ReadOnlyMemory<char> Text;
+    public UiLabel? Label;
     public Vector2 Center;
     public Vector2 Size;
     public float Rotation;
@@ -255,7 +257,8 @@ public sealed class RenderList
 
     private void AddLabel(UiLabel label)
     {
-        if (label.Text.Length == 0)
+        var text = label.Chars;
+        if (text.Length == 0)
             return;
         var p = label.Transform.Position;
         ref var item = ref Next();
@@ -263,7 +266,8 @@ public sealed class RenderList
         item.Interface = true;
         item.Layer = label.Depth;
         item.Sprite = "";
-        item.Text = label.Text;
+        item.Text = text;
+        item.Label = label;
         item.Center = new Vector2(p.X, p.Y);
         item.FontSize = label.FontSize;
         item.TextScale = label.Transform.LossyScale.Y;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.Tweening;
@@ -54,10 +56,77 @@ public enum TextAlignment
     Right,
 }
 
-/// <summary>A text label.</summary>
+/// <summary>
+/// A text label. Its text is a string, or characters composed in the label's own buffer by
+/// <see cref="SetText"/>, so that a score or a clock that changes makes no garbage; a string of a
+/// composed text is made only when someone reads <see cref="Text"/>.
+/// </summary>
 public class UiLabel : UiWidget
 {
-    public string Text { get; set; } = "";
+    private string? _text = "";
+    private char[] _chars = [];
+    // -1 while the text is the string; otherwise the characters composed in the buffer.
+    private int _length = -1;
+
+    /// <summary>The text; reading a composed one makes its string once, until it changes again.</summary>
+    public string Text
+    {
+        get => _text ??= new string(_chars, 0, _length);
+        set
+        {
+            _text = value;
+            _length = -1;
+            Version++;
+        }
+    }
+
+    /// <summary>The text's characters, without making a string of them.</summary>
+    public ReadOnlyMemory<char> Chars => _length < 0 ? _text.AsMemory() : _chars.AsMemory(0, _length);
+
+    /// <summary>Counts the changes of the text, so that what is laid out from it can tell when it is out of date.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Sets the text from an interpolated string written straight into the label's buffer, numbers in the invariant culture.</summary>
+    public void SetText([InterpolatedStringHandlerArgument("")] LabelText text)
+    {
+        // The handler has written the characters already; the string read last is out of date.
+        _ = text;
+        _text = null;
+        Version++;
+    }
+
+    /// <summary>Starts composing a text of about <paramref name="capacity"/> characters.</summary>
+    internal void BeginCompose(int capacity)
+    {
+        _length = 0;
+        if (_chars.Length < capacity)
+            _chars = new char[Math.Max(capacity, 16)];
+    }
+
+    internal void Append(ReadOnlySpan<char> chars)
+    {
+        Reserve(chars.Length);
+        chars.CopyTo(_chars.AsSpan(_length));
+        _length += chars.Length;
+    }
+
+    internal void Append<T>(T value, string? format)
+        where T : ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(_chars.AsSpan(_length), out written, format, CultureInfo.InvariantCulture))
+            Reserve(_chars.Length - _length + 1);
+        _length += written;
+    }
+
+    /// <summary>Makes room for <paramref name="more"/> characters after those composed so far.</summary>
+    private void Reserve(int more)
+    {
+        if (_length + more <= _chars.Length)
+            return;
+        Array.Resize(ref _chars, Math.Max(_length + more, _chars.Length * 2));
+    }
+
     public float FontSize { get; set; } = 32f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
@@ -66,6 +135,9 @@ public class UiLabel : UiWidget
 
     /// <summary>An outline drawn behind the glyphs, transparent for none.</summary>
     public Color4 Outline { get; set; } = Color4.Clear;
+
+    /// <summary>What the drawing laid out from this label (its wrapped lines), kept with it from frame to frame.</summary>
+    public object? Layout { get; set; }
 }
 
 /// <summary>A plain text element: a label with no styling of its own.</summary>

@@ -35,7 +35,7 @@ public sealed class DebugOverlay : Component
         if (_sinceText < 0.25f)
             return;
         _sinceText = 0f;
-        _timing!.Text = "frame " + Runtime.Stats.FrameMilliseconds.ToString("0.00", CultureInfo.InvariantCulture) + " ms";
+        _timing!.SetText($"frame {Runtime.Stats.FrameMilliseconds:0.00} ms");
     }
 
     private void SetShown(bool shown)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.State;
@@ -17,11 +16,11 @@ public sealed class LevelCaption : Component
     protected override void Update()
     {
         var m = MainManager.Instance(Runtime);
-        // Rebuilt only when the level or the language changes, so steady play makes no garbage.
+        // Written again only when the level or the language changes.
         if (m.iLevel == _shownLevel && ReferenceEquals(m.strLevel, _shownWord))
             return;
         _shownLevel = m.iLevel;
         _shownWord = m.strLevel;
-        _label.Text = m.strLevel + " " + m.iLevel.ToString(CultureInfo.InvariantCulture);
+        _label.SetText($"{m.strLevel} {m.iLevel}");
     }
 }

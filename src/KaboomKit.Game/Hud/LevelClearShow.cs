@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Scenes;
@@ -19,7 +18,6 @@ public sealed class LevelClearShow : Component
     private const float CountTime = 1.2f;
     private const float PopTime = 0.35f;
     private const float FloatTime = 1.2f;
-    private const int Cached = 100;
 
     public GameObject? Banner;
     public UiLabel? Caption;
@@ -27,8 +25,6 @@ public sealed class LevelClearShow : Component
     public UiLabel? Points;
     public AudioClip? Jingle;
 
-    private readonly string[] _bonusTexts = new string[Cached];
-    private readonly string[] _pointTexts = new string[Cached];
     private LevelManager _level = null!;
     private bool _showing;
     private float _shownFor;
@@ -36,19 +32,13 @@ public sealed class LevelClearShow : Component
     private int _bonus;
     private int _countShown = -1;
     private Vector3 _pointsHome;
-    private string _bonusPrefix = "";
+    private string _timeBonus = "";
 
     protected override void Start()
     {
         _level = Runtime.FindObjectOfType<LevelManager>()!;
         var texts = PlayTexts.Of(GameLanguages.Of(Runtime.Device.SystemLanguage));
-        _bonusPrefix = texts.TimeBonus + " +";
-        // Made once so the count makes no garbage while it runs.
-        for (int i = 0; i < Cached; i++)
-        {
-            _bonusTexts[i] = _bonusPrefix + i.ToString(CultureInfo.InvariantCulture);
-            _pointTexts[i] = "+" + i.ToString(CultureInfo.InvariantCulture);
-        }
+        _timeBonus = texts.TimeBonus;
         if (Caption is not null)
             Caption.Text = texts.LevelClear;
         if (Points is not null)
@@ -92,7 +82,7 @@ public sealed class LevelClearShow : Component
         Banner?.SetActive(false);
         if (m.bEnded || Points is null)
             return;
-        Points.Text = Text(_pointTexts, "+", _bonus);
+        Points.SetText($"+{_bonus}");
         Points.GameObject.SetActive(true);
         _floatedFor = 0f;
         Float(0f);
@@ -110,7 +100,8 @@ public sealed class LevelClearShow : Component
         if (shown == _countShown || Bonus is null)
             return;
         _countShown = shown;
-        Bonus.Text = Text(_bonusTexts, _bonusPrefix, shown);
+        // Composed in the label, so the count makes no garbage while it runs.
+        Bonus.SetText($"{_timeBonus} +{shown}");
     }
 
     private void Float(float dt)
@@ -124,7 +115,4 @@ public sealed class LevelClearShow : Component
         if (t >= 1f)
             Points.GameObject.SetActive(false);
     }
-
-    private static string Text(string[] cached, string prefix, int value) =>
-        value < Cached ? cached[value] : prefix + value.ToString(CultureInfo.InvariantCulture);
 }

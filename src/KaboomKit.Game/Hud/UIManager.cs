@@ -59,12 +59,12 @@ public sealed class UIManager : Component
             return;
         var counters = Counters(Runtime);
         int lives = Damage.Lives, score = counters.Score + counters.LevelScore;
-        // The line is rebuilt only when it changes, so steady play makes no garbage.
+        // The line is written again only when it changes; it is composed in the label, so that makes no garbage either.
         if (lives == _shownLives && score == _shownScore)
             return;
         _shownLives = lives;
         _shownScore = score;
-        ScoreText.Text = "x " + lives.ToString(CultureInfo.InvariantCulture) + " - Score: " + score.ToString(CultureInfo.InvariantCulture);
+        ScoreText.SetText($"x {lives} - Score: {score}");
     }
 
     /// <summary>A drag of the joystick: the larger axis picks the move.</summary>

@@ -73,8 +73,6 @@ public sealed class MainManager : Component
     public ScaleTweener? m_TweenScale;
     public AlphaTweener? m_TweenAlpha;
 
-    private static readonly string[] TwoDigits = Enumerable.Range(0, 100).Select(n => n.ToString("00", CultureInfo.InvariantCulture)).ToArray();
-
     private long _shownScore = long.MinValue;
     private string _shownScoreCaption = "";
     private int _shownSeconds = int.MinValue;
@@ -95,11 +93,11 @@ public sealed class MainManager : Component
         if (lblScore is null)
             return;
         // Rebuilt only when it changes, so the label costs nothing in steady play.
-        if (iScore == _shownScore && ReferenceEquals(strScore, _shownScoreCaption) && lblScore.Text.Length > 0)
+        if (iScore == _shownScore && ReferenceEquals(strScore, _shownScoreCaption) && lblScore.Chars.Length > 0)
             return;
         _shownScore = iScore;
         _shownScoreCaption = strScore;
-        lblScore.Text = strScore + ": " + iScore.ToString(CultureInfo.InvariantCulture);
+        lblScore.SetText($"{strScore}: {iScore}");
     }
 
     /// <summary>Writes the countdown label and ends the game when the countdown has run out.</summary>
@@ -109,10 +107,10 @@ public sealed class MainManager : Component
         {
             // Nearest whole second, at least two digits; a value just below zero shows 00.
             int seconds = (int)MathF.Round(fTimeLeft, MidpointRounding.AwayFromZero);
-            if (seconds != _shownSeconds || lblTimer.Text.Length == 0)
+            if (seconds != _shownSeconds || lblTimer.Chars.Length == 0)
             {
                 _shownSeconds = seconds;
-                lblTimer.Text = seconds is >= 0 and < 100 ? TwoDigits[seconds] : Math.Max(0, seconds).ToString("00", CultureInfo.InvariantCulture);
+                lblTimer.SetText($"{Math.Max(0, seconds):00}");
             }
         }
         if (fTimeLeft > 0f)
