@@ -63,6 +63,7 @@ public sealed partial class Runtime
             obj.SetAside = true;
         }
         _objects.RemoveAll(static o => o.SetAside);
+        _byName.RemoveWhere(static o => o.SetAside);
         _components.RemoveAll(static c => c.GameObject.SetAside);
         _byType.RemoveWhere(static c => c.GameObject.SetAside);
         // By index: an interface's enumerator would be boxed for every object of a level's walls.
@@ -82,6 +83,7 @@ public sealed partial class Runtime
         obj.SetAside = false;
         obj.Id = _nextId++;
         _objects.Add(obj);
+        _byName.Added(obj);
     }
 
     private void JoinAsNewest(Component component)
@@ -128,6 +130,7 @@ public sealed partial class Runtime
         if (!any)
             return;
         _objects.RemoveAll(static o => o.SetAside);
+        _byName.RemoveWhere(static o => o.SetAside);
         _components.RemoveAll(static c => c.GameObject.SetAside);
         _byType.RemoveWhere(static c => c.GameObject.SetAside);
         ComponentsVersion++;

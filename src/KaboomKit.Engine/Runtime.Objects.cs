@@ -7,6 +7,7 @@ namespace KaboomKit.Engine;
 public sealed partial class Runtime
 {
     private readonly ComponentsByType _byType = new();
+    private readonly ObjectsByName _byName = new();
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -20,6 +21,7 @@ public sealed partial class Runtime
         if (_preparing > 0)
             return obj;
         _objects.Add(obj);
+        _byName.Added(obj);
         if (_building > 0)
             _built.Add(obj);
         return obj;
@@ -82,9 +84,9 @@ public sealed partial class Runtime
     /// <summary>The shown object with exactly this name; hidden objects are not found.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var obj in _objects)
+        foreach (var obj in _byName.Of(name, _objects))
         {
-            if (obj.Name == name && !obj.IsDestroyed && obj.ActiveInHierarchy)
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
                 return obj;
         }
         return null;
@@ -196,6 +198,8 @@ public sealed partial class Runtime
         if (_building == 0 && component.GameObject.ActiveInHierarchy)
             Wake(component);
     }
+
+    internal void OnRenamed(string from, string to) => _byName.Renamed(from, to);
 
     internal void OnActiveChanged(GameObject obj, bool active)
     {
@@ -330,6 +334,7 @@ public sealed partial class Runtime
                 obj.Transform.DropChildren();
         }
         _objects.RemoveAll(static o => o.IsDestroyed);
+        _byName.RemoveWhere(static o => o.IsDestroyed);
         if (_components.RemoveAll(static c => c.IsDestroyed) > 0)
         {
             _byType.RemoveDestroyed();

@@ -88,4 +88,55 @@ public class LookupTests
         Assert.DoesNotContain(runtime.Objects, o => o.Name.StartsWith("doomed", StringComparison.Ordinal));
         Assert.Empty(doomedParent.Transform.Children);
     }
+
+    [Fact]
+    public void Lookups_by_name_find_what_a_walk_of_the_whole_scene_finds_as_the_scene_changes()
+    {
+        string[] names = ["a", "b", "c", "d"];
+        var copy = new Template("b", o => o.Runtime.CreateObject("c", o.Transform)) { Reusable = true };
+        var runtime = TestScenes.With(rt =>
+        {
+            var kept = rt.TakeBack("kept") ?? rt.CreateObject("a");
+            rt.CreateObject("c", kept.Transform);
+            rt.KeepThroughReload("kept", kept);
+        });
+        // Only what the test made itself is renamed: a reusable copy must keep the names its recipe gave.
+        var made = new HashSet<GameObject>(runtime.Objects);
+        var random = new System.Random(5);
+        for (int step = 0; step < 400; step++)
+        {
+            var standing = runtime.Objects.Where(o => !o.IsDestroyed && !o.PendingDestroy).ToList();
+            var some = standing.Count > 0 ? standing[random.Next(standing.Count)] : null;
+            switch (random.Next(8))
+            {
+                case 0:
+                    made.Add(runtime.CreateObject(names[random.Next(names.Length)], random.Next(2) == 0 ? some?.Transform : null));
+                    break;
+                case 1:
+                    runtime.Destroy(some);
+                    break;
+                case 2:
+                    some?.SetActive(!some.ActiveSelf);
+                    break;
+                case 3:
+                    if (some is not null && made.Contains(some))
+                        some.Name = names[random.Next(names.Length)];
+                    break;
+                case 4:
+                    runtime.MakeNewest([.. standing.Where(o => o.Transform.Children.Count == 0 && random.Next(3) == 0)]);
+                    break;
+                case 5:
+                    runtime.Instantiate(copy, default);
+                    break;
+                case 6 when random.Next(10) == 0:
+                    runtime.Scenes.LoadScene("Test");
+                    break;
+                default:
+                    runtime.Frames(1);
+                    break;
+            }
+            foreach (string name in names)
+                Assert.Same(runtime.Objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy), runtime.Find(name));
+        }
+    }
 }

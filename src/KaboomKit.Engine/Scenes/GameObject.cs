@@ -5,16 +5,28 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private string _name;
 
     internal GameObject(Runtime runtime, string name)
     {
         Runtime = runtime;
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
     }
 
     public Runtime Runtime { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value)
+                return;
+            string from = _name;
+            _name = value;
+            Runtime.OnRenamed(from, value);
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
