@@ -341,6 +341,70 @@ public sealed class PagesTests : IDisposable
         Assert.NotNull(runtime.Find(HelpOverlay.Name));
     }
 
+    public static TheoryData<string, string> PagesInEveryLanguage => new()
+    {
+        { "English", HelpOverlay.Name }, { "Japanese", HelpOverlay.Name }, { "Turkish", HelpOverlay.Name },
+        { "English", OptionsOverlay.Name }, { "Japanese", OptionsOverlay.Name }, { "Turkish", OptionsOverlay.Name },
+    };
+
+    /// <summary>
+    /// The panel's drawn frame is about 35 units wide at each side; every text of a page, on both option pages,
+    /// keeps clear of it by at least 15 more, measured with the shipped font as the window wraps it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PagesInEveryLanguage))]
+    public void Every_text_of_a_page_sits_clear_of_the_panel_s_frame(string language, string page)
+    {
+        const float Clear = 50f;
+        var runtime = Title(language);
+        Click(runtime, page == HelpOverlay.Name ? "btn_help" : "btn_settings");
+        if (page == OptionsOverlay.Name)
+            Click(runtime, "btn_options");
+        var root = runtime.Find(page)!.Transform;
+        float centre = runtime.Find(page + " - Panel")!.Transform.Position.X;
+        var fonts = new FontStashSharp.FontSystem();
+        fonts.AddFont(FontFiles.LoadBytes());
+        var outside = new List<string>();
+        foreach (var label in LabelsUnder(root))
+        {
+            var font = fonts.GetFont(label.FontSize);
+            float width = Wrapped(font, label.Text, label.WrapWidth).Max(line => font.MeasureString(line).X);
+            float x = label.Transform.Position.X - centre;
+            float left = label.Alignment switch { TextAlignment.Left => x, TextAlignment.Right => x - width, _ => x - width / 2f };
+            if (left < -PageParts.PanelWidth / 2f + Clear || left + width > PageParts.PanelWidth / 2f - Clear)
+                outside.Add($"\"{label.Text}\" from {left:0} to {left + width:0}");
+        }
+        Assert.Empty(outside);
+    }
+
+    private static IEnumerable<UiLabel> LabelsUnder(Engine.Scenes.Transform t) =>
+        (t.GameObject.GetComponent<UiLabel>() is { } label ? [label] : Array.Empty<UiLabel>()).Concat(t.Children.SelectMany(LabelsUnder));
+
+    /// <summary>The lines a wrapped label is drawn in: words are moved to the next line once a line passes the width.</summary>
+    private static IEnumerable<string> Wrapped(FontStashSharp.DynamicSpriteFont font, string text, float wrapWidth)
+    {
+        if (wrapWidth <= 0f)
+        {
+            yield return text;
+            yield break;
+        }
+        string line = "";
+        foreach (var word in text.Split(' '))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && font.MeasureString(longer).X > wrapWidth)
+            {
+                yield return line;
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+        yield return line;
+    }
+
     [Fact]
     public void Every_text_of_the_pages_is_drawn_by_the_shipped_font()
     {

@@ -14,7 +14,8 @@ public sealed class HelpOverlay : Component
     /// <summary>The page's object, and the focus screen of its close button; its parts are named after it.</summary>
     public const string Name = "Help";
     private const int Depth = 1250;
-    private const float Left = -515, Right = 35;
+    // The panel's frame is about 35 units wide: text starts clear of it.
+    private const float Left = -495, Right = 35;
 
     public static void Open(Runtime rt, PlayerOptions options)
     {
@@ -49,7 +50,7 @@ public sealed class HelpOverlay : Component
         ]);
 
         PageParts.Text(rt, Name + " - Mouse Title", r, Left, -92, t["mouse"], 26, Depth + 2);
-        PageParts.Text(rt, Name + " - Mouse", r, Left, -128, t["help.mouse"], 20, Depth + 2).WrapWidth = 1030;
+        PageParts.Text(rt, Name + " - Mouse", r, Left, -128, t["help.mouse"], 20, Depth + 2).WrapWidth = 1010;
 
         PageParts.Text(rt, Name + " - Bonuses", r, Left, -180, t["bonuses"], 26, Depth + 2);
         Bonus(rt, r, -470, "bonus_speed", t["bonus.speed"], options.ColourBlind);

@@ -18,7 +18,7 @@ public sealed class OptionsOverlay : Component
     /// <summary>The page's object, and the focus screen of its buttons; its parts are named after it.</summary>
     public const string Name = "Options";
     private const int Depth = 1200;
-    private const float LabelX = -510, RowWidth = 240;
+    private const float LabelX = -495, RowWidth = 240;
     private const int VolumeStep = 10;
 
     private readonly List<(UiSprite Pill, Func<bool> Selected)> _choices = [];
