@@ -101,7 +101,9 @@ public static class Scenes
     private sealed class DiscardedReplays : IReplayShelf
     {
         public string Version => "bench";
-        public string? Keep(string replay) => null;
+        public KeptReplay? Keep(ReplayText replay) => null;
+
+        public string NameOf(long id) => "";
     }
 
     /// <summary>The play scene's title screen, where the focus moves between the buttons.</summary>

@@ -74,6 +74,43 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
+    /// <summary>A daily game as the game kept it, byte for byte, when its text was one string written whole.</summary>
+    private const string KeptDailyGame = """
+        # Kaboom Kit replay: a game from the start of its scene to its end; the lines below are an input script.
+        # version VERSION
+        # seed 1
+        # random eb378b08d206f981
+        # clock 6.70000034943223 1
+        # language English
+        # design 21x13 cell 1 boxes 60 speed 10 kill 1 key 0 door 0 enemies 2,1,1 bonuses 50/0/0/2/0/1,50/1/0/0/0/2,50/0/0/0/0/2
+        # daily 2026-12-24 398567799
+        98 key down Left
+        128 key up Left
+        138 key down Space
+        139 key up Space
+        # end 5940 hash 6347d6a6dec5d8d4
+
+        """;
+
+    [Fact]
+    public void A_kept_game_is_the_same_file_it_always_was()
+    {
+        string script = Path.Combine(_folder, "daily.txt");
+        File.WriteAllText(script, """
+            400 tap btn_daily
+            500 key down Left
+            530 key up Left
+            540 key down Space
+            541 key up Space
+            """);
+        var (code, _, error) = Run("--headless", "--data-dir", Data, "--daily", "2026-12-24", "--language", "English", "--replay", script, "--frames", "7000");
+        Assert.Equal("", error);
+        Assert.Equal(0, code);
+        string kept = Directory.GetFiles(Path.Combine(Data, ReplayFolder.FolderName)).Single();
+        string expected = KeptDailyGame.ReplaceLineEndings("\n").Replace("VERSION", GameVersion.Line, StringComparison.Ordinal);
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(expected), File.ReadAllBytes(kept));
+    }
+
     [Fact]
     public void A_bot_game_is_kept_as_any_game_and_plays_back_as_it_was_played()
     {
@@ -165,7 +202,7 @@ public sealed class ReplayTests : IDisposable
         string? second = shelf.Keep("second");
         Assert.NotNull(first);
         Assert.True(string.CompareOrdinal(first, second) < 0, "names made in one second still sort in order");
-        shelf.Protected = () => [second!];
+        shelf.Protected = names => names.Add(second!);
         for (int i = 0; i < ReplayFolder.KeptGames; i++)
         {
             now = now.AddMinutes(1);

@@ -81,6 +81,33 @@ public sealed class WrittenBehindTests : IDisposable
         Assert.Equal(names[^1], replays.Games()[0]);
     }
 
+    /// <summary>
+    /// Once the folder's buffer fits a game, keeping one allocates nothing in the frame: the text is copied
+    /// into that buffer, the file written on the queue's thread, and the name made only when asked for.
+    /// </summary>
+    [Fact]
+    public void Keeping_a_long_game_allocates_nothing_on_the_calling_thread_once_warm()
+    {
+        var now = new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
+        var replays = new ReplayFolder(_folder, new GameLog(), () => now) { WriteBehind = true, Protected = names => names.Add("game-best.replay") };
+        var input = new System.Text.StringBuilder();
+        for (int i = 0; i < 5000; i++)
+            input.Append(i).Append(" key down Space\n");
+        var begun = new Replay { Version = "test", Seed = 3, Random = 0xfeed, Time = 1.25, Language = "English", Design = "21x13", Daily = "2026-12-24", DailySeed = 7 };
+        var game = new ReplayText(begun, input, 9000, 0xabcdef);
+        replays.Keep(game);
+        replays.Flush();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var kept = replays.Keep(game);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        replays.Flush();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(game.ToString()), File.ReadAllBytes(Path.Combine(replays.Folder, kept!.Value.Name)));
+        Assert.Equal(2, replays.Games().Count);
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_made_loses_the_replay_in_one_line_at_once()
     {

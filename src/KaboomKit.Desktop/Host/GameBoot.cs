@@ -76,7 +76,13 @@ public static class GameBoot
         // The replays of the table's games and of the daily best stay, however many games come after them.
         var replays = new ReplayFolder(folder, log, () => DateTime.UtcNow)
         {
-            Protected = () => scores.Table.Entries.Select(e => e.Replay).Append(dailies.Record.Best?.Replay ?? ""),
+            Protected = names =>
+            {
+                var entries = scores.Table.Entries;
+                for (int i = 0; i < entries.Count; i++)
+                    names.Add(entries[i].Replay);
+                names.Add(dailies.Record.Best?.Replay ?? "");
+            },
             WriteBehind = true,
         };
         var services = new PlatformServices { Share = share ?? new RecordingShareService() }

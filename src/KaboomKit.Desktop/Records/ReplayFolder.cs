@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using KaboomKit.Desktop.Host;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Store;
@@ -10,64 +9,112 @@ namespace KaboomKit.Desktop.Records;
 /// <summary>
 /// The "replays" folder of the data folder: each finished game is written there atomically under a name
 /// that sorts by when it was played, and all but the last <see cref="KeptGames"/> games are deleted,
-/// except the ones <see cref="Protected"/> names. Written behind, a frame only hands the replay over: its
-/// file is written, and the old ones deleted, on a thread of the file's own (see <see cref="KeptFile"/>).
+/// except the ones <see cref="Protected"/> names. Written behind, a frame only copies the replay's text into
+/// a buffer of the folder's queue: its file is written, and the old ones deleted, on the queue's thread (see
+/// <see cref="FileQueue"/>), and once the queue's buffers fit the game, keeping it allocates nothing.
 /// </summary>
-public sealed class ReplayFolder(string dataFolder, GameLog log, Func<DateTime> clock) : IReplayShelf
+public sealed class ReplayFolder : IReplayShelf
 {
     public const string FolderName = "replays";
     public const string Extension = ".replay";
     public const int KeptGames = 20;
 
     private const string Prefix = "game-";
+    private const string StampFormat = "yyyyMMdd-HHmmss";
 
-    private readonly List<KeptFile> _writing = [];
-    private readonly HashSet<string> _posted = new(StringComparer.Ordinal);
+    /// <summary>A name's number beside its second, in a kept replay's id.</summary>
+    private const long Numbers = 10_000;
+
+    private readonly GameLog _log;
+    private readonly Func<DateTime> _clock;
+    private readonly FileQueue _queue;
     private readonly object _gate = new();
-    private string? _pruneProblem;
 
-    public string Folder { get; } = Path.Combine(dataFolder, FolderName);
+    /// <summary>The names on the disk when last looked.</summary>
+    private readonly HashSet<string> _onDisk = new(StringComparer.Ordinal);
+    private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> _onDiskByName;
+    private readonly HashSet<string> _protected = new(StringComparer.Ordinal);
+    private string? _pruneProblem;
+    private bool _folderMade;
+
+    /// <summary>The last name handed out: a name of a later second, or a higher number in its second, is new.</summary>
+    private long _lastId = -1;
+
+    public ReplayFolder(string dataFolder, GameLog log, Func<DateTime> clock)
+    {
+        _log = log;
+        _clock = clock;
+        Folder = Path.Combine(dataFolder, FolderName);
+        _queue = new FileQueue(Folder, NameOf, stream => Disk is null ? stream : Disk(stream)) { Written = _ => Prune() };
+        _onDiskByName = _onDisk.GetAlternateLookup<ReadOnlySpan<char>>();
+        SawGames(Games());
+    }
+
+    public string Folder { get; }
 
     public string Version => GameVersion.Line;
 
-    /// <summary>The file names kept whatever their age, such as the replays of the high-score table.</summary>
-    public Func<IEnumerable<string>> Protected { get; set; } = () => [];
+    /// <summary>Adds the file names kept whatever their age, such as the replays of the high-score table.</summary>
+    public Action<ICollection<string>> Protected { get; set; } = _ => { };
 
-    /// <summary>Write on a thread of the file's own instead of in the frame the game ends.</summary>
+    /// <summary>Write on the queue's thread instead of in the frame the game ends.</summary>
     public bool WriteBehind { get; init; }
 
     /// <summary>Wraps the stream each replay is written to, as a slow disk does in tests.</summary>
     public Func<Stream, Stream>? Disk { get; init; }
 
-    public string? Keep(string replay)
+    public KeptReplay? Keep(ReplayText replay)
     {
-        TellPruneProblem();
-        string name = FreeName(clock());
-        var file = new KeptFile(Folder, name, log, "A replay", "the game goes on", "this game's replay is not kept") { Disk = Disk };
-        var keep = new HashSet<string>(Protected(), StringComparer.Ordinal);
-        if (WriteBehind)
-            file.WriteBehind(() => Prune(keep));
-        file.Write(Encoding.UTF8.GetBytes(replay));
-        if (!file.Writable)
-            return null;
-        if (!WriteBehind)
+        var text = _queue.Take();
+        replay.WriteTo(text);
+        return Keep(text);
+    }
+
+    /// <summary>Keeps <paramref name="text"/> as it is as a replay and returns its name, or null when it could not be kept.</summary>
+    public string? Keep(string text) => Keep(_queue.Take().Append(text)) is { } kept ? kept.Name : null;
+
+    private KeptReplay? Keep(TextBuffer text)
+    {
+        TellProblems();
+        if (!MadeFolder())
         {
-            Prune(keep);
-            TellPruneProblem();
-            return name;
+            _queue.Give(text);
+            return null;
         }
-        _writing.Add(file);
-        _posted.Add(name);
-        return name;
+        long id = FreeId(_clock());
+        lock (_gate)
+        {
+            // The table is the frame's to change, so the names it protects are read here, not on the queue's thread.
+            _protected.Clear();
+            Protected(_protected);
+        }
+        if (WriteBehind)
+        {
+            _queue.Post(id, text);
+            return new KeptReplay(this, id);
+        }
+        if (_queue.WriteNow(id, text) is string error)
+        {
+            Failed(error);
+            return null;
+        }
+        Prune();
+        TellProblems();
+        return new KeptReplay(this, id);
+    }
+
+    /// <summary>"game-yyyyMMdd-HHmmss-NN.replay": the second the game was kept, then its number in that second.</summary>
+    public string NameOf(long id)
+    {
+        Span<char> name = stackalloc char[64];
+        return new string(Format(id, name));
     }
 
     /// <summary>Waits until every replay handed over has been written; a host calls it before it ends.</summary>
     public void Flush()
     {
-        foreach (var file in _writing)
-            file.Flush();
-        _writing.Clear();
-        TellPruneProblem();
+        _queue.Flush();
+        TellProblems();
     }
 
     /// <summary>The names of the kept games, newest first.</summary>
@@ -85,22 +132,49 @@ public sealed class ReplayFolder(string dataFolder, GameLog log, Func<DateTime> 
         }
     }
 
-    /// <summary>A name not yet taken: the time, then a number, so that names sort in the order games ended.</summary>
-    private string FreeName(DateTime now)
+    /// <summary>
+    /// A name not yet taken: the second, then a number, so that names sort in the order games ended. The
+    /// disk is not asked in the frame: its names are the ones seen when the folder was last listed.
+    /// </summary>
+    private long FreeId(DateTime now)
     {
-        string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 0; ; n++)
+        long first = now.Ticks / TimeSpan.TicksPerSecond * Numbers;
+        Span<char> name = stackalloc char[64];
+        for (long id = Math.Max(first, _lastId + 1); ; id++)
         {
-            string name = string.Create(CultureInfo.InvariantCulture, $"{Prefix}{stamp}-{n:00}{Extension}");
-            if (!_posted.Contains(name) && !File.Exists(Path.Combine(Folder, name)))
-                return name;
+            bool onDisk;
+            lock (_gate)
+                onDisk = _onDiskByName.Contains(Format(id, name));
+            if (onDisk)
+                continue;
+            _lastId = id;
+            return id;
         }
     }
 
-    /// <summary>Deletes all but the newest games and <paramref name="keep"/>; it logs nothing, so a writer thread may run it.</summary>
-    private void Prune(HashSet<string> keep)
+    private static ReadOnlySpan<char> Format(long id, Span<char> name)
     {
-        foreach (string name in Games().Skip(KeptGames))
+        var when = new DateTime(id / Numbers * TimeSpan.TicksPerSecond, DateTimeKind.Unspecified);
+        int at = 0;
+        Prefix.CopyTo(name);
+        at += Prefix.Length;
+        when.TryFormat(name[at..], out int written, StampFormat, CultureInfo.InvariantCulture);
+        at += written;
+        name[at++] = '-';
+        (id % Numbers).TryFormat(name[at..], out written, "00", CultureInfo.InvariantCulture);
+        at += written;
+        Extension.CopyTo(name[at..]);
+        return name[..(at + Extension.Length)];
+    }
+
+    /// <summary>Deletes all but the newest games and the protected ones; it logs nothing, so the queue's thread may run it.</summary>
+    private void Prune()
+    {
+        HashSet<string> keep;
+        lock (_gate)
+            keep = new HashSet<string>(_protected, StringComparer.Ordinal);
+        var games = Games();
+        foreach (string name in games.Skip(KeptGames))
         {
             if (keep.Contains(name))
                 continue;
@@ -112,13 +186,44 @@ public sealed class ReplayFolder(string dataFolder, GameLog log, Func<DateTime> 
             {
                 lock (_gate)
                     _pruneProblem ??= e.Message;
-                return;
+                break;
             }
+        }
+        SawGames(games);
+    }
+
+    private void SawGames(IReadOnlyList<string> games)
+    {
+        lock (_gate)
+        {
+            _onDisk.Clear();
+            _onDisk.UnionWith(games);
         }
     }
 
-    private void TellPruneProblem()
+    /// <summary>The folder is made here, once, so that a folder that cannot be made is told at once.</summary>
+    private bool MadeFolder()
     {
+        if (_folderMade)
+            return true;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            _folderMade = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(e.Message);
+        }
+        return _folderMade;
+    }
+
+    private void Failed(string error) => _log.Info($"A replay cannot be written to {Folder} ({error}); this game's replay is not kept.");
+
+    private void TellProblems()
+    {
+        if (_queue.TakeError() is string error)
+            Failed(error);
         string? problem;
         lock (_gate)
         {
@@ -126,6 +231,6 @@ public sealed class ReplayFolder(string dataFolder, GameLog log, Func<DateTime> 
             _pruneProblem = null;
         }
         if (problem is not null)
-            log.Info($"An old replay could not be deleted ({problem}); it stays in {FolderName}.");
+            _log.Info($"An old replay could not be deleted ({problem}); it stays in {FolderName}.");
     }
 }

@@ -30,11 +30,13 @@ public sealed class ReplayPlayback : IReplayShelf
     public int Frames => (int)Math.Min(int.MaxValue, Recorded.EndFrame + 1);
 
     /// <summary>Nothing is written while a replay plays: the game's own replay is only compared.</summary>
-    public string? Keep(string replay)
+    public KeptReplay? Keep(ReplayText replay)
     {
-        Played = replay;
+        Played = replay.ToString();
         return null;
     }
+
+    public string NameOf(long id) => "";
 
     /// <summary>The text of the file at <paramref name="path"/>, or null and the line that says why it cannot be read.</summary>
     public static string? ReadText(string path, out string? error)

@@ -7,8 +7,11 @@ namespace KaboomKit.Engine.Tweening;
 /// <summary>Property and scale tweens, advanced in game time; several may run on one target at once.</summary>
 public sealed class TweenSystem
 {
-    private readonly List<PropertyTween> _properties = [];
-    private readonly List<ScaleTween> _scales = [];
+    /// <summary>Room for a busy screen's tweens from the start, so the first popup of a process grows no list.</summary>
+    private const int Room = 16;
+
+    private readonly List<PropertyTween> _properties = new(Room);
+    private readonly List<ScaleTween> _scales = new(Room);
     private readonly GameTime _time;
 
     internal TweenSystem(GameTime time) => _time = time;

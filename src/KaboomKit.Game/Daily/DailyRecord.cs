@@ -16,11 +16,17 @@ public sealed class DailyRecord(DailyGame? best = null)
     /// <summary>True when <paramref name="game"/> became the best.</summary>
     public bool Offer(DailyGame game)
     {
-        int day = Best is null ? 1 : string.CompareOrdinal(game.Date, Best.Date);
-        if (day < 0 || (day == 0 && game.Score <= Best!.Score))
+        if (!Takes(game.Date, game.Score))
             return false;
         Best = game;
         return true;
+    }
+
+    /// <summary>Whether a game of <paramref name="date"/> scoring <paramref name="score"/> would become the best.</summary>
+    public bool Takes(string date, long score)
+    {
+        int day = Best is null ? 1 : string.CompareOrdinal(date, Best.Date);
+        return day > 0 || (day == 0 && score > Best!.Score);
     }
 }
 

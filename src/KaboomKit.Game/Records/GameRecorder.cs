@@ -36,9 +36,6 @@ public sealed class GameRecorder : Component
     /// <summary>Asks the name of a game that enters the table; the scene's builder sets it.</summary>
     public NameEntry? NameEntry;
 
-    /// <summary>The replay of the game once it has ended, else null.</summary>
-    public string? Kept { get; private set; }
-
     /// <summary>The game's place in the high-score table once it has ended there, else -1.</summary>
     public int Place { get; private set; } = -1;
 
@@ -83,29 +80,26 @@ public sealed class GameRecorder : Component
     private void End(MainManager main)
     {
         _ended = true;
-        string? replayName = null;
-        if (_input is not null)
-        {
-            var ended = _replay with { EndFrame = _frame, Hash = FinalState.Hash(Runtime, _frame) };
-            Kept = ended.Header() + _input + ended.Footer();
-            replayName = _shelf!.Keep(Kept);
-        }
+        KeptReplay? kept = _input is null ? null : _shelf!.Keep(new ReplayText(_replay, _input, _frame, FinalState.Hash(Runtime, _frame)));
         string name = _scores?.Table.LastName is { Length: > 0 } last ? last : DefaultName;
         int enemies = UIManager.Counters(Runtime).KilledEnemies;
         int seconds = (int)MathF.Round(_playSeconds);
+        // A game is written into a table only when it enters it: a game that enters none makes nothing here.
         if (_daily is not null)
         {
-            if (_dailies is not null && _dailies.Record.Offer(new DailyGame(_daily.Date, _daily.Seed, main.iScore, main.iLevel, enemies, seconds, name, replayName ?? "")))
+            if (_dailies is not null && _dailies.Record.Takes(_daily.Date, main.iScore))
+            {
+                _dailies.Record.Offer(new DailyGame(_daily.Date, _daily.Seed, main.iScore, main.iLevel, enemies, seconds, name, kept?.Name ?? ""));
                 _dailies.Save();
+            }
             return;
         }
         if (_scores is null)
             return;
         var table = _scores.Table;
-        var game = new HighScore(main.iScore, main.iLevel, enemies, seconds, _scores.Today, name, replayName ?? "");
-        Place = table.Add(game);
-        if (Place < 0)
+        if (table.PlaceOf(main.iScore) < 0)
             return;
+        Place = table.Add(new HighScore(main.iScore, main.iLevel, enemies, seconds, _scores.Today, name, kept?.Name ?? ""));
         _scores.Save();
         NameEntry?.Open(_scores, Place);
     }

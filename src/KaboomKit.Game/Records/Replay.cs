@@ -1,5 +1,6 @@
 using System.Globalization;
 using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Store;
 using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Records;
@@ -29,19 +30,38 @@ public sealed record Replay
     public ulong Hash { get; init; }
 
     /// <summary>The header lines, each a comment ending in a new line.</summary>
-    public string Header() => string.Create(CultureInfo.InvariantCulture, $"""
-        {Marker}: a game from the start of its scene to its end; the lines below are an input script.
-        # version {Version}
-        # seed {Seed}
-        # random {Random:x16}
-        # clock {Time:R} {TimeScale:R}
-        # language {Language}
-        # design {Design}
-
-        """).ReplaceLineEndings("\n") + (Daily.Length == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"# daily {Daily} {DailySeed}\n"));
+    public string Header()
+    {
+        var text = new TextBuffer(512);
+        WriteHeader(text);
+        return text.ToString();
+    }
 
     /// <summary>The last line: the frame the game ended on and the hash of its final state.</summary>
-    public string Footer() => string.Create(CultureInfo.InvariantCulture, $"{EndWord}{EndFrame} hash {Hash:x16}\n");
+    public string Footer()
+    {
+        var text = new TextBuffer(64);
+        WriteFooter(text, EndFrame, Hash);
+        return text.ToString();
+    }
+
+    /// <summary>Appends the header lines to <paramref name="text"/>, allocating nothing once it has room.</summary>
+    public void WriteHeader(TextBuffer text)
+    {
+        text.Append(Marker).Append(": a game from the start of its scene to its end; the lines below are an input script.\n");
+        text.Append("# version ").Append(Version).Append('\n');
+        text.Append("# seed ").Append(Seed).Append('\n');
+        text.Append("# random ").Append(Random, "x16").Append('\n');
+        text.Append("# clock ").Append(Time, "R").Append(' ').Append(TimeScale, "R").Append('\n');
+        text.Append("# language ").Append(Language).Append('\n');
+        text.Append("# design ").Append(Design).Append('\n');
+        if (Daily.Length > 0)
+            text.Append("# daily ").Append(Daily).Append(' ').Append(DailySeed).Append('\n');
+    }
+
+    /// <summary>Appends the end line of a game that ended on <paramref name="endFrame"/> with <paramref name="hash"/>.</summary>
+    public static void WriteFooter(TextBuffer text, long endFrame, ulong hash) =>
+        text.Append(EndWord).Append(endFrame).Append(" hash ").Append(hash, "x16").Append('\n');
 
     /// <summary>How a level design is told apart: every value the scene gives the level manager.</summary>
     public static string DesignLine(LevelDesign d)

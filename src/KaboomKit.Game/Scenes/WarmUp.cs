@@ -64,6 +64,8 @@ public static class WarmUp
     {
         public string Version => "warm-up";
 
-        public string? Keep(string replay) => "warm-up";
+        public KeptReplay? Keep(ReplayText replay) => new KeptReplay(this, 0);
+
+        public string NameOf(long id) => "warm-up";
     }
 }
