@@ -84,7 +84,7 @@ public sealed partial class Runtime
     /// <summary>The shown object with exactly this name; hidden objects are not found.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var obj in _byName.Of(name, _objects))
+        foreach (var obj in _byName.Of(name))
         {
             if (!obj.IsDestroyed && obj.ActiveInHierarchy)
                 return obj;
@@ -199,7 +199,7 @@ public sealed partial class Runtime
             Wake(component);
     }
 
-    internal void OnRenamed(string from, string to) => _byName.Renamed(from, to);
+    internal void OnRenamed(GameObject obj, string from) => _byName.Renamed(obj, from);
 
     internal void OnActiveChanged(GameObject obj, bool active)
     {
@@ -326,6 +326,7 @@ public sealed partial class Runtime
             if (!obj.IsDestroyed)
                 continue;
             obj.Transform.DetachFromParent();
+            _byName.Leaving(obj);
             Park(obj);
         }
         foreach (var obj in _objects)
@@ -334,7 +335,7 @@ public sealed partial class Runtime
                 obj.Transform.DropChildren();
         }
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _byName.RemoveWhere(static o => o.IsDestroyed);
+        _byName.RemoveLeft();
         if (_components.RemoveAll(static c => c.IsDestroyed) > 0)
         {
             _byType.RemoveDestroyed();

@@ -24,7 +24,7 @@ public sealed class GameObject
                 return;
             string from = _name;
             _name = value;
-            Runtime.OnRenamed(from, value);
+            Runtime.OnRenamed(this, from);
         }
     }
     public string Tag { get; set; } = "Untagged";

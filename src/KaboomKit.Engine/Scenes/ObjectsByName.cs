@@ -1,46 +1,74 @@
 namespace KaboomKit.Engine.Scenes;
 
 /// <summary>
-/// The scene's objects of each name asked for, in the scene's order. A lookup by name walks only the
+/// The scene's objects by name, each name's in the scene's order. A lookup by name walks only the
 /// objects of that name: on a large grid the title screen would otherwise look for each of its parts
 /// past ten thousand floor tiles.
 /// </summary>
 internal sealed class ObjectsByName
 {
-    private readonly Dictionary<string, List<GameObject>> _names = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Named> _names = new(StringComparer.Ordinal);
+    // The names that lost objects in the removal under way.
+    private readonly List<Named> _leaving = [];
 
-    /// <summary>The live and pending objects named <paramref name="name"/>, in the order of <paramref name="objects"/>.</summary>
-    public List<GameObject> Of(string name, IReadOnlyList<GameObject> objects)
-    {
-        if (_names.TryGetValue(name, out var named))
-            return named;
-        named = [];
-        foreach (var obj in objects)
-        {
-            if (obj.Name == name)
-                named.Add(obj);
-        }
-        _names.Add(name, named);
-        return named;
-    }
+    /// <summary>The live and pending objects named <paramref name="name"/>, in the scene's order.</summary>
+    public IReadOnlyList<GameObject> Of(string name) => _names.TryGetValue(name, out var named) ? named.Objects : [];
 
     /// <summary>An object joined the end of the scene's objects.</summary>
     public void Added(GameObject obj)
     {
-        if (_names.TryGetValue(obj.Name, out var named))
-            named.Add(obj);
+        if (!_names.TryGetValue(obj.Name, out var named))
+        {
+            named = new Named();
+            _names.Add(obj.Name, named);
+        }
+        named.Objects.Add(obj);
+    }
+
+    /// <summary>A removed object leaves with the next <see cref="RemoveLeft"/>.</summary>
+    public void Leaving(GameObject obj)
+    {
+        var named = _names[obj.Name];
+        if (named.Leaving)
+            return;
+        named.Leaving = true;
+        _leaving.Add(named);
+    }
+
+    public void RemoveLeft()
+    {
+        foreach (var named in _leaving)
+        {
+            named.Objects.RemoveAll(static o => o.IsDestroyed);
+            named.Leaving = false;
+        }
+        _leaving.Clear();
     }
 
     public void RemoveWhere(Predicate<GameObject> leaves)
     {
         foreach (var named in _names.Values)
-            named.RemoveAll(leaves);
+            named.Objects.RemoveAll(leaves);
     }
 
-    /// <summary>An object changed its name: both names are gathered again when next asked for.</summary>
-    public void Renamed(string from, string to)
+    /// <summary>An object of the scene changed its name: it moves to its new name's place in the scene's order.</summary>
+    public void Renamed(GameObject obj, string from)
     {
-        _names.Remove(from);
-        _names.Remove(to);
+        if (!_names.TryGetValue(from, out var old) || !old.Objects.Remove(obj))
+            return;
+        if (!_names.TryGetValue(obj.Name, out var named))
+        {
+            named = new Named();
+            _names.Add(obj.Name, named);
+        }
+        // The scene's objects are in the order of their ids.
+        int at = named.Objects.FindIndex(o => o.Id > obj.Id);
+        named.Objects.Insert(at < 0 ? named.Objects.Count : at, obj);
+    }
+
+    private sealed class Named
+    {
+        public List<GameObject> Objects { get; } = [];
+        public bool Leaving { get; set; }
     }
 }
