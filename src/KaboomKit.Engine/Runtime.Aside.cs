@@ -8,7 +8,7 @@ namespace KaboomKit.Engine;
 /// a large unchanging part need not be made in the one frame that swaps its scene in. Built aside, an
 /// object is in no list of the scene: not found, drawn, woken or numbered. Taken back, it joins the scene
 /// where the build takes it, with the ids a new one would get there, and wakes and starts as one made
-/// there. Only plain objects and components are built aside: no template copies.
+/// there; a copy of a template built aside is a new one.
 /// </summary>
 public sealed partial class Runtime
 {

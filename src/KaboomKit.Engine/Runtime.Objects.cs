@@ -34,7 +34,8 @@ public sealed partial class Runtime
     public GameObject Instantiate(Template template, Vector3 position, float? rotation = null, Transform? parent = null)
     {
         var outer = (_parts, _refit, _refitNext);
-        var parked = template.Reusable ? TakeParked(template) : null;
+        // A copy built aside is new: the parked ones belong to the scene.
+        var parked = template.Reusable && _aside is null ? TakeParked(template) : null;
         _refit = parked?.Parts;
         _refitNext = 0;
         _parts = template.Reusable && parked is null ? new List<GameObject>(4) : null;

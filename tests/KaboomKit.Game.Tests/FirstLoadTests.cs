@@ -1,10 +1,11 @@
 using System.Globalization;
 using KaboomKit.Engine;
+using KaboomKit.Engine.Rendering;
 using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Game.Tests;
 
-/// <summary>The first load of the play scene lays its floor aside over the loading frames, and nothing shows it.</summary>
+/// <summary>The first load of the play scene makes its floor and walls aside over the loading frames, and nothing shows it.</summary>
 public class FirstLoadTests
 {
     /// <summary>The logo, then the play scene on a grid of <paramref name="size"/>, with load work of so many steps; the objects the frame after the swap.</summary>
@@ -18,7 +19,7 @@ public class FirstLoadTests
         for (int i = 0; i < 900 && runtime.Scenes.CurrentName != GameScene.Name; i++)
             runtime.Frame(Runtime.FrameStep);
         return string.Join("\n", runtime.Objects.Select(o => string.Create(CultureInfo.InvariantCulture,
-            $"{o.Name} {o.Transform.Parent?.GameObject.Name} {o.Transform.LocalPosition} {o.ActiveSelf} {string.Join(",", o.Components.Select(c => c.GetType().Name))}")));
+            $"{o.Name} {o.Transform.Parent?.GameObject.Name} {o.Transform.LocalPosition} {o.Transform.LocalScale} {o.ActiveSelf} {string.Join(",", o.Components.Select(c => c is SpriteRenderer sprite ? sprite.Sprite : c.GetType().Name))}")));
     }
 
     [Theory]
@@ -28,7 +29,11 @@ public class FirstLoadTests
     public void The_scene_is_the_one_a_load_without_loading_frames_builds(int size, int workSteps)
     {
         string built = Loaded(size, null);
-        Assert.Equal(size * size, built.Split('\n').Count(line => line.StartsWith("floor Field ", StringComparison.Ordinal)));
+        var lines = built.Split('\n');
+        Assert.Equal(size * size, lines.Count(line => line.StartsWith("floor Field ", StringComparison.Ordinal)));
+        // The border's walls show as walls, the pillars inside as pillars.
+        Assert.Equal(4 * size - 4, lines.Count(line => line.StartsWith("Obstacle ", StringComparison.Ordinal) && line.EndsWith(" wall,ObstacleLook", StringComparison.Ordinal)));
+        Assert.Equal((size - 3) / 2 * ((size - 3) / 2), lines.Count(line => line.EndsWith(" pillar,ObstacleLook", StringComparison.Ordinal)));
         Assert.Equal(built, Loaded(size, workSteps));
     }
 }

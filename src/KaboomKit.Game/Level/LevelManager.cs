@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using KaboomKit.Engine;
 using KaboomKit.Engine.Random;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Game.Player;
@@ -94,7 +96,6 @@ public sealed partial class LevelManager : Component
         }
 
         var grid = Grid;
-        int w = grid.Columns, r = grid.Rows;
         // A level change on the same grid empties the cells it has instead of making new ones.
         if (Block.Length != grid.CellCount)
         {
@@ -105,42 +106,10 @@ public sealed partial class LevelManager : Component
         for (int i = 0; i < Block.Length; i++)
             Block[i].Empty(grid.Position(i));
 
-        NextObstacleRow = 2;
-        NextObstacle = 2 * w + 2;
-        FirstBlock = w;
-        LastBlock = 2 * w - 1;
-        StartingBlock = 2 * w - 2;
-
-        for (int i = 0; i < Block.Length; i++)
-        {
-            if (i < w || i >= w * (r - 1))
-            {
-                MakeObstacle(i);
-            }
-            else if (i == FirstBlock)
-            {
-                MakeObstacle(i);
-                FirstBlock += w;
-            }
-            else if (i == LastBlock)
-            {
-                MakeObstacle(i);
-                LastBlock += w;
-            }
-            else if (i == NextObstacle)
-            {
-                MakeObstacle(i);
-                if (i + 1 == LastBlock || i + 2 == LastBlock)
-                {
-                    NextObstacleRow += 2;
-                    NextObstacle = w * NextObstacleRow + 2;
-                }
-                else
-                {
-                    NextObstacle += 2;
-                }
-            }
-        }
+        StartingBlock = 2 * grid.Columns - 2;
+        (NextObstacleRow, NextObstacle, FirstBlock, LastBlock) = WalledCells(grid, _walled);
+        foreach (int i in _walled)
+            Block[i].IsTaken = (int)BlockState.Obstacle;
 
         RaiseWalls();
 
@@ -239,11 +208,66 @@ public sealed partial class LevelManager : Component
             Runtime.Destroy(obj);
     }
 
-    private void MakeObstacle(int i)
+    /// <summary>
+    /// The cells a fresh layout walls in, in order: the outer rows, both side columns and every other cell
+    /// of every other row between them; and where the layout's counters end.
+    /// </summary>
+    public static (int NextObstacleRow, int NextObstacle, int FirstBlock, int LastBlock) WalledCells(GridGeometry grid, List<int> walled)
     {
-        Block[i].IsTaken = (int)BlockState.Obstacle;
-        _walled.Add(i);
+        int w = grid.Columns, r = grid.Rows;
+        int nextObstacleRow = 2, nextObstacle = 2 * w + 2, firstBlock = w, lastBlock = 2 * w - 1;
+        for (int i = 0; i < grid.CellCount; i++)
+        {
+            if (i < w || i >= w * (r - 1))
+            {
+                walled.Add(i);
+            }
+            else if (i == firstBlock)
+            {
+                walled.Add(i);
+                firstBlock += w;
+            }
+            else if (i == lastBlock)
+            {
+                walled.Add(i);
+                lastBlock += w;
+            }
+            else if (i == nextObstacle)
+            {
+                walled.Add(i);
+                if (i + 1 == lastBlock || i + 2 == lastBlock)
+                {
+                    nextObstacleRow += 2;
+                    nextObstacle = w * nextObstacleRow + 2;
+                }
+                else
+                {
+                    nextObstacle += 2;
+                }
+            }
+        }
+        return (nextObstacleRow, nextObstacle, firstBlock, lastBlock);
     }
+
+    /// <summary>
+    /// The walls of a fresh layout of <paramref name="grid"/>, made as <see cref="RaiseWalls"/> makes them, a
+    /// thousand a step: built aside while the play scene loads, they are the walls its first layout takes back.
+    /// </summary>
+    public static IEnumerable WallsInSteps(Runtime runtime, Template obstacle, GridGeometry grid)
+    {
+        const int WallsPerStep = 1000;
+        var walled = new List<int>();
+        WalledCells(grid, walled);
+        for (int k = 0; k < walled.Count; k++)
+        {
+            Place(runtime, obstacle, grid.Position(walled[k]), 0f, grid.CellSize);
+            if ((k + 1) % WallsPerStep == 0)
+                yield return null;
+        }
+    }
+
+    /// <summary>The key the walls of <paramref name="grid"/> are kept under.</summary>
+    public static string WallsKey(GridGeometry grid) => FormattableString.Invariant($"walls {grid.Columns}x{grid.Rows}x{grid.CellSize}");
 
     /// <summary>
     /// The walled cells get their walls: the last layout's when they stand in these very cells (a level
@@ -300,17 +324,19 @@ public sealed partial class LevelManager : Component
         var grid = (BlocksPerRow, Rows, BlockSize);
         if (_wallsKey is null || grid != _wallsGrid)
         {
-            _wallsKey = FormattableString.Invariant($"walls {BlocksPerRow}x{Rows}x{BlockSize}");
+            _wallsKey = WallsKey(Grid);
             _wallsGrid = grid;
         }
         return _wallsKey;
     }
 
     /// <summary>A copy of <paramref name="template"/> on a cell, scaled by the cell size.</summary>
-    private GameObject Place(Template template, Vector3 position, float? rotation)
+    private GameObject Place(Template template, Vector3 position, float? rotation) => Place(Runtime, template, position, rotation, BlockSize);
+
+    private static GameObject Place(Runtime runtime, Template template, Vector3 position, float? rotation, int blockSize)
     {
-        var copy = Runtime.Instantiate(template, position, rotation);
-        copy.Transform.LocalScale = new Vector3(template.Scale.X * BlockSize, template.Scale.Y * BlockSize, template.Scale.Z);
+        var copy = runtime.Instantiate(template, position, rotation);
+        copy.Transform.LocalScale = new Vector3(template.Scale.X * blockSize, template.Scale.Y * blockSize, template.Scale.Z);
         return copy;
     }
 }

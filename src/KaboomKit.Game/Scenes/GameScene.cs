@@ -37,13 +37,24 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// While the scene loads, its floor is laid aside a few rows a frame: on a large grid its ten thousand
-    /// tiles would make the frame that swaps the scene in far too long. A floor kept from the last scene needs none.
+    /// While the scene loads, its floor and the walls of its first layout are made aside a thousand a frame:
+    /// on a large grid their thirteen thousand objects would make the frame that swaps the scene in far too
+    /// long. What is kept from the last scene needs none.
     /// </summary>
     private static IEnumerable Prepare(Runtime rt, GridGeometry grid)
     {
-        string key = FloorKey(grid);
-        return rt.Keeps(key) ? Array.Empty<object>() : rt.BuildAside(key, LayFloorInSteps(rt, grid));
+        string floor = FloorKey(grid);
+        if (!rt.Keeps(floor))
+        {
+            foreach (object? step in rt.BuildAside(floor, LayFloorInSteps(rt, grid)))
+                yield return step;
+        }
+        string walls = LevelManager.WallsKey(grid);
+        if (!rt.Keeps(walls))
+        {
+            foreach (object? step in rt.BuildAside(walls, LevelManager.WallsInSteps(rt, GameTemplates.Obstacle, grid)))
+                yield return step;
+        }
     }
 
     private static void Lay(Runtime rt, LevelDesign design)
