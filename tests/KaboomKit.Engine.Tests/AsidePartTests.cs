@@ -166,4 +166,26 @@ public class AsidePartTests
         Assert.Throws<InvalidOperationException>(() => made!.AddComponent<Probe>());
         Assert.Equal(["progress"], runtime.Objects.Select(o => o.Name));
     }
+
+    [Fact]
+    public void A_copy_of_a_template_built_aside_is_a_new_one_and_leaves_the_parked_copies_to_the_scene()
+    {
+        var runtime = Loading([], aside: true);
+        var copy = new Template("copy", o => o.AddComponent<SpriteRenderer>()) { Reusable = true };
+        var removed = runtime.Instantiate(copy, default);
+        runtime.Destroy(removed);
+        runtime.Frames(2);
+        GameObject? aside = null;
+        IEnumerable Copy()
+        {
+            aside = runtime.Instantiate(copy, default);
+            yield break;
+        }
+        foreach (var _ in runtime.BuildAside("copy", Copy()))
+        {
+        }
+        Assert.NotSame(removed, aside);
+        Assert.DoesNotContain(aside, runtime.Objects);
+        Assert.Same(removed, runtime.Instantiate(copy, default));
+    }
 }
