@@ -18,6 +18,8 @@ public sealed partial class Runtime
     // What the prepared copies add to the scene when they are all in play at once.
     private int _preparedObjects;
     private int _preparedComponents;
+    private int _preparedCopies;
+    private int _preparedColliders;
     private List<GameObject>? _refit;
     private int _refitNext;
 
@@ -49,9 +51,15 @@ public sealed partial class Runtime
                 {
                     _preparedObjects++;
                     _preparedComponents += part.Components.Count;
+                    for (int k = 0; k < part.Components.Count; k++)
+                    {
+                        if (part.Components[k] is Physics.Collider2D)
+                            _preparedColliders++;
+                    }
                     part.StandBy();
                 }
                 ParkNow(root);
+                _preparedCopies++;
             }
         }
         finally
@@ -133,12 +141,17 @@ public sealed partial class Runtime
     {
         _objects.EnsureCapacity(_objects.Count + _preparedObjects);
         _components.EnsureCapacity(_components.Count + _preparedComponents);
+        // A level change may remove every prepared copy in one frame.
+        _resting.EnsureCapacity(_preparedCopies);
+        Physics.Reserve(Physics.ColliderCount + _preparedColliders);
     }
 
     private void ForgetParked()
     {
         _preparedObjects = 0;
         _preparedComponents = 0;
+        _preparedCopies = 0;
+        _preparedColliders = 0;
         _resting.Clear();
         foreach (var list in _parked.Values)
             list.Clear();

@@ -80,6 +80,25 @@ public class ReuseTests
         Assert.Equal(Describe(fresh), Describe(again));
     }
 
+    public static TheoryData<string> LaidByTheLevel =>
+    [
+        "Box", "Slime", "Ghost", "Spiky", "Speed Bonus", "Bomb Bonus", "Range Bonus",
+    ];
+
+    /// <summary>The level's copies are built ahead with the scene: one built from those holds what a new one holds.</summary>
+    [Theory]
+    [MemberData(nameof(LaidByTheLevel))]
+    public void A_copy_built_from_one_prepared_with_the_scene_holds_what_a_new_copy_holds(string name)
+    {
+        var play = Play.Running(LevelDesign.Standard);
+        var level = play.Level;
+        var template = level.Enemy.Select(e => e.Obj).Concat(level.Bonus.Select(b => b.Obj)).Append(level.Box).Single(t => t?.Name == name)!;
+        var at = level.Block[30].Pos;
+        // More copies than the scene prepares: the first is built from a prepared one, the last is new.
+        var copies = Enumerable.Range(0, 200).Select(_ => play.Runtime.Instantiate(template, at)).ToList();
+        Assert.Equal(Describe(copies[^1]), Describe(copies[0]));
+    }
+
     [Fact]
     public void An_emptied_cell_holds_what_a_new_cell_holds()
     {

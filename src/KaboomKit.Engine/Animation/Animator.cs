@@ -8,7 +8,9 @@ public sealed record AnimationState(string Name, float Length, Action<GameObject
 /// <summary>An animation controller: integer parameters and states played by name, in game time.</summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, int> _integers = [];
+    // Room made when the copy is built, not when its first parameter is set: a copy built ahead of play
+    // wakes without allocating.
+    private readonly Dictionary<string, int> _integers = new(1);
     private readonly Dictionary<string, AnimationState> _states = [];
 
     public string CurrentState { get; private set; } = "";

@@ -36,20 +36,34 @@ internal sealed class CellGrid
         _max = max;
         _count = count;
         if (_x0.Length < count)
-        {
-            int size = Math.Max(count, _x0.Length * 2);
-            _x0 = new int[size];
-            _y0 = new int[size];
-            _x1 = new int[size];
-            _y1 = new int[size];
-            _wide = new bool[size];
-            _wideOnes = new int[size];
-        }
+            Grow(Math.Max(count, _x0.Length * 2));
         Lay();
         _wideCount = 0;
         _nodes = 0;
         for (int i = 0; i < count; i++)
             Drop(i);
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> boxes of a cell or so each.</summary>
+    public void Reserve(int count)
+    {
+        if (_x0.Length < count)
+            Grow(count);
+        if (_next.Length < 4 * count)
+        {
+            Array.Resize(ref _next, 4 * count);
+            Array.Resize(ref _item, 4 * count);
+        }
+    }
+
+    private void Grow(int size)
+    {
+        _x0 = new int[size];
+        _y0 = new int[size];
+        _x1 = new int[size];
+        _y1 = new int[size];
+        _wide = new bool[size];
+        _wideOnes = new int[size];
     }
 
     /// <summary>

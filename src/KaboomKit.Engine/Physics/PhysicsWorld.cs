@@ -40,6 +40,27 @@ public sealed class PhysicsWorld
         _sweep[_sweepCount++] = collider;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> colliders at once, so that play reaching that many grows nothing.</summary>
+    internal void Reserve(int count)
+    {
+        _colliders.EnsureCapacity(count);
+        if (_sweep.Length < count)
+            Array.Resize(ref _sweep, count);
+        if (_active.Length < count)
+        {
+            Array.Resize(ref _active, count);
+            Array.Resize(ref _min, count);
+            Array.Resize(ref _max, count);
+            Array.Resize(ref _order, count);
+        }
+        if (_sortedMin.Length < count)
+        {
+            _sortedMin = new Vector2[_min.Length];
+            _sortedMax = new Vector2[_min.Length];
+        }
+        _grid.Reserve(count);
+    }
+
     /// <summary>The first active collider containing <paramref name="point"/>, newest first, or null.</summary>
     public Collider2D? RaycastPoint(Vector2 point)
     {

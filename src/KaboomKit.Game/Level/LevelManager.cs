@@ -75,7 +75,11 @@ public sealed partial class LevelManager : Component
     /// <summary>Where this layout's boxes and enemies are drawn from.</summary>
     private GameRandom LayoutRandom => _layout ?? Runtime.Random;
 
-    protected override void Awake() => Setup();
+    protected override void Awake()
+    {
+        Setup();
+        PrepareCopies();
+    }
 
     /// <summary>Lays out a fresh grid: obstacles on the outer ring and the pillars, the player on the starting cell.</summary>
     public void Setup()

@@ -49,7 +49,7 @@ public sealed class StartClick : MenuButton
         if (m.m_LevelManager is not null)
             m.m_LevelManager.GamePaused = false;
         if (m.lblLevel is not null)
-            m.lblLevel.Text = m.strLevel + " - " + m.iLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            m.lblLevel.SetText($"{m.strLevel} - {m.iLevel}");
         Show(m.m_Level);
         if (m.m_PlayerDamage is { } damage)
         {

@@ -39,7 +39,7 @@ public sealed partial class Movement
                 tween.Enabled = true;
             }
             if (main.lblLevel is not null)
-                main.lblLevel.Text = main.strLevel + " - " + main.iLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                main.lblLevel.SetText($"{main.strLevel} - {main.iLevel}");
             banner.SetActive(true);
         }
         foreach (var kind in Manager.Enemy)
