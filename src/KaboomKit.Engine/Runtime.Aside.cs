@@ -15,7 +15,7 @@ public sealed partial class Runtime
     private KeptPart? _aside;
 
     /// <summary>Whether a part is kept under <paramref name="key"/>, through a reload or built aside.</summary>
-    public bool Keeps(string key) => _kept.ContainsKey(key);
+    public bool Keeps(string key) => _kept.TryGetValue(key, out var part) && part.Now != KeptState.Idle;
 
     /// <summary>
     /// Builds a part aside in <paramref name="steps"/>: every object made while one of them runs belongs
@@ -24,7 +24,7 @@ public sealed partial class Runtime
     /// </summary>
     public IEnumerable BuildAside(string key, IEnumerable steps)
     {
-        var part = new KeptPart([]) { Aside = true, Fresh = true };
+        var part = new KeptPart { Now = KeptState.Aside, Fresh = true };
         var step = steps.GetEnumerator();
         while (true)
         {

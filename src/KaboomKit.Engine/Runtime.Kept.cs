@@ -13,38 +13,73 @@ namespace KaboomKit.Engine;
 /// </summary>
 public sealed partial class Runtime
 {
+    // A key's part and its lists stay from reload to reload, so that keeping the same parts again makes nothing new.
     private readonly Dictionary<string, KeptPart> _kept = new(StringComparer.Ordinal);
 
     /// <summary>Keeps <paramref name="root"/>, a top-level object, and everything under it through the next scene load.</summary>
-    public void KeepThroughReload(string key, GameObject root) => KeepThroughReload(key, [root]);
+    public void KeepThroughReload(string key, GameObject root)
+    {
+        RequireTopLevel(root);
+        var roots = Keeping(key).Roots;
+        roots.Clear();
+        roots.Add(root);
+    }
 
     /// <summary>Keeps <paramref name="roots"/>, top-level objects, and everything under them through the next scene load.</summary>
     public void KeepThroughReload(string key, IReadOnlyList<GameObject> roots)
     {
-        foreach (var root in roots)
-        {
-            if (root.Transform.Parent is not null)
-                throw new ArgumentException("Only top-level objects are kept through a reload.", nameof(roots));
-        }
-        _kept[key] = new KeptPart([.. roots]);
+        for (int i = 0; i < roots.Count; i++)
+            RequireTopLevel(roots[i]);
+        var kept = Keeping(key).Roots;
+        if (ReferenceEquals(kept, roots))
+            return;
+        kept.Clear();
+        for (int i = 0; i < roots.Count; i++)
+            kept.Add(roots[i]);
     }
 
     /// <summary>The part kept under <paramref name="key"/> by the last scene, now part of this one; null when there is none.</summary>
     public GameObject? TakeBack(string key) => TakeBackAll(key) is [var root, ..] ? root : null;
 
-    /// <summary>The top-level objects kept under <paramref name="key"/> by the last scene, now part of this one; null when there are none.</summary>
+    /// <summary>
+    /// The top-level objects kept under <paramref name="key"/> by the last scene, now part of this one; null
+    /// when there are none. The list is the key's own: it holds them until the key is kept again.
+    /// </summary>
     public IReadOnlyList<GameObject>? TakeBackAll(string key)
     {
-        if (!_kept.TryGetValue(key, out var part) || !part.Aside)
+        if (!_kept.TryGetValue(key, out var part) || part.Now != KeptState.Aside)
             return null;
-        _kept.Remove(key);
+        part.Now = KeptState.Idle;
         foreach (var obj in part.Objects)
             JoinAsNewest(obj);
         foreach (var component in part.Components)
             JoinAsNewest(component);
         ComponentsVersion++;
         WakeTakenBack(part);
+        part.Fresh = false;
         return part.Roots;
+    }
+
+    private static void RequireTopLevel(GameObject root)
+    {
+        if (root.Transform.Parent is not null)
+            throw new ArgumentException("Only top-level objects are kept through a reload.", nameof(root));
+    }
+
+    /// <summary>The key's part, to be set aside at the next unload; what it still held aside goes now.</summary>
+    private KeptPart Keeping(string key)
+    {
+        if (!_kept.TryGetValue(key, out var part))
+        {
+            part = new KeptPart();
+            _kept.Add(key, part);
+        }
+        else if (part.Now == KeptState.Aside)
+        {
+            Drop(part);
+        }
+        part.Now = KeptState.Wanted;
+        return part;
     }
 
     /// <summary>
@@ -95,40 +130,47 @@ public sealed partial class Runtime
     /// <summary>At an unload, before the old scene is removed: the parts to keep leave the scene's lists.</summary>
     private void SetKeptAside()
     {
-        if (_kept.Count == 0)
-            return;
         bool any = false;
-        List<string>? broken = null;
-        foreach (var (key, part) in _kept)
+        foreach (var part in _kept.Values)
         {
-            if (part.Aside)
+            if (part.Now != KeptState.Wanted)
                 continue;
-            if (part.Roots.Any(static r => r.IsDestroyed || r.PendingDestroy || r.Transform.Parent is not null))
-            {
-                (broken ??= []).Add(key);
+            part.Now = KeptState.Idle;
+            if (!IsWhole(part.Roots))
                 continue;
-            }
-            part.Aside = true;
+            part.Now = KeptState.Aside;
             any = true;
-            var roots = part.Roots.ToHashSet();
+            // The part's trees are marked, then its objects and components gathered in the scene's order;
+            // the marks come off again so that the next part gathers only its own.
+            int objects = 0, components = 0;
+            foreach (var root in part.Roots)
+                MarkTree(root, true, ref objects, ref components);
+            part.Objects.Clear();
+            part.Components.Clear();
+            part.Objects.EnsureCapacity(objects);
+            part.Components.EnsureCapacity(components);
             foreach (var obj in _objects)
             {
-                if (!obj.PendingDestroy && roots.Contains(RootOf(obj)))
-                {
-                    obj.SetAside = true;
+                if (obj.SetAside)
                     part.Objects.Add(obj);
-                }
             }
             foreach (var component in _components)
             {
-                if (component.GameObject.SetAside && roots.Contains(RootOf(component.GameObject)))
+                if (component.GameObject.SetAside)
                     part.Components.Add(component);
             }
+            foreach (var root in part.Roots)
+                MarkTree(root, false, ref objects, ref components);
         }
-        foreach (string key in broken ?? [])
-            _kept.Remove(key);
         if (!any)
             return;
+        foreach (var part in _kept.Values)
+        {
+            if (part.Now != KeptState.Aside)
+                continue;
+            foreach (var obj in part.Objects)
+                obj.SetAside = true;
+        }
         _objects.RemoveAll(static o => o.SetAside);
         _byName.RemoveWhere(static o => o.SetAside);
         _components.RemoveAll(static c => c.GameObject.SetAside);
@@ -136,49 +178,79 @@ public sealed partial class Runtime
         ComponentsVersion++;
     }
 
+    private static bool IsWhole(List<GameObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            if (root.IsDestroyed || root.PendingDestroy || root.Transform.Parent is not null)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Marks or unmarks <paramref name="obj"/> and what stands under it, but what is about to be removed, counting them and their components.</summary>
+    private static void MarkTree(GameObject obj, bool aside, ref int objects, ref int components)
+    {
+        if (obj.PendingDestroy)
+            return;
+        obj.SetAside = aside;
+        objects++;
+        components += obj.Components.Count;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            MarkTree(children[i].GameObject, aside, ref objects, ref components);
+    }
+
     /// <summary>After a scene's build: the parts set aside that it did not take back go with the old scene.</summary>
     internal void DropKeptNotTakenBack()
     {
-        List<string>? dropped = null;
-        foreach (var (key, part) in _kept)
+        foreach (var part in _kept.Values)
         {
-            if (!part.Aside)
-                continue;
-            (dropped ??= []).Add(key);
-            foreach (var obj in part.Objects)
+            if (part.Now == KeptState.Aside)
+                Drop(part);
+        }
+    }
+
+    private static void Drop(KeptPart part)
+    {
+        part.Now = KeptState.Idle;
+        part.Fresh = false;
+        foreach (var obj in part.Objects)
+        {
+            obj.IsDestroyed = true;
+            foreach (var component in obj.Components)
             {
-                obj.IsDestroyed = true;
-                foreach (var component in obj.Components)
-                {
-                    if (component.IsDestroyed)
-                        continue;
-                    component.IsDestroyed = true;
-                    if (component.Awoken)
-                        component.OnDestroy();
-                }
+                if (component.IsDestroyed)
+                    continue;
+                component.IsDestroyed = true;
+                if (component.Awoken)
+                    component.OnDestroy();
             }
         }
-        if (dropped is null)
-            return;
-        foreach (string key in dropped)
-            _kept.Remove(key);
+        part.Roots.Clear();
+        part.Objects.Clear();
+        part.Components.Clear();
     }
 
-    private static GameObject RootOf(GameObject obj)
+    private enum KeptState
     {
-        var t = obj.Transform;
-        while (t.Parent is not null)
-            t = t.Parent;
-        return t.GameObject;
+        /// <summary>Neither kept by the scene nor set aside.</summary>
+        Idle,
+
+        /// <summary>Part of the scene, to be set aside at its unload.</summary>
+        Wanted,
+
+        /// <summary>Out of the scene, waiting for the next build to take it back.</summary>
+        Aside,
     }
 
-    private sealed class KeptPart(List<GameObject> roots)
+    private sealed class KeptPart
     {
-        public List<GameObject> Roots { get; } = roots;
-        public bool Aside { get; set; }
+        public List<GameObject> Roots { get; } = [];
+        public KeptState Now { get; set; }
 
         /// <summary>Built aside, never yet in a scene (see <see cref="BuildAside"/>).</summary>
-        public bool Fresh { get; init; }
+        public bool Fresh { get; set; }
         public List<GameObject> Objects { get; } = [];
         public List<Component> Components { get; } = [];
     }

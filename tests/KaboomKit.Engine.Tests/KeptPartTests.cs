@@ -86,6 +86,59 @@ public class KeptPartTests
         Assert.Equal(3, runtime.Find("floor")!.Transform.Children.Count);
     }
 
+    /// <summary>A scene of a floor (one tree) and walls (three roots), each kept unless <paramref name="keep"/> says no, with a probe between them.</summary>
+    private static Runtime TwoParts(Func<bool> keep)
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register("Play", rt =>
+        {
+            var floor = rt.TakeBack("floor") ?? Floor(rt, []);
+            if (keep())
+                rt.KeepThroughReload("floor", floor);
+            rt.CreateObject("player").AddComponent<Probe>();
+            var walls = rt.TakeBackAll("walls")?.ToList() ?? [.. Enumerable.Range(0, 3).Select(i => rt.CreateObject($"wall {i}"))];
+            if (walls[0].GetComponent<SpriteRenderer>() is null)
+                walls.ForEach(w => w.AddComponent<SpriteRenderer>().Sprite = "wall");
+            if (keep())
+                rt.KeepThroughReload("walls", walls);
+        });
+        return runtime;
+    }
+
+    [Fact]
+    public void Two_parts_come_back_reload_after_reload_each_whole_and_alone_and_one_not_kept_again_goes_with_its_scene()
+    {
+        bool keep = true;
+        var kept = TwoParts(() => keep);
+        var fresh = new Runtime();
+        fresh.Scenes.Register("Play", rt =>
+        {
+            Floor(rt, []);
+            rt.CreateObject("player").AddComponent<Probe>();
+            for (int i = 0; i < 3; i++)
+                rt.CreateObject($"wall {i}").AddComponent<SpriteRenderer>().Sprite = "wall";
+        });
+        kept.Scenes.LoadNow("Play");
+        fresh.Scenes.LoadNow("Play");
+        var floorAndWalls = kept.Objects.Where(o => o.Name != "player").ToList();
+        for (int reload = 1; reload <= 3; reload++)
+        {
+            kept.Scenes.LoadNow("Play");
+            fresh.Scenes.LoadNow("Play");
+            Assert.Equal(Ids(fresh), Ids(kept));
+            Assert.Equal(floorAndWalls, kept.Objects.Where(o => o.Name != "player"));
+            var sprites = new List<SpriteRenderer>();
+            kept.FindComponents(sprites);
+            Assert.Equal(6, sprites.Count);
+        }
+        // Taken back but not kept again: the next reload makes both parts anew.
+        keep = false;
+        kept.Scenes.LoadNow("Play");
+        kept.Scenes.LoadNow("Play");
+        Assert.All(floorAndWalls, o => Assert.True(o.IsDestroyed));
+        Assert.Equal(fresh.Objects.Count, kept.Objects.Count);
+    }
+
     [Fact]
     public void Only_a_top_level_object_is_kept()
     {

@@ -151,6 +151,7 @@ public static partial class GameScene
         level.BlocksPerRow = design.Columns;
         level.Rows = design.Rows;
         level.Blocksize = design.CellSize;
+        level.Block = rt.Shared<KeptCells>().For(grid);
         level.EnemySpeed = design.EnemySpeed;
         level.FindKey = design.FindKey;
         level.FindDoor = design.FindDoor;
