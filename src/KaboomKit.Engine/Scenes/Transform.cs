@@ -6,29 +6,84 @@ namespace KaboomKit.Engine.Scenes;
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+
+    // The world position, rotation and scale are worked out again only after this transform or one of its
+    // parents changed: a large grid reads ten thousand of them a frame, and nearly none of them move.
+    private int _changes;
+    private int _worldFor = -1;
+    private int _parentWorldFor;
+    private int _world;
+    private Vector3 _position;
+    private float _rotation;
+    private Vector3 _lossyScale;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
-    public Vector3 LocalPosition { get; set; }
-    public float LocalRotation { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            _changes++;
+        }
+    }
+
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            _changes++;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            _changes++;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            Refresh();
+            return _position;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public float Rotation
     {
-        get => Parent is null ? LocalRotation : Parent.Rotation + LocalRotation;
+        get
+        {
+            Refresh();
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
     }
 
-    public Vector3 LossyScale => Parent is null ? LocalScale : Parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>Moves this transform under <paramref name="parent"/>, keeping its world position.</summary>
     public void SetParent(Transform? parent)
@@ -37,6 +92,7 @@ public sealed class Transform
         var rotation = Rotation;
         Parent?._children.Remove(this);
         Parent = parent;
+        _changes++;
         parent?._children.Add(this);
         Position = world;
         Rotation = rotation;
@@ -54,9 +110,8 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * LossyScale;
-        var rotated = Rotate(scaled, Rotation);
-        return Position + rotated;
+        Refresh();
+        return WorldPoint(local);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -73,6 +128,40 @@ public sealed class Transform
         LocalScale = Vector3.One;
     }
 
+    /// <summary>Works the world values out again if this transform or a parent changed since they last were.</summary>
+    private void Refresh()
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            if (_worldFor == _changes)
+                return;
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            if (_worldFor == _changes && _parentWorldFor == parent._world)
+                return;
+            _lossyScale = parent._lossyScale * _localScale;
+            _rotation = parent._rotation + _localRotation;
+            _position = parent.WorldPoint(_localPosition);
+            _parentWorldFor = parent._world;
+        }
+        _worldFor = _changes;
+        _world++;
+    }
+
+    /// <summary>A point of this transform's space in the world, from world values already refreshed.</summary>
+    private Vector3 WorldPoint(Vector3 local)
+    {
+        var scaled = local * _lossyScale;
+        var rotated = Rotate(scaled, _rotation);
+        return _position + rotated;
+    }
+
     /// <summary>Leaves a parent that stays; a parent removed in the same pass drops all its children at once instead.</summary>
     internal void DetachFromParent()
     {
@@ -80,6 +169,7 @@ public sealed class Transform
         if (Parent is { } parent && !parent.GameObject.IsDestroyed)
             parent._children.Remove(this);
         Parent = null;
+        _changes++;
     }
 
     internal void DropChildren() => _children.Clear();

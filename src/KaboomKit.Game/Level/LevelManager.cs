@@ -62,6 +62,7 @@ public sealed partial class LevelManager : Component
     public Func<GameRandom>? NextLayout;
 
     private readonly List<GameObject> _found = [];
+    private readonly List<Bomb> _bombs = [];
     // The walls of the last layout, kept by a level change for the next one (they stand in the same cells),
     // and the cells this layout walls in.
     private readonly List<GameObject> _standing = [];
@@ -194,15 +195,25 @@ public sealed partial class LevelManager : Component
     /// <summary>The newest bomb on <paramref name="cell"/> whose fuse still burns, or none.</summary>
     public GameObject? LiveBombOn(int cell)
     {
-        Runtime.FindWithTag(GameTags.Bomb, _found);
+        ShownBombs(_bombs);
         GameObject? live = null;
-        foreach (var obj in _found)
+        foreach (var bomb in _bombs)
         {
-            if (obj.GetComponent<Bomb>() is { Exploded: false } bomb && bomb.BlockNumber == cell)
-                live = obj;
+            if (!bomb.Exploded && bomb.BlockNumber == cell)
+                live = bomb.GameObject;
         }
-        _found.Clear();
+        _bombs.Clear();
         return live;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the bombs of the shown objects tagged Bomb, oldest first: found
+    /// through the scene's bombs, not by walking every object (on a large grid, past thousands of sprites).
+    /// </summary>
+    public void ShownBombs(List<Bomb> into)
+    {
+        Runtime.FindComponents(into);
+        into.RemoveAll(static b => !b.GameObject.CompareTag(GameTags.Bomb) || !b.GameObject.ActiveInHierarchy);
     }
 
     private void RemoveTagged(string tag)

@@ -18,7 +18,7 @@ public sealed class FlameCross : Component
         if (level is null)
             return;
         int cell = level.Grid.CellAt(Transform.Position);
-        var source = SourceOf(cell);
+        var source = SourceOf(level, cell);
         if (source is null || cell == source.BlockNumber)
             return;
         int apart = cell - source.BlockNumber;
@@ -32,15 +32,15 @@ public sealed class FlameCross : Component
     }
 
     /// <summary>The newest exploded bomb whose blast covered <paramref name="cell"/>.</summary>
-    private Bomb? SourceOf(int cell)
+    private Bomb? SourceOf(LevelManager level, int cell)
     {
         // One list for all the flames of the game, so that a field full of bombs grows it only once.
-        var bombs = Runtime.Shared<FoundBombs>().Objects;
-        Runtime.FindWithTag(GameTags.Bomb, bombs);
+        var bombs = Runtime.Shared<FoundBombs>().Bombs;
+        level.ShownBombs(bombs);
         Bomb? source = null;
-        foreach (var o in bombs)
+        foreach (var bomb in bombs)
         {
-            if (o.GetComponent<Bomb>() is { Exploded: true } bomb && bomb.ExplosionBlocks.Contains(cell))
+            if (bomb.Exploded && bomb.ExplosionBlocks.Contains(cell))
                 source = bomb;
         }
         bombs.Clear();
@@ -49,6 +49,6 @@ public sealed class FlameCross : Component
 
     private sealed class FoundBombs
     {
-        public readonly List<GameObject> Objects = new(16);
+        public readonly List<Bomb> Bombs = new(16);
     }
 }
