@@ -390,6 +390,20 @@ public sealed class WatchTests : IDisposable
         Assert.Null(game.Find(GameSceneNames.BtnLastGame));
     }
 
+    /// <summary>
+    /// The title's demo makes a game for every watch, and a watched game writes nothing: it makes no writer
+    /// thread either (a thread made stays, so twenty watches would leave forty behind).
+    /// </summary>
+    [Fact]
+    public void Watched_games_make_no_writer_threads()
+    {
+        int before = System.Diagnostics.Process.GetCurrentProcess().Threads.Count;
+        for (int i = 0; i < 20; i++)
+            GameBoot.Create(new Options { DataDir = Data, Language = "English", Watching = true }, new GameLog { Capture = false }, audio: null);
+        int after = System.Diagnostics.Process.GetCurrentProcess().Threads.Count;
+        Assert.True(after - before < 10, $"{after - before} threads more after twenty watched games");
+    }
+
     [Fact]
     public void Every_watch_text_is_drawn_by_the_shipped_font_and_each_language_has_its_own()
     {

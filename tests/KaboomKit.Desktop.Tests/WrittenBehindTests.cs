@@ -108,6 +108,29 @@ public sealed class WrittenBehindTests : IDisposable
         Assert.Equal(2, replays.Games().Count);
     }
 
+    /// <summary>
+    /// A game that enters the table saves it in the frame it ends: once the file has been written, a save
+    /// of a full table allocates nothing there, and the file holds the table as it was at the last save.
+    /// </summary>
+    [Fact]
+    public void Saving_the_table_behind_allocates_nothing_on_the_calling_thread_once_warm()
+    {
+        var scores = new HighScoreFile(_folder, new GameLog(), () => DateTime.UnixEpoch, writeBehind: true);
+        for (int i = 0; i < HighScoreTable.Size; i++)
+            scores.Table.Add(new HighScore(100 + i, 1, 2, 60, "2026-12-24", "ADA", $"game-20261224-2000{i:00}-00.replay"));
+        scores.Save();
+        scores.Flush();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scores.Save();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        scores.Flush();
+
+        Assert.Equal(0, allocated);
+        var landed = new HighScoreFile(_folder, new GameLog(), () => DateTime.UnixEpoch).Table.Entries;
+        Assert.Equal(scores.Table.Entries, landed);
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_made_loses_the_replay_in_one_line_at_once()
     {

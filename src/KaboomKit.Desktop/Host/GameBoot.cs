@@ -83,7 +83,8 @@ public static class GameBoot
                     names.Add(entries[i].Replay);
                 names.Add(dailies.Record.Best?.Replay ?? "");
             },
-            WriteBehind = true,
+            // A watched game keeps no replay: no writer thread is made for it.
+            WriteBehind = !options.Watching,
         };
         var services = new PlatformServices { Share = share ?? new RecordingShareService() }
             .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds })

@@ -23,6 +23,7 @@ public sealed class DailyFile : IDailyShelf
         if (!writeBehind)
             return;
         _file.WriteBehind();
+        _file.MakeWriterReady();
         _ = Record;
     }
 

@@ -10,13 +10,19 @@ namespace KaboomKit.Desktop.Records;
 /// is set aside and the table starts empty; an entry that lacks a value is left out. Written behind, a
 /// frame only makes the new contents and the file's own thread writes them (see <see cref="KeptFile"/>).
 /// </summary>
+#pragma warning disable CA1001 // Its one disposable is a JSON writer over memory (see _json).
 public sealed class HighScoreFile : IHighScoreShelf
+#pragma warning restore CA1001
 {
     public const string FileName = "records.json";
 
     private readonly KeptFile _file;
     private readonly Func<DateTime> _clock;
+    private readonly Action<Stream> _put;
     private HighScoreTable? _table;
+
+    /// <summary>Kept from one save to the next, as the put that uses it is: a save makes no new writer.</summary>
+    private Utf8JsonWriter? _json;
 
     /// <param name="writeBehind">Write on a thread of its own; the table is then read at once, while loading, and not in the frame a game ends.</param>
     /// <param name="disk">Wraps the stream written to, as a slow disk does in tests.</param>
@@ -24,15 +30,20 @@ public sealed class HighScoreFile : IHighScoreShelf
     {
         _file = new KeptFile(folder, FileName, log, "The high-score table", "it starts empty", "this session's records stay in memory") { Disk = disk };
         _clock = clock;
+        _put = stream => Put(stream, Table);
         if (!writeBehind)
             return;
         _file.WriteBehind();
+        _file.MakeWriterReady();
         _ = Table;
         // The first local time reads the time zone; read it now, not in the frame a game ends.
         _ = Today;
-        // The writer's first use costs milliseconds; pay it while loading, not when a game ends.
+        // The writer's first use costs milliseconds, and its buffer grows to fit a full table; pay for both
+        // while loading, not when a game ends.
         using var warm = new MemoryStream();
-        Put(warm, new HighScoreTable());
+        var name = new string('W', HighScoreTable.NameLength);
+        Put(warm, new HighScoreTable(Enumerable.Range(0, HighScoreTable.Size)
+            .Select(i => new HighScore(long.MaxValue - i, long.MaxValue, int.MaxValue, int.MaxValue, "2026-12-24", name, "game-20261224-235959-00.replay"))));
     }
 
     public string Path => _file.Path;
@@ -41,19 +52,23 @@ public sealed class HighScoreFile : IHighScoreShelf
 
     public string Today => _clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
-    public void Save() => _file.Write(stream => Put(stream, Table));
+    public void Save() => _file.Write(_put);
 
     /// <summary>Waits until the table has reached the disk; a host calls it before it ends.</summary>
     public void Flush() => _file.Flush();
 
-    private static void Put(Stream stream, HighScoreTable table)
+    private void Put(Stream stream, HighScoreTable table)
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        var w = _json ??= new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.Reset(stream);
         w.WriteStartObject();
         w.WriteString("lastName", table.LastName);
         w.WriteStartArray("entries");
-        foreach (var e in table.Entries)
+        // Indexed: a foreach over the read-only list would box its enumerator.
+        var entries = table.Entries;
+        for (int i = 0; i < entries.Count; i++)
         {
+            var e = entries[i];
             w.WriteStartObject();
             w.WriteNumber("score", e.Score);
             w.WriteNumber("level", e.Level);
@@ -66,6 +81,7 @@ public sealed class HighScoreFile : IHighScoreShelf
         }
         w.WriteEndArray();
         w.WriteEndObject();
+        w.Flush();
     }
 
     private HighScoreTable Load()

@@ -22,6 +22,9 @@ public sealed class ReplayFolder : IReplayShelf
     private const string Prefix = "game-";
     private const string StampFormat = "yyyyMMdd-HHmmss";
 
+    /// <summary>Characters of the first buffer: a long game records some tens of thousands.</summary>
+    private const int FirstBuffer = 64 * 1024;
+
     /// <summary>A name's number beside its second, in a kept replay's id.</summary>
     private const long Numbers = 10_000;
 
@@ -33,7 +36,7 @@ public sealed class ReplayFolder : IReplayShelf
     /// <summary>The names on the disk when last looked.</summary>
     private readonly HashSet<string> _onDisk = new(StringComparer.Ordinal);
     private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> _onDiskByName;
-    private readonly HashSet<string> _protected = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _protected = new(HighScoreTable.Size + 2, StringComparer.Ordinal);
     private string? _pruneProblem;
     private bool _folderMade;
 
@@ -57,8 +60,17 @@ public sealed class ReplayFolder : IReplayShelf
     /// <summary>Adds the file names kept whatever their age, such as the replays of the high-score table.</summary>
     public Action<ICollection<string>> Protected { get; set; } = _ => { };
 
-    /// <summary>Write on the queue's thread instead of in the frame the game ends.</summary>
-    public bool WriteBehind { get; init; }
+    /// <summary>Write on the queue's thread instead of in the frame the game ends; the queue is made ready at once, while loading.</summary>
+    public bool WriteBehind
+    {
+        get;
+        init
+        {
+            field = value;
+            if (value)
+                _queue.Start(FirstBuffer);
+        }
+    }
 
     /// <summary>Wraps the stream each replay is written to, as a slow disk does in tests.</summary>
     public Func<Stream, Stream>? Disk { get; init; }

@@ -24,6 +24,22 @@ public sealed class FileQueue(string folder, Func<long, string> nameOf, Func<Str
     /// <summary>Runs on the queue's thread after each file that landed, with its name.</summary>
     public Action<string>? Written { get; init; }
 
+    /// <summary>
+    /// Starts the thread, idle until the first file, with one buffer of <paramref name="capacity"/>
+    /// characters, so that the first file posted pays for neither.
+    /// </summary>
+    public void Start(int capacity)
+    {
+        lock (_gate)
+        {
+            if (_thread is not null)
+                return;
+            _free.Push(new TextBuffer(capacity));
+            _thread = new Thread(Run) { Name = "file queue", IsBackground = true };
+            _thread.Start();
+        }
+    }
+
     /// <summary>An empty buffer to fill and post.</summary>
     public TextBuffer Take()
     {

@@ -27,6 +27,7 @@ public sealed class FileStore : IKeyValueStore
         if (!writeBehind)
             return;
         _file.WriteBehind();
+        _file.MakeWriterReady();
         // The serialiser's first use costs milliseconds; pay it while loading, not at the first write.
         _ = Contents();
     }

@@ -11,13 +11,16 @@ namespace KaboomKit.Engine.Store;
 /// file's own writes them; a folder that cannot be made is still told at once, any other failure at the
 /// next write or at <see cref="Flush"/>.
 /// </summary>
+#pragma warning disable CA1001 // Its one disposable is a memory stream (see _contents).
 public sealed class KeptFile
+#pragma warning restore CA1001
 {
     private readonly GameLog _log;
     private readonly string _subject;
     private readonly string _fallback;
     private readonly string _inMemory;
     private StoreWriter? _writer;
+    private MemoryStream? _contents;
     private bool _folderMade;
 
     /// <param name="subject">How a log line names the file: "Saved data".</param>
@@ -110,14 +113,22 @@ public sealed class KeptFile
     /// </summary>
     public void WriteBehind(Action? afterWrite = null)
     {
+        // Room for the game's data files, which are a few kilobytes.
+        _contents = new MemoryStream(8 * 1024);
         _writer = new StoreWriter(contents =>
         {
-            string? error = Replace(stream => Put(stream, contents));
+            string? error = Replace(stream => Put(stream, contents.Span));
             if (error is null)
                 afterWrite?.Invoke();
             return error;
         });
     }
+
+    /// <summary>
+    /// Starts the writer's thread now, idle until the first write, so that the first write does not pay
+    /// for it; a file that may never be written leaves its thread unmade (the thread stays once made).
+    /// </summary>
+    public void MakeWriterReady() => _writer?.Start();
 
     /// <summary>Replaces the file with what <paramref name="write"/> puts in the stream.</summary>
     public void Write(Action<Stream> write)
@@ -130,9 +141,11 @@ public sealed class KeptFile
                 Failed(error);
             return;
         }
-        using var contents = new MemoryStream();
+        // The contents are made in a stream kept for the next write; the writer copies them.
+        var contents = _contents!;
+        contents.SetLength(0);
         write(contents);
-        Write(contents.ToArray());
+        Post(contents.GetBuffer().AsSpan(0, (int)contents.Length));
     }
 
     /// <summary>Replaces the file with <paramref name="contents"/>.</summary>
@@ -143,9 +156,14 @@ public sealed class KeptFile
             Write(stream => Put(stream, contents));
             return;
         }
+        Post(contents);
+    }
+
+    private void Post(ReadOnlySpan<byte> contents)
+    {
         TellFailure();
         if (Writable && MadeFolder())
-            _writer.Post(contents);
+            _writer!.Post(contents);
     }
 
     /// <summary>Waits until every write posted has reached the disk; a host calls it before it ends.</summary>
@@ -206,7 +224,7 @@ public sealed class KeptFile
             Failed(error);
     }
 
-    private static void Put(Stream stream, byte[] contents)
+    private static void Put(Stream stream, ReadOnlySpan<byte> contents)
     {
         stream.Write(contents);
         stream.Flush();

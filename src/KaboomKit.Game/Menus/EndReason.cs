@@ -1,4 +1,3 @@
-using System.Globalization;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Hud;
@@ -20,8 +19,7 @@ public sealed class EndReason : Component
             Reason.Text = m.bTimeOut ? texts.TimeUp : texts.GameOver;
         if (Figures is not null)
         {
-            Figures.Text = m.strLevel + " " + m.iLevel.ToString(CultureInfo.InvariantCulture)
-                + "   " + texts.Enemies + ": " + UIManager.Counters(Runtime).KilledEnemies.ToString(CultureInfo.InvariantCulture);
+            Figures.SetText($"{m.strLevel} {m.iLevel}   {texts.Enemies}: {UIManager.Counters(Runtime).KilledEnemies}");
         }
     }
 }

@@ -15,7 +15,8 @@ public sealed class HighScoreTable
     public const int Size = 10;
     public const int NameLength = 12;
 
-    private readonly List<HighScore> _entries = [];
+    /// <summary>Room for a game past the last place, which is dropped as it enters.</summary>
+    private readonly List<HighScore> _entries = new(Size + 1);
 
     public HighScoreTable(IEnumerable<HighScore>? entries = null, string lastName = "")
     {
@@ -46,7 +47,8 @@ public sealed class HighScoreTable
         int at = PlaceOf(entry.Score);
         if (at < 0)
             return -1;
-        _entries.Insert(at, entry with { Name = CleanName(entry.Name) });
+        string name = CleanName(entry.Name);
+        _entries.Insert(at, ReferenceEquals(name, entry.Name) ? entry : entry with { Name = name });
         if (_entries.Count > Size)
             _entries.RemoveAt(Size);
         return at;
@@ -63,7 +65,22 @@ public sealed class HighScoreTable
     /// <summary>A name as the table keeps it: no control characters, no spaces around it, at most <see cref="NameLength"/> characters.</summary>
     public static string CleanName(string name)
     {
+        if (IsClean(name))
+            return name;
         var kept = new string([.. name.Where(c => !char.IsControl(c) && !char.IsSurrogate(c))]).Trim();
         return kept.Length <= NameLength ? kept : kept[..NameLength].TrimEnd();
+    }
+
+    /// <summary>A name already as the table keeps it, which is then kept as it is, not copied.</summary>
+    private static bool IsClean(string name)
+    {
+        if (name.Length > NameLength || (name.Length > 0 && (char.IsWhiteSpace(name[0]) || char.IsWhiteSpace(name[^1]))))
+            return false;
+        foreach (char c in name)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c))
+                return false;
+        }
+        return true;
     }
 }

@@ -157,10 +157,10 @@ public sealed class NameEntry : Component
     {
         if (Name is null)
             return;
-        string before = new(_name, 0, _cursor);
-        string at = _cursor < _length ? _name[_cursor].ToString() : "_";
-        string after = _cursor + 1 < _length ? new string(_name, _cursor + 1, _length - _cursor - 1) : "";
-        Name.Text = before + "[" + at + "]" + after;
+        // Composed in the label's own buffer: a key makes no string.
+        char at = _cursor < _length ? _name[_cursor] : '_';
+        int after = Math.Max(0, _length - _cursor - 1);
+        Name.SetText($"{_name.AsSpan(0, _cursor)}[{at}]{_name.AsSpan(_cursor + 1, after)}");
     }
 }
 

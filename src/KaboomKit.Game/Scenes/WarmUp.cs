@@ -1,6 +1,7 @@
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Services;
+using KaboomKit.Engine.Store;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
@@ -64,7 +65,15 @@ public static class WarmUp
     {
         public string Version => "warm-up";
 
-        public KeptReplay? Keep(ReplayText replay) => new KeptReplay(this, 0);
+        private readonly TextBuffer _text = new();
+
+        /// <summary>Makes the replay's text as a shelf does, so that the first game's end runs ready code.</summary>
+        public KeptReplay? Keep(ReplayText replay)
+        {
+            _text.Clear();
+            replay.WriteTo(_text);
+            return new KeptReplay(this, 0);
+        }
 
         public string NameOf(long id) => "warm-up";
     }
