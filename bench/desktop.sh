@@ -13,7 +13,7 @@ run() { if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 ${si
 game() { run dotnet src/KaboomKit.Desktop/bin/Release/net10.0/KaboomKit.dll --window "$size" --measure --mute --data-dir "$(mktemp -d)" "$@" 2>/dev/null | grep "^Measure" || true; }
 out=$(mktemp)
 for i in $(seq "$runs"); do
-  game --replay bench/window/play.txt --frames 1700 --phase title:230-450 --phase play:500-980 --phase endpopup:1380-1670 >>"$out"
+  game --replay bench/window/play.txt --frames 1700 --phase title:230-450 --phase play:500-980 --phase endpopup:1398-1700 >>"$out"
   game --replay bench/window/menus.txt --frames 1000 --phase settings:310-480 --phase pause:760-930 >>"$out"
   # Opened straight on a scene, the run makes all its art before the first frame: not the game's start-up.
   game --scene gallery --frames 600 --phase gallery:200-600 | { grep -v "^Measure: first frame" || true; } >>"$out"

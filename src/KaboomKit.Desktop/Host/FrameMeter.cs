@@ -26,7 +26,9 @@ public readonly record struct MeasuredPhase(string Name, int From, int To)
 /// each phase the cost of a whole frame (update, draw and present), the bytes allocated from one frame's
 /// end to the next (the window's own event pumping included) and the number of things drawn; besides the
 /// averages, the 99th percentile and the worst of the game's own work (update and draw submission,
-/// before present) and of whole frames, and the frame the worst came in. Frames are counted as drawn.
+/// before present) and of whole frames, and the frame the worst came in. Frames are counted as drawn,
+/// each numbered by the game frame it shows (the frames of an input script), so a phase covers the same
+/// part of a tour however many updates the machine runs between two frames drawn.
 /// </summary>
 public sealed class FrameMeter
 {

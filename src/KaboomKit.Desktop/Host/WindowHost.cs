@@ -56,7 +56,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _exitAfterDraw;
     private bool _toggleHeld;
     private readonly FrameMeter? _meter;
-    private int _drawnFrames;
     private double _ownMs = double.NaN;
     private readonly OptionsFile _prefs;
     private readonly BindCapture _binding = new();
@@ -278,8 +277,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (_meter is null || Failure is not null)
             return;
         _interactive = _interactive || _runtime.Find("btn_start") is not null;
-        // Numbered by frames drawn: an update that is not drawn is not a frame the player saw.
-        _meter.FrameEnded(_drawnFrames++, _renderer.Drawn, _interactive, _ownMs);
+        // Numbered by the game frame it shows, as input scripts and --frames count: the load's frames run
+        // back to back and a slow frame runs more than one update, so the frames drawn fall behind those.
+        _meter.FrameEnded(_frames - 1, _renderer.Drawn, _interactive, _ownMs);
     }
 
     protected override void UnloadContent()
