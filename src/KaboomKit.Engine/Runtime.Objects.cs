@@ -222,8 +222,7 @@ public sealed partial class Runtime
         }
         _timedRemovals.Clear();
         RemovePending();
-        // A new scene starts from new objects.
-        ForgetParked();
+        ParkThroughUnload();
     }
 
     private static bool IsSurvivor(GameObject obj)

@@ -10,12 +10,14 @@ namespace KaboomKit.Engine;
 public sealed partial class Runtime
 {
     private readonly Dictionary<Template, List<GameObject>> _parked = [];
+    // The templates prepared or copied since the last unload.
+    private readonly HashSet<Template> _usedTemplates = [];
     // Removed this frame: kept out of use until a whole frame has passed, so that the physics and the
     // routines, which drop removed things in their own step, have let go of them.
     private readonly List<GameObject> _resting = [];
     private List<GameObject>? _parts;
     private int _preparing;
-    // What the prepared copies add to the scene when they are all in play at once.
+    // What the copies prepared, or parked through an unload, add to the scene when they are all in play at once.
     private int _preparedObjects;
     private int _preparedComponents;
     private int _preparedCopies;
@@ -35,6 +37,7 @@ public sealed partial class Runtime
     {
         if (!template.Reusable)
             throw new ArgumentException($"Only a reusable template's copies can be prepared, and \"{template.Name}\" is not one.", nameof(template));
+        _usedTemplates.Add(template);
         var outer = (_parts, _refit, _refitNext, _nextId);
         _preparing++;
         try
@@ -48,18 +51,9 @@ public sealed partial class Runtime
                 template.Recipe(root);
                 Keep(root, template, parts);
                 foreach (var part in parts)
-                {
-                    _preparedObjects++;
-                    _preparedComponents += part.Components.Count;
-                    for (int k = 0; k < part.Components.Count; k++)
-                    {
-                        if (part.Components[k] is Physics.Collider2D)
-                            _preparedColliders++;
-                    }
                     part.StandBy();
-                }
+                Tally(root);
                 ParkNow(root);
-                _preparedCopies++;
             }
         }
         finally
@@ -71,6 +65,7 @@ public sealed partial class Runtime
 
     private GameObject? TakeParked(Template template)
     {
+        _usedTemplates.Add(template);
         if (!_parked.TryGetValue(template, out var list) || list.Count == 0)
             return null;
         var root = list[^1];
@@ -146,14 +141,44 @@ public sealed partial class Runtime
         Physics.Reserve(Physics.ColliderCount + _preparedColliders);
     }
 
-    private void ForgetParked()
+    /// <summary>
+    /// At an unload: the copies stay parked for the next scene, which builds them again as new ones (a
+    /// return to the title lays the same level again). What the old scene removed is let go of by the
+    /// physics and the routines now, not in their next step, so that it can be built again at once. The
+    /// copies of templates the old scene never used are dropped.
+    /// </summary>
+    private void ParkThroughUnload()
     {
-        _preparedObjects = 0;
-        _preparedComponents = 0;
-        _preparedCopies = 0;
-        _preparedColliders = 0;
-        _resting.Clear();
-        foreach (var list in _parked.Values)
-            list.Clear();
+        Physics.ForgetRemoved();
+        Routines.ForgetRemoved();
+        WakeResting();
+        (_preparedObjects, _preparedComponents, _preparedCopies, _preparedColliders) = (0, 0, 0, 0);
+        foreach (var (template, list) in _parked)
+        {
+            if (!_usedTemplates.Contains(template))
+            {
+                _parked.Remove(template);
+                continue;
+            }
+            foreach (var root in list)
+                Tally(root);
+        }
+        _usedTemplates.Clear();
+    }
+
+    /// <summary>Counts a parked copy among those the scene's lists make room for.</summary>
+    private void Tally(GameObject root)
+    {
+        _preparedCopies++;
+        foreach (var part in root.Parts!)
+        {
+            _preparedObjects++;
+            _preparedComponents += part.Components.Count;
+            for (int k = 0; k < part.Components.Count; k++)
+            {
+                if (part.Components[k] is Physics.Collider2D)
+                    _preparedColliders++;
+            }
+        }
     }
 }

@@ -84,7 +84,7 @@ public class ReuseTests
         Assert.Equal(2, runtime.Physics.ColliderCount);
     }
 
-    public static TheoryData<string> CopiesNotKept => ["a template that is not reusable", "a copy given a component after its build", "a copy whose child was kept alive", "a copy removed by a scene load"];
+    public static TheoryData<string> CopiesNotKept => ["a template that is not reusable", "a copy given a component after its build", "a copy whose child was kept alive"];
 
     [Theory]
     [MemberData(nameof(CopiesNotKept))]
@@ -93,19 +93,40 @@ public class ReuseTests
         var journal = new List<string>();
         var template = copy == "a template that is not reusable" ? new Template("Plain", o => o.AddComponent<Probe>().Journal = journal) : Spark(journal);
         var runtime = Empty();
-        runtime.Scenes.Register("Other", _ => { });
         var first = runtime.Instantiate(template, Vector3.Zero);
         if (copy == "a copy given a component after its build")
             first.AddComponent<Probe>();
         if (copy == "a copy whose child was kept alive")
             first.Transform.Find("Glow")!.SetParent(null);
-        if (copy == "a copy removed by a scene load")
-            runtime.Scenes.LoadScene("Other");
-        else
-            runtime.Destroy(first);
+        runtime.Destroy(first);
         runtime.Frames(3);
         Assert.Equal(0, runtime.ParkedCount(template));
         Assert.NotSame(first, runtime.Instantiate(template, Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_copy_removed_by_a_scene_load_is_built_again_by_the_next_scene_at_once_and_dropped_after_a_scene_that_never_used_it()
+    {
+        var journal = new List<string>();
+        var spark = Spark(journal);
+        var runtime = new Runtime();
+        runtime.Scenes.Register("Level", rt => rt.Instantiate(spark, Vector3.Zero));
+        runtime.Scenes.Register("Other", _ => { });
+        runtime.Scenes.LoadNow("Level");
+        runtime.Frames(2);
+        var first = runtime.Find("Spark")!;
+        runtime.Scenes.LoadScene("Level");
+        runtime.Frames(2);
+        // Built again in the frame of the load, once the physics has let go of the old scene's collider.
+        Assert.Same(first, runtime.Find("Spark"));
+        Assert.Equal(1, runtime.Physics.ColliderCount);
+        Assert.Equal(2, journal.Count(j => j == "probe.Awake"));
+        runtime.Scenes.LoadScene("Other");
+        runtime.Frames(1);
+        Assert.Equal(1, runtime.ParkedCount(spark));
+        runtime.Scenes.LoadScene("Other");
+        runtime.Frames(1);
+        Assert.Equal(0, runtime.ParkedCount(spark));
     }
 
     [Fact]

@@ -73,6 +73,20 @@ public sealed class PhysicsWorld
         return null;
     }
 
+    /// <summary>Drops removed colliders now rather than in the next step, so that a removed copy can be built again at once.</summary>
+    internal void ForgetRemoved()
+    {
+        _colliders.RemoveAll(static c => c.IsDestroyed);
+        int kept = 0;
+        for (int i = 0; i < _sweepCount; i++)
+        {
+            if (!_sweep[i].IsDestroyed)
+                _sweep[kept++] = _sweep[i];
+        }
+        Array.Clear(_sweep, kept, _sweepCount - kept);
+        _sweepCount = kept;
+    }
+
     internal void Step()
     {
         _colliders.RemoveAll(static c => c.IsDestroyed);

@@ -51,6 +51,17 @@ public sealed class Routines
         return routine;
     }
 
+    /// <summary>Drops the routines of removed components now rather than in the next run, so that a removed copy can be built again at once.</summary>
+    internal void ForgetRemoved()
+    {
+        foreach (var r in _running)
+        {
+            if (r.Owner.IsDestroyed)
+                r.IsFinished = true;
+        }
+        _running.RemoveAll(static r => r.Owner.IsDestroyed);
+    }
+
     internal void StopAll(Component owner)
     {
         foreach (var r in _running)

@@ -34,18 +34,26 @@ public static class GameTemplates
     public static readonly Template Key = Item("Key", "key");
     public static readonly Template Door = Item("Door", "door");
 
+    // One template of each kind for every play scene: the copies a scene leaves are built again by the next.
+    private static readonly Template SpeedBonus = Item("Speed Bonus", "bonus_speed");
+    private static readonly Template BombBonus = Item("Bomb Bonus", "bonus_bomb");
+    private static readonly Template RangeBonus = Item("Range Bonus", "bonus_range");
+    private static readonly Template Slime = Enemy("Slime", "enemy_slime", smart: false);
+    private static readonly Template Ghost = Enemy("Ghost", "enemy_ghost", smart: true);
+    private static readonly Template Spiky = Enemy("Spiky", "enemy_spiky", smart: false);
+
     public static BonusVars[] Bonuses() =>
     [
-        new BonusVars { Obj = Item("Speed Bonus", "bonus_speed"), Speed = 2, Score = 50, Amount = 1 },
-        new BonusVars { Obj = Item("Bomb Bonus", "bonus_bomb"), Range = 1, Score = 50, Amount = 2 },
-        new BonusVars { Obj = Item("Range Bonus", "bonus_range"), Score = 50, Amount = 2 },
+        new BonusVars { Obj = SpeedBonus, Speed = 2, Score = 50, Amount = 1 },
+        new BonusVars { Obj = BombBonus, Range = 1, Score = 50, Amount = 2 },
+        new BonusVars { Obj = RangeBonus, Score = 50, Amount = 2 },
     ];
 
     public static EnemiesVars[] Enemies() =>
     [
-        new EnemiesVars { Obj = Enemy("Slime", "enemy_slime", smart: false), Amount = 2 },
-        new EnemiesVars { Obj = Enemy("Ghost", "enemy_ghost", smart: true), Amount = 1 },
-        new EnemiesVars { Obj = Enemy("Spiky", "enemy_spiky", smart: false), Amount = 1 },
+        new EnemiesVars { Obj = Slime, Amount = 2 },
+        new EnemiesVars { Obj = Ghost, Amount = 1 },
+        new EnemiesVars { Obj = Spiky, Amount = 1 },
     ];
 
     // What the blasts and effects are built with, made once: their copies are built again for every
