@@ -11,12 +11,21 @@ namespace KaboomKit.Desktop.Rendering;
 /// Draws labels: size, alignment, word wrapping and an outline. Glyphs are rasterised at the label's own
 /// size in output pixels, so a label that a tween scales keeps its glyphs and only its quads grow. A
 /// label's characters are drawn through a reused builder, never a new string, and its wrapped lines are
-/// kept with the label until its text, size or width changes.
+/// kept with the label until its text, size or width changes. Each size a label is drawn at gets the
+/// digits' glyphs at once and, some a frame after, those of every letter the scenes' texts use at load, so
+/// that a text set later (the end popup's figures) is drawn without rasterising or measuring a glyph for
+/// the first time.
 /// </summary>
 internal sealed class TextLayout(FontSystem fonts)
 {
-    private static readonly string Digits = string.Join(' ', Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)));
-    private readonly HashSet<(int Size, bool Outline)> _warmed = [];
+    /// <summary>
+    /// Letters given to a size in one frame: enough that a scene's sizes have them all before its first
+    /// second is out, few enough that no frame rasterises many.
+    /// </summary>
+    private const int LettersAFrame = 32;
+
+    private readonly StringBuilder _digits = new(string.Join(' ', Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture))));
+    private readonly GlyphWarmup _warmup = new(LettersAFrame);
     private readonly Dictionary<float, float> _capitalFoot = [];
     private readonly StringBuilder _text = new(256);
     private readonly StringBuilder _line = new(256);
@@ -30,8 +39,7 @@ internal sealed class TextLayout(FontSystem fonts)
         var font = fonts.GetFont(size);
         bool outline = item.Outline.A > 0f;
         int stroke = OutlineWidth(size, outputScale);
-        if (_warmed.Add((size, outline)))
-            Warm(batch, font, outline ? stroke : 0);
+        Ready(batch, font, size, outline ? stroke : 0);
         var text = item.WrapWidth > 0f && item.Label is not null
             ? Wrap(font, item.Label, size, (int)(item.WrapWidth * outputScale))
             : _text.Clear().Append(item.Text.Span);
@@ -76,28 +84,31 @@ internal sealed class TextLayout(FontSystem fonts)
     }
 
     /// <summary>
-    /// Rasterises a label's glyphs out of sight and lays out its wrapped lines, so that showing it later,
-    /// in a popup say, adds none.
+    /// Rasterises and measures a label's glyphs out of sight and lays out its wrapped lines, so that showing
+    /// it later, in a popup say, adds none; its letters join those every size is given.
     /// </summary>
     public void Prewarm(SpriteBatch batch, UiLabel label, float outputScale)
     {
         int size = PixelSize(label.FontSize, outputScale);
         var font = fonts.GetFont(size);
         int stroke = label.Outline.A > 0f ? OutlineWidth(size, outputScale) : 0;
-        if (_warmed.Add((size, stroke > 0)))
-            Warm(batch, font, stroke);
+        Ready(batch, font, size, stroke);
         var chars = label.Chars.Span;
         if (chars.Length == 0)
             return;
-        var text = label.WrapWidth > 0f ? Wrap(font, label, size, (int)(label.WrapWidth * outputScale)) : _text.Clear().Append(chars);
-        var away = new XnaVector2(-100_000, -100_000);
-        font.DrawText(batch, text, away, Microsoft.Xna.Framework.Color.Transparent);
-        if (stroke > 0)
-            font.DrawText(batch, text, away, Microsoft.Xna.Framework.Color.Transparent, effect: FontSystemEffect.Stroked, effectAmount: stroke);
+        _warmup.AddLetters(chars);
+        Warm(batch, font, label.WrapWidth > 0f ? Wrap(font, label, size, (int)(label.WrapWidth * outputScale)) : _text.Clear().Append(chars), stroke);
+    }
+
+    /// <summary>Gives a few more of the letters to the first size still due for them; once a frame.</summary>
+    public void WarmLetters(SpriteBatch batch)
+    {
+        if (_warmup.TryNext(_text, out int size, out int stroke))
+            Warm(batch, fonts.GetFont(size), _text, stroke);
     }
 
     /// <summary>Drops what was kept for the glyphs of an earlier output scale.</summary>
-    public void Forget() => _warmed.Clear();
+    public void Forget() => _warmup.ForgetSizes();
 
     /// <summary>The size glyphs are rasterised at: the label's font size in output pixels, whole.</summary>
     public static int PixelSize(float fontSize, float outputScale) => Math.Max(6, (int)MathF.Round(fontSize * outputScale));
@@ -105,13 +116,26 @@ internal sealed class TextLayout(FontSystem fonts)
     /// <summary>The outline's width in output pixels: a twentieth of the size, at least one canvas pixel.</summary>
     private static int OutlineWidth(int size, float outputScale) => Math.Max(Math.Max(1, (int)MathF.Round(outputScale)), size / 20);
 
-    /// <summary>Draws every pair of digits once out of sight, so that counting scores and clocks add no glyphs later.</summary>
-    private static void Warm(SpriteBatch batch, DynamicSpriteFont font, int stroke)
+    /// <summary>
+    /// The first time a size is met: every pair of digits at once, so that counting scores and clocks add no
+    /// glyphs later, and the foot of its capitals; its letters in a later frame.
+    /// </summary>
+    private void Ready(SpriteBatch batch, DynamicSpriteFont font, int size, int stroke)
+    {
+        if (!_warmup.Meet(size, stroke))
+            return;
+        Warm(batch, font, _digits, stroke);
+        CapitalFoot(font);
+    }
+
+    /// <summary>Measures <paramref name="text"/> and draws it out of sight, filled and, with a stroke, outlined.</summary>
+    private static void Warm(SpriteBatch batch, DynamicSpriteFont font, StringBuilder text, int stroke)
     {
         var away = new XnaVector2(-100_000, -100_000);
-        font.DrawText(batch, Digits, away, Microsoft.Xna.Framework.Color.Transparent);
+        font.MeasureString(text);
+        font.DrawText(batch, text, away, Microsoft.Xna.Framework.Color.Transparent);
         if (stroke > 0)
-            font.DrawText(batch, Digits, away, Microsoft.Xna.Framework.Color.Transparent, effect: FontSystemEffect.Stroked, effectAmount: stroke);
+            font.DrawText(batch, text, away, Microsoft.Xna.Framework.Color.Transparent, effect: FontSystemEffect.Stroked, effectAmount: stroke);
     }
 
     /// <summary>A label's text broken into lines no wider than <paramref name="width"/> output pixels, laid out again only when it is out of date.</summary>
