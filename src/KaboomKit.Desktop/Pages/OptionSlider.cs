@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-using System.Globalization;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
@@ -16,7 +14,6 @@ internal sealed class OptionSlider : Component
     private const float KnobSize = 52;
 
     /// <summary>Every caption the slider can show, made once so that a drag makes no strings.</summary>
-    private static readonly ImmutableArray<string> Percents = [.. Enumerable.Range(0, 101).Select(Percent)];
 
     private Button _track = null!;
     private UiSprite _fill = null!;
@@ -79,8 +76,6 @@ internal sealed class OptionSlider : Component
         _fill.Width = w;
         _fill.Transform.LocalPosition = new System.Numerics.Vector3(-_width / 2 + w / 2, 0, 0);
         _knob.Transform.LocalPosition = new System.Numerics.Vector3(-_width / 2 + w, 0, 0);
-        _percent.Text = value is >= 0 and <= 100 ? Percents[value] : Percent(value);
+        _percent.SetText($"{value} %");
     }
-
-    private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + " %";
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
@@ -24,7 +23,6 @@ public sealed class FieldEffects : Component
     public Engine.Audio.AudioClip? PopSound;
     public UiLabel[] Floaters = [];
 
-    private readonly string[] _points = new string[101];
     private Vector3[] _floatFrom = [];
     private float[] _floatAge = [];
     private string[] _names = [];
@@ -37,8 +35,6 @@ public sealed class FieldEffects : Component
 
     protected override void Start()
     {
-        for (int i = 0; i < _points.Length; i++)
-            _points[i] = "+" + i.ToString(CultureInfo.InvariantCulture);
         var texts = PlayTexts.Of(GameLanguages.Of(Runtime.Device.SystemLanguage));
         _names = [texts.SpeedUp + "  +50", texts.ExtraBomb + "  +50", texts.FireUp + "  +50"];
         _floatFrom = new Vector3[Floaters.Length];
@@ -75,22 +71,20 @@ public sealed class FieldEffects : Component
                 return;
             case FieldEventKind.BoxBroken:
                 Spawn(Debris, e.Position);
-                FloatUp(e.Position, Points(e.Points), Scenes.Palette.Cream);
+                FloatUp(e.Position, Scenes.Palette.Cream)?.SetText($"+{e.Points}");
                 return;
             case FieldEventKind.EnemyDestroyed:
                 Spawn(EnemyPop, e.Position);
                 MainManager.Instance(Runtime).m_SoundSource?.PlayOneShot(PopSound);
-                FloatUp(e.Position, Points(e.Points), Scenes.Palette.Gold);
+                FloatUp(e.Position, Scenes.Palette.Gold)?.SetText($"+{e.Points}");
                 return;
             default:
                 if (!Comfort.Of(Runtime).ReduceFlashing)
                     Spawn(BonusFlash, e.Position);
-                FloatUp(e.Position, _names[e.Kind - FieldEventKind.SpeedTaken], Scenes.Palette.Gold);
+                FloatUp(e.Position, Scenes.Palette.Gold)?.Text = _names[e.Kind - FieldEventKind.SpeedTaken];
                 return;
         }
     }
-
-    private string Points(int points) => points is >= 0 and < 101 ? _points[points] : "+" + points.ToString(CultureInfo.InvariantCulture);
 
     private void Spawn(Template? template, Vector3 at)
     {
@@ -98,19 +92,20 @@ public sealed class FieldEffects : Component
             Runtime.Instantiate(template, new Vector3(at.X, at.Y, 90f), 0f);
     }
 
-    private void FloatUp(Vector3 at, string text, Engine.Mathematics.Color4 color)
+    /// <summary>Sets the next floater rising from <paramref name="at"/>; the caller gives it its text.</summary>
+    private UiLabel? FloatUp(Vector3 at, Engine.Mathematics.Color4 color)
     {
         if (Floaters.Length == 0)
-            return;
+            return null;
         int i = _next;
         _next = (_next + 1) % Floaters.Length;
         var label = Floaters[i];
-        label.Text = text;
         label.Color = color;
         _floatFrom[i] = at;
         _floatAge[i] = 0f;
         label.GameObject.SetActive(true);
         Float(i, 0f);
+        return label;
     }
 
     private void Float(int i, float dt)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Audio;
 using KaboomKit.Engine.Scenes;
@@ -157,7 +156,7 @@ public sealed class MainManager : Component
         m_ScoreObject?.SetActive(false);
         m_Endpopup?.SetActive(true);
         if (lblEndScore is not null)
-            lblEndScore.Text = iScore.ToString(CultureInfo.InvariantCulture);
+            lblEndScore.SetText($"{iScore}");
         if (iScore != 0 && iScore >= iHighScore)
         {
             m_HighscoreObject?.SetActive(true);
@@ -171,7 +170,7 @@ public sealed class MainManager : Component
         {
             m_BestscoreObject?.SetActive(true);
             if (lblBestScore is not null)
-                lblBestScore.Text = strBestScore + iHighScore.ToString(CultureInfo.InvariantCulture);
+                lblBestScore.SetText($"{strBestScore}{iHighScore}");
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed class HouseAdOverlay : Component
         if (left > 0)
         {
             if (left != _lastSecond)
-                _countdown.Text = _caption + " · " + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _countdown.SetText($"{_caption} · {left}");
             _lastSecond = left;
             return;
         }
