@@ -85,8 +85,8 @@ public class RenderListTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         var item = Assert.Single(Enumerable.Range(0, list.Count).Select(i => list[i]));
-        Assert.Equal("SCORE: 499", item.Text.ToString());
         Assert.Same(label, item.Label);
+        Assert.Equal("SCORE: 499", item.Label!.Chars.ToString());
         label.SetText($"");
         list.Gather(runtime);
         Assert.Equal(0, list.Count);

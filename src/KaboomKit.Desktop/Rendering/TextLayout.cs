@@ -40,9 +40,8 @@ internal sealed class TextLayout(FontSystem fonts)
         bool outline = item.Outline.A > 0f;
         int stroke = OutlineWidth(size, outputScale);
         Ready(batch, font, size, outline ? stroke : 0);
-        var text = item.WrapWidth > 0f && item.Label is not null
-            ? Wrap(font, item.Label, size, (int)(item.WrapWidth * outputScale))
-            : _text.Clear().Append(item.Text.Span);
+        var label = item.Label!;
+        var text = item.WrapWidth > 0f ? Wrap(font, label, size, (int)(item.WrapWidth * outputScale)) : _text.Clear().Append(label.Chars.Span);
         float quad = item.TextScale / outputScale;
         var scale = new XnaVector2(quad, quad);
         var corner = Corner(font, text, item.Alignment, centre, quad, outputScale);

@@ -21,8 +21,11 @@ public struct DrawItem
     public int Order;
     public int Sequence;
     public string Sprite;
-    /// <summary>A label's characters and the label itself, whose <see cref="UiLabel.Version"/> tells a layout kept for it when it is out of date.</summary>
-    public ReadOnlyMemory<char> Text;
+    /// <summary>
+    /// The label a text item draws: its characters are read from it when drawn, in the same frame, and its
+    /// <see cref="UiLabel.Version"/> tells a layout kept for it when it is out of date. One reference keeps
+    /// the item as small as it was with the text's string.
+    /// </summary>
     public UiLabel? Label;
     public Vector2 Center;
     public Vector2 Size;
@@ -257,8 +260,7 @@ public sealed class RenderList
 
     private void AddLabel(UiLabel label)
     {
-        var text = label.Chars;
-        if (text.Length == 0)
+        if (label.Chars.Length == 0)
             return;
         var p = label.Transform.Position;
         ref var item = ref Next();
@@ -266,7 +268,6 @@ public sealed class RenderList
         item.Interface = true;
         item.Layer = label.Depth;
         item.Sprite = "";
-        item.Text = text;
         item.Label = label;
         item.Center = new Vector2(p.X, p.Y);
         item.FontSize = label.FontSize;
