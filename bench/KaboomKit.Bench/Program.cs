@@ -15,14 +15,13 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "quick")
         {
-            Quick("engine scene", Scenes.EngineScene(), gather: false);
-            Quick("busy level", Scenes.BusyLevel(), gather: false);
-            Quick("busy level + render list", Scenes.BusyLevel(), gather: true);
-            Quick("title menus by keys, pad", Scenes.Title(), gather: true, feed: Scenes.MenuInput);
-            Quick("busy level walked", Scenes.BusyLevel(), gather: false, feed: Scenes.Walking);
-            Quick("busy level walked, recorded", Scenes.RecordedLevel(), gather: false, feed: Scenes.Walking);
-            var (botGame, botFeed) = BotReport.Game(5);
-            Quick("standard game, bot playing", botGame, gather: false, feed: botFeed);
+            Quick("engine scene", () => (Scenes.EngineScene(), null), gather: false);
+            Quick("busy level", () => (Scenes.BusyLevel(), null), gather: false);
+            Quick("busy level + render list", () => (Scenes.BusyLevel(), null), gather: true);
+            Quick("title menus by keys, pad", () => (Scenes.Title(), Scenes.MenuInput), gather: true);
+            Quick("busy level walked", () => (Scenes.BusyLevel(), Scenes.Walking), gather: false);
+            Quick("busy level walked, recorded", () => (Scenes.RecordedLevel(), Scenes.Walking), gather: false);
+            Quick("standard game, bot playing", () => BotReport.Game(5), gather: false);
             return;
         }
         if (args.Length > 0 && args[0] == "play")
@@ -55,9 +54,19 @@ public static class Program
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
-    private static void Quick(string name, Runtime runtime, bool gather, Action<Runtime, int>? feed = null)
+    private static void Quick(string name, Func<(Runtime Runtime, Action<Runtime, int>? Feed)> make, bool gather)
     {
+        // The runtime compiles a hot method again, optimised by what it saw, only once it has run a while
+        // (some 100 ms after the last new method was compiled); the 2,000 frames of warm-up below last about
+        // 30 ms of the busy level, so alone they left mostly the first, quickly made code to be measured. A
+        // copy of the scene played for two seconds first brings the code to what a game runs on after its
+        // first seconds; the scene measured starts from the same state as before.
         var list = new RenderList();
+        var (copy, copyFeed) = make();
+        var warming = Stopwatch.StartNew();
+        for (int i = 0; warming.Elapsed < TimeSpan.FromSeconds(2); i++)
+            Step(copy, list, gather, copyFeed, i);
+        var (runtime, feed) = make();
         const int frames = 20_000;
         for (int i = 0; i < 2_000; i++)
             Step(runtime, list, gather, feed, i);

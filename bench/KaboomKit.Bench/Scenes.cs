@@ -67,7 +67,9 @@ public static class Scenes
             if (level.Block[i].IsTaken != (int)BlockState.Free || i < level.BlocksPerRow * 4)
                 continue;
             var bomb = runtime.Instantiate(GameTemplates.Bomb, level.Block[i].Pos);
+            // The bomb copied its 3 s fuse as it woke: both are set so that it burns for the whole run.
             bomb.GetComponent<Bomb>()!.ExplosionReload = float.MaxValue;
+            bomb.GetComponent<Bomb>()!.ExplosionTimer = float.MaxValue;
             bomb.GetComponent<Bomb>()!.BlockNumber = i;
             level.Block[i].IsTaken = (int)BlockState.Bomb;
             level.Block[i].Obj = bomb;
