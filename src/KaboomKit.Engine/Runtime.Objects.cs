@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using KaboomKit.Engine.Scenes;
 
 namespace KaboomKit.Engine;
@@ -8,6 +9,8 @@ public sealed partial class Runtime
 {
     private readonly ComponentsByType _byType = new();
     private readonly ObjectsByName _byName = new();
+    private readonly List<GameObject> _leaving = [];
+    private readonly List<int> _leavingAt = [];
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -305,11 +308,17 @@ public sealed partial class Runtime
             if (!obj.PendingDestroy && HasPendingAncestor(obj))
                 obj.PendingDestroy = true;
         }
-        foreach (var obj in _objects)
+        // The removed objects and where they stood, so that the steps after this one need not walk the scene.
+        _leaving.Clear();
+        _leavingAt.Clear();
+        for (int at = 0; at < _objects.Count; at++)
         {
+            var obj = _objects[at];
             if (!obj.PendingDestroy)
                 continue;
             obj.IsDestroyed = true;
+            _leaving.Add(obj);
+            _leavingAt.Add(at);
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++)
             {
@@ -321,22 +330,17 @@ public sealed partial class Runtime
                     component.OnDestroy();
             }
         }
-        foreach (var obj in _objects)
+        foreach (var obj in _leaving)
         {
-            if (!obj.IsDestroyed)
-                continue;
             obj.Transform.DetachFromParent();
             _byName.Leaving(obj);
             Park(obj);
         }
-        foreach (var obj in _objects)
-        {
-            if (obj.IsDestroyed)
-                obj.Transform.DropChildren();
-        }
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        foreach (var obj in _leaving)
+            obj.Transform.DropChildren();
+        RemoveLeaving();
         _byName.RemoveLeft();
-        if (_components.RemoveAll(static c => c.IsDestroyed) > 0)
+        if (RemoveDestroyed(_components) > 0)
         {
             _byType.RemoveDestroyed();
             ComponentsVersion++;
@@ -344,6 +348,46 @@ public sealed partial class Runtime
         _timedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
         Scheduler.ForgetRemoved();
         Tweens.Forget();
+    }
+
+    /// <summary>Takes the removed objects out of the scene's list: only the objects after the first of them move.</summary>
+    private void RemoveLeaving()
+    {
+        if (_leavingAt.Count == 0)
+            return;
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        int kept = _leavingAt[0];
+        for (int k = 0; k < _leavingAt.Count; k++)
+        {
+            int from = _leavingAt[k] + 1;
+            int to = k + 1 < _leavingAt.Count ? _leavingAt[k + 1] : objects.Length;
+            objects[from..to].CopyTo(objects[kept..]);
+            kept += to - from;
+        }
+        objects[kept..].Clear();
+        CollectionsMarshal.SetCount(_objects, kept);
+        _leaving.Clear();
+    }
+
+    /// <summary>As RemoveAll would, without a call for each of the scene's components; returns how many left.</summary>
+    private static int RemoveDestroyed(List<Component> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        while (kept < items.Length && !items[kept].IsDestroyed)
+            kept++;
+        for (int i = kept + 1; i < items.Length; i++)
+        {
+            if (!items[i].IsDestroyed)
+                items[kept++] = items[i];
+        }
+        int removed = items.Length - kept;
+        if (removed > 0)
+        {
+            items[kept..].Clear();
+            CollectionsMarshal.SetCount(list, kept);
+        }
+        return removed;
     }
 
     private static bool HasPendingAncestor(GameObject obj)
