@@ -19,9 +19,6 @@ public sealed class GameRecorder : Component
     /// <summary>The name a game enters the table with before any name has been entered.</summary>
     public const string DefaultName = "PLAYER";
 
-    /// <summary>A long game records some tens of kilobytes; this much is taken once, so play rarely grows it.</summary>
-    private const int InitialCapacity = 64 * 1024;
-
     private StringBuilder? _input;
     private IReplayShelf? _shelf;
     private IHighScoreShelf? _scores;
@@ -48,7 +45,7 @@ public sealed class GameRecorder : Component
         _shelf = Runtime.Services.Get<IReplayShelf>();
         if (_shelf is null)
             return;
-        _input = new StringBuilder(InitialCapacity);
+        _input = Runtime.Shared<RecordedInput>().Begin();
         _replay = new Replay
         {
             Version = _shelf.Version,
