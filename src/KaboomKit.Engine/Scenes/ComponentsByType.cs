@@ -15,6 +15,10 @@ internal sealed class ComponentsByType
     // For each concrete component type met, the kinds it belongs to; made again when a kind is added.
     private readonly Dictionary<Type, Kind[]> _kindsOf = [];
     private readonly Dictionary<Type, bool> _updates = [];
+    // The last type added and what it belongs to: a scene is built in runs of one type.
+    private Type? _lastType;
+    private Kind[] _lastKinds = [];
+    private bool _lastUpdates;
 
     /// <summary>The live and pending components whose type overrides <see cref="Component.Update"/>, in creation order.</summary>
     public List<Component> Updating { get; } = [];
@@ -28,33 +32,49 @@ internal sealed class ComponentsByType
         if (_kinds.TryGetValue(typeof(T), out var kind))
             return kind.Items;
         kind = new Kind<T>();
-        foreach (var c in components)
+        // Components of one type mostly come in runs (a grid's ten thousand floor sprites): each type is
+        // tested once a run, not once a component.
+        Type? last = null;
+        bool matches = false;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T)
+            var c = components[i];
+            var type = c.GetType();
+            if (type != last)
+            {
+                last = type;
+                matches = c is T;
+            }
+            if (matches)
                 kind.Items.Add(c);
         }
         _kinds.Add(typeof(T), kind);
         _all.Add(kind);
         _kindsOf.Clear();
+        _lastType = null;
         return kind.Items;
     }
 
     public void Added(Component component)
     {
         var type = component.GetType();
-        if (!_kindsOf.TryGetValue(type, out var kinds))
+        if (type != _lastType)
         {
-            kinds = KindsOf(component);
-            _kindsOf.Add(type, kinds);
+            if (!_kindsOf.TryGetValue(type, out var kinds))
+            {
+                kinds = KindsOf(component);
+                _kindsOf.Add(type, kinds);
+            }
+            if (!_updates.TryGetValue(type, out bool updates))
+            {
+                updates = HasOwnUpdate(component);
+                _updates.Add(type, updates);
+            }
+            (_lastType, _lastKinds, _lastUpdates) = (type, kinds, updates);
         }
-        foreach (var kind in kinds)
+        foreach (var kind in _lastKinds)
             kind.Items.Add(component);
-        if (!_updates.TryGetValue(type, out bool updates))
-        {
-            updates = HasOwnUpdate(component);
-            _updates.Add(type, updates);
-        }
-        if (updates)
+        if (_lastUpdates)
             Updating.Add(component);
         if (!component.Started)
             Unstarted.Add(component);

@@ -10,6 +10,9 @@ internal sealed class ObjectsByName
     private readonly Dictionary<string, Named> _names = new(StringComparer.Ordinal);
     // The names that lost objects in the removal under way.
     private readonly List<Named> _leaving = [];
+    // The last name filed under: a scene is built in runs of one name.
+    private string? _lastName;
+    private Named? _last;
 
     /// <summary>The live and pending objects named <paramref name="name"/>, in the scene's order.</summary>
     public IReadOnlyList<GameObject> Of(string name) => _names.TryGetValue(name, out var named) ? named.Objects : [];
@@ -17,12 +20,22 @@ internal sealed class ObjectsByName
     /// <summary>An object joined the end of the scene's objects.</summary>
     public void Added(GameObject obj)
     {
-        if (!_names.TryGetValue(obj.Name, out var named))
+        if (!ReferenceEquals(obj.Name, _lastName))
+        {
+            _lastName = obj.Name;
+            _last = NamedOf(obj.Name);
+        }
+        _last!.Objects.Add(obj);
+    }
+
+    private Named NamedOf(string name)
+    {
+        if (!_names.TryGetValue(name, out var named))
         {
             named = new Named();
-            _names.Add(obj.Name, named);
+            _names.Add(name, named);
         }
-        named.Objects.Add(obj);
+        return named;
     }
 
     /// <summary>A removed object leaves with the next <see cref="RemoveLeft"/>.</summary>
@@ -56,11 +69,7 @@ internal sealed class ObjectsByName
     {
         if (!_names.TryGetValue(from, out var old) || !old.Objects.Remove(obj))
             return;
-        if (!_names.TryGetValue(obj.Name, out var named))
-        {
-            named = new Named();
-            _names.Add(obj.Name, named);
-        }
+        var named = NamedOf(obj.Name);
         // The scene's objects are in the order of their ids.
         int at = named.Objects.FindIndex(o => o.Id > obj.Id);
         named.Objects.Insert(at < 0 ? named.Objects.Count : at, obj);
