@@ -29,7 +29,7 @@ public sealed class Phases
     private readonly List<(string Phase, int Frames, double Worst, int At, double Median, string Collections)> _rows = [];
     private readonly List<string> _collections = [];
 
-    private Phases(string name, LevelDesign? design)
+    private Phases(string name, LevelDesign? design, bool warmUp)
     {
         _name = name;
         var options = new Options { Headless = true, DataDir = _folder, Seed = 3 };
@@ -38,14 +38,15 @@ public sealed class Phases
             GameScene.Register(_runtime, design);
         // The window plays its warm-up on a worker while the logo shows for 3 s; here the logo's frames take
         // no time, so it is played before them.
-        WarmUp.Run();
+        if (warmUp)
+            WarmUp.Run();
         GameBoot.PrepareAssets(_runtime, LogoScene.Name, AssetPreparation.Headless());
         _runtime.Scenes.LoadNow(LogoScene.Name);
     }
 
-    public static Phases Standard() => new("standard 21x13", null);
+    public static Phases Standard(bool warmUp = true) => new("standard 21x13", null, warmUp);
 
-    public static Phases Level(int size, int enemies) => new($"{size}x{size}, {enemies} enemies", RealPlay.Design(size, size, enemies));
+    public static Phases Level(int size, int enemies, bool warmUp = true) => new($"{size}x{size}, {enemies} enemies", RealPlay.Design(size, size, enemies), warmUp);
 
     public void Run()
     {

@@ -34,8 +34,13 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "phases")
         {
-            Phases.Standard().Run();
-            Phases.Level(101, 300).Run();
+            // "phases standard" or "phases 101" plays only that level, each as the first game of the process;
+            // "cold" leaves out the warm-up game, to see what it saves.
+            bool warmUp = !args.Contains("cold");
+            if (!args.Contains("101"))
+                Phases.Standard(warmUp).Run();
+            if (!args.Contains("standard"))
+                Phases.Level(101, 300, warmUp).Run();
             return;
         }
         if (args.Length > 0 && args[0] == "bot")

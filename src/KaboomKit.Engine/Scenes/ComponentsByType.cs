@@ -14,16 +14,19 @@ internal sealed class ComponentsByType
     private readonly List<Kind> _all = [];
     // For each concrete component type met, the kinds it belongs to; made again when a kind is added.
     private readonly Dictionary<Type, Kind[]> _kindsOf = [];
-    private readonly Dictionary<Type, bool> _updates = [];
+    // For each concrete type: whether it has an update, and whether it has a start or an update (a component
+    // with neither need not be started: starting it would do nothing and no update waits for it).
+    private readonly Dictionary<Type, (bool Updates, bool Starts)> _updates = [];
     // The last type added and what it belongs to: a scene is built in runs of one type.
     private Type? _lastType;
     private Kind[] _lastKinds = [];
     private bool _lastUpdates;
+    private bool _lastStarts;
 
     /// <summary>The live and pending components whose type overrides <see cref="Component.Update"/>, in creation order.</summary>
     public List<Component> Updating { get; } = [];
 
-    /// <summary>The live and pending components not started yet, in creation order.</summary>
+    /// <summary>The live and pending components not started yet whose type has a start or an update, in creation order.</summary>
     public List<Component> Unstarted { get; } = [];
 
     /// <summary>The live and pending components that are <typeparamref name="T"/>, in creation order.</summary>
@@ -65,26 +68,27 @@ internal sealed class ComponentsByType
                 kinds = KindsOf(component);
                 _kindsOf.Add(type, kinds);
             }
-            if (!_updates.TryGetValue(type, out bool updates))
+            if (!_updates.TryGetValue(type, out var own))
             {
-                updates = HasOwnUpdate(component);
-                _updates.Add(type, updates);
+                bool updates = HasOwn(component, nameof(Component.Update));
+                own = (updates, updates || HasOwn(component, nameof(Component.Start)));
+                _updates.Add(type, own);
             }
-            (_lastType, _lastKinds, _lastUpdates) = (type, kinds, updates);
+            (_lastType, _lastKinds, _lastUpdates, _lastStarts) = (type, kinds, own.Updates, own.Starts);
         }
         foreach (var kind in _lastKinds)
             kind.Items.Add(component);
         if (_lastUpdates)
             Updating.Add(component);
-        if (!component.Started)
+        if (_lastStarts && !component.Started)
             Unstarted.Add(component);
     }
 
     // Apart from Added: a lambda there would capture its argument, and make a closure on every call.
     private Kind[] KindsOf(Component component) => _all.Where(k => k.Matches(component)).ToArray();
 
-    private static bool HasOwnUpdate(Component component) =>
-        component.GetType().GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    private static bool HasOwn(Component component, string method) =>
+        component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     /// <summary>Drops the components started since the last call from <see cref="Unstarted"/>.</summary>
     public void ForgetStarted() => Unstarted.RemoveAll(static c => c.Started);
