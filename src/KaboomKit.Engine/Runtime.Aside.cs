@@ -49,6 +49,32 @@ public sealed partial class Runtime
                 part.Roots.Add(obj);
         }
         _kept[key] = part;
+        MakeRoomForAside();
+    }
+
+    /// <summary>
+    /// Room in the scene's lists for every part built aside, made while loading: the frame that takes them
+    /// back would otherwise grow each list of ten thousand entries, copying it several times over.
+    /// </summary>
+    private void MakeRoomForAside()
+    {
+        var objects = new List<GameObject>();
+        var components = new List<Component>();
+        foreach (var part in _kept.Values)
+        {
+            if (!part.Fresh)
+                continue;
+            objects.AddRange(part.Objects);
+            components.AddRange(part.Components);
+        }
+        _objects.EnsureCapacity(_objects.Count + objects.Count);
+        _components.EnsureCapacity(_components.Count + components.Count);
+        _built.EnsureCapacity(_built.Count + objects.Count);
+        if (_waking.Count == 0)
+            _waking.Add([]);
+        _waking[0].EnsureCapacity(_built.Count + objects.Count);
+        _byName.MakeRoom(objects);
+        _byType.MakeRoom(components);
     }
 
     /// <summary>An object made while a part is built aside: in that part only.</summary>

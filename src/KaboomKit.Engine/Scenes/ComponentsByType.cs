@@ -84,6 +84,28 @@ internal sealed class ComponentsByType
             Unstarted.Add(component);
     }
 
+    /// <summary>Room in each list for <paramref name="components"/>, which are to join.</summary>
+    public void MakeRoom(List<Component> components)
+    {
+        var counts = new Dictionary<Type, int>();
+        foreach (var c in components)
+            counts[c.GetType()] = counts.GetValueOrDefault(c.GetType()) + 1;
+        var room = new Dictionary<List<Component>, int>();
+        foreach (var (type, count) in counts)
+        {
+            var sample = components.First(c => c.GetType() == type);
+            foreach (var kind in KindsOf(sample))
+                room[kind.Items] = room.GetValueOrDefault(kind.Items) + count;
+            bool updates = HasOwn(sample, nameof(Component.Update));
+            if (updates)
+                room[Updating] = room.GetValueOrDefault(Updating) + count;
+            if (updates || HasOwn(sample, nameof(Component.Start)))
+                room[Unstarted] = room.GetValueOrDefault(Unstarted) + count;
+        }
+        foreach (var (list, count) in room)
+            list.EnsureCapacity(list.Count + count);
+    }
+
     // Apart from Added: a lambda there would capture its argument, and make a closure on every call.
     private Kind[] KindsOf(Component component) => _all.Where(k => k.Matches(component)).ToArray();
 

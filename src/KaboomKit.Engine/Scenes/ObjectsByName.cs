@@ -38,6 +38,19 @@ internal sealed class ObjectsByName
         return named;
     }
 
+    /// <summary>Room under each name for <paramref name="objects"/>, which are to join.</summary>
+    public void MakeRoom(List<GameObject> objects)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var obj in objects)
+            counts[obj.Name] = counts.GetValueOrDefault(obj.Name) + 1;
+        foreach (var (name, count) in counts)
+        {
+            var named = NamedOf(name).Objects;
+            named.EnsureCapacity(named.Count + count);
+        }
+    }
+
     /// <summary>A removed object leaves with the next <see cref="RemoveLeft"/>.</summary>
     public void Leaving(GameObject obj)
     {
