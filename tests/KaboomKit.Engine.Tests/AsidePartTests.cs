@@ -188,4 +188,33 @@ public class AsidePartTests
         Assert.DoesNotContain(aside, runtime.Objects);
         Assert.Same(removed, runtime.Instantiate(copy, default));
     }
+
+    [Fact]
+    public void Taking_back_a_part_built_aside_finds_room_made_for_it_in_the_scenes_lists()
+    {
+        var runtime = new Runtime();
+        long allocated = -1;
+        runtime.Scenes.Register("Play", rt =>
+        {
+            rt.FindComponents(new List<SpriteRenderer>());
+            _ = rt.Find("tile");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.TakeBack("floor");
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        runtime.Scenes.LoadNow("Play");
+        IEnumerable Tiles()
+        {
+            var floor = runtime.CreateObject("floor");
+            for (int i = 0; i < 2000; i++)
+                runtime.CreateObject("tile", floor.Transform).AddComponent<SpriteRenderer>();
+            yield break;
+        }
+        foreach (var _ in runtime.BuildAside("floor", Tiles()))
+        {
+        }
+        runtime.Scenes.LoadNow("Play");
+        Assert.InRange(allocated, 0, 1024);
+        Assert.Equal(2001, runtime.Objects.Count);
+    }
 }
