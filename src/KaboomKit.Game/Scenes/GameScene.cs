@@ -37,9 +37,9 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// While the scene loads, its floor and the walls of its first layout are made aside a thousand a frame:
-    /// on a large grid their thirteen thousand objects would make the frame that swaps the scene in far too
-    /// long. What is kept from the last scene needs none.
+    /// While the scene loads, its floor and the walls of its first layout are made aside a thousand a frame,
+    /// and then the level's cells: on a large grid their twenty thousand objects would make the frame that
+    /// swaps the scene in far too long. What is kept from the last scene needs none.
     /// </summary>
     private static IEnumerable Prepare(Runtime rt, GridGeometry grid)
     {
@@ -55,6 +55,8 @@ public static partial class GameScene
             foreach (object? step in rt.BuildAside(walls, LevelManager.WallsInSteps(rt, GameTemplates.Obstacle, grid)))
                 yield return step;
         }
+        // The grid's cells, which the first layout empties, are made now too.
+        rt.Shared<KeptCells>().For(grid);
     }
 
     private static void Lay(Runtime rt, LevelDesign design)
