@@ -14,7 +14,7 @@ public sealed partial class Runtime
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        if (_aside is not null)
+        if (_aside is not null && _preparing == 0)
             return CreateAside(_aside, name, parent);
         var obj = NextPart(name) ?? new GameObject(this, name);
         obj.Id = _nextId++;

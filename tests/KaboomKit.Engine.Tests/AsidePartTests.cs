@@ -217,4 +217,25 @@ public class AsidePartTests
         Assert.InRange(allocated, 0, 1024);
         Assert.Equal(2001, runtime.Objects.Count);
     }
+
+    [Fact]
+    public void Copies_prepared_by_a_loading_scenes_preparation_stay_parked_for_it()
+    {
+        var runtime = new Runtime();
+        var copy = new Template("copy", o => o.AddComponent<SpriteRenderer>()) { Reusable = true };
+        runtime.Scenes.Register("Loading", rt => rt.CreateObject("progress"));
+        IEnumerable Prepare(Runtime rt)
+        {
+            yield return null;
+            rt.Prepare(copy, 3);
+        }
+        runtime.Scenes.Register("Play", rt => rt.CreateObject("player"), Prepare);
+        runtime.Scenes.LoadWork = () => [0.5f];
+        runtime.Scenes.LoadNow("Loading");
+        runtime.Scenes.LoadSceneAsync("Play");
+        runtime.Frames(3);
+        Assert.Equal("Play", runtime.Scenes.CurrentName);
+        Assert.Equal(3, runtime.ParkedCount(copy));
+        Assert.Equal(["player"], runtime.Objects.Select(o => o.Name));
+    }
 }

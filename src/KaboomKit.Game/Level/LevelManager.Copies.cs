@@ -1,3 +1,4 @@
+using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
 
 namespace KaboomKit.Game.Level;
@@ -23,29 +24,37 @@ public sealed partial class LevelManager
             else if (cell.IsTaken == (int)BlockState.Obstacle)
                 walls++;
         }
-        // A pass lays a box on about one free cell in twenty: twice that and a few more cover the first.
-        int boxes = NumberOfBoxes + Math.Min(NumberOfBoxes, free / 10 + 8);
-        Prepare(Box, boxes);
-        foreach (var kind in Bonus)
-            Prepare(kind.Obj, 2 * kind.Amount);
-        if (FindKey)
-            Prepare(Key, 1);
-        if (FindDoor)
-            Prepare(Door, 1);
-        int enemies = 0;
-        foreach (var kind in Enemy)
-        {
-            Prepare(kind.Obj, kind.Amount + LevelsAhead);
-            enemies += kind.Amount + LevelsAhead;
-        }
+        var (boxes, enemies) = PrepareCopies(Runtime, free, NumberOfBoxes, Box, Bonus, FindKey ? Key : null, FindDoor ? Door : null, Enemy);
         // What a level change lists: the walls it keeps, and the boxes or enemies it removes.
         _standing.EnsureCapacity(walls);
         _found.EnsureCapacity(Math.Max(boxes, enemies));
     }
 
-    private void Prepare(Template? template, int count)
+    /// <summary>
+    /// The copies a first layout with <paramref name="free"/> free cells builds ahead, as <see cref="PrepareCopies()"/>
+    /// builds them; the play scene's loading builds them before its level manager, which then finds them made.
+    /// </summary>
+    public static (int Boxes, int Enemies) PrepareCopies(Runtime runtime, int free, int numberOfBoxes, Template? box, BonusVars[] bonus, Template? key, Template? door, EnemiesVars[] enemy)
+    {
+        // A pass lays a box on about one free cell in twenty: twice that and a few more cover the first.
+        int boxes = numberOfBoxes + Math.Min(numberOfBoxes, free / 10 + 8);
+        Prepare(runtime, box, boxes);
+        foreach (var kind in bonus)
+            Prepare(runtime, kind.Obj, 2 * kind.Amount);
+        Prepare(runtime, key, 1);
+        Prepare(runtime, door, 1);
+        int enemies = 0;
+        foreach (var kind in enemy)
+        {
+            Prepare(runtime, kind.Obj, kind.Amount + LevelsAhead);
+            enemies += kind.Amount + LevelsAhead;
+        }
+        return (boxes, enemies);
+    }
+
+    private static void Prepare(Runtime runtime, Template? template, int count)
     {
         if (template is { Reusable: true })
-            Runtime.Prepare(template, count);
+            runtime.Prepare(template, count);
     }
 }

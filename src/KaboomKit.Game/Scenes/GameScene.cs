@@ -33,16 +33,18 @@ public static partial class GameScene
     {
         GameLayers.Declare(runtime);
         design ??= LevelDesign.Standard;
-        runtime.Scenes.Register(Name, rt => Lay(rt, design), rt => Prepare(rt, design.Grid));
+        runtime.Scenes.Register(Name, rt => Lay(rt, design), rt => Prepare(rt, design));
     }
 
     /// <summary>
     /// While the scene loads, its floor and the walls of its first layout are made aside a thousand a frame,
-    /// and then the level's cells: on a large grid their twenty thousand objects would make the frame that
-    /// swaps the scene in far too long. What is kept from the last scene needs none.
+    /// then the level's cells and the boxes its level manager builds ahead: on a large grid their thirty
+    /// thousand objects would make the frame that swaps the scene in far too long. What is kept from the
+    /// last scene needs none.
     /// </summary>
-    private static IEnumerable Prepare(Runtime rt, GridGeometry grid)
+    private static IEnumerable Prepare(Runtime rt, LevelDesign design)
     {
+        var grid = design.Grid;
         string floor = FloorKey(grid);
         if (!rt.Keeps(floor))
         {
@@ -57,6 +59,13 @@ public static partial class GameScene
         }
         // The grid's cells, which the first layout empties, are made now too.
         rt.Shared<KeptCells>().For(grid);
+        yield return null;
+        // So are the boxes, key and door its level manager builds ahead; the enemies and bonuses are of
+        // templates the scene's own design makes, so the level manager builds them itself.
+        var walled = new List<int>();
+        LevelManager.WalledCells(grid, walled);
+        LevelManager.PrepareCopies(rt, grid.CellCount - walled.Count, design.NumberOfBoxes, GameTemplates.Box, [],
+            design.FindKey ? GameTemplates.Key : null, design.FindDoor ? GameTemplates.Door : null, []);
     }
 
     private static void Lay(Runtime rt, LevelDesign design)
