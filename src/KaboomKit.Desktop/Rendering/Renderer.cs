@@ -103,8 +103,6 @@ public sealed class Renderer : IDisposable
         // The very first frame shows at once; its scene's labels get their glyphs from the next frame on.
         if (_shownOnce && !string.Equals(runtime.Scenes.CurrentName, overlay ? _warmedOverlay : _warmedScene, StringComparison.Ordinal))
             Prewarm(runtime, outputScale, overlay);
-        else
-            _text.WarmLetters(_batch);
         _shownOnce = true;
         var camera = _list.Camera;
         float ppu = camera is null ? 1f : Canvas.Height / (2f * camera.OrthographicSize);

@@ -11,21 +11,15 @@ namespace KaboomKit.Desktop.Rendering;
 /// Draws labels: size, alignment, word wrapping and an outline. Glyphs are rasterised at the label's own
 /// size in output pixels, so a label that a tween scales keeps its glyphs and only its quads grow. A
 /// label's characters are drawn through a reused builder, never a new string, and its wrapped lines are
-/// kept with the label until its text, size or width changes. Each size a label is drawn at gets the
-/// digits' glyphs at once and, some a frame after, those of every letter the scenes' texts use at load, so
-/// that a text set later (the end popup's figures) is drawn without rasterising or measuring a glyph for
-/// the first time.
+/// kept with the label until its text, size or width changes. The font keeps the glyphs it measures apart
+/// from those it draws, so both are made ahead: a scene's labels are measured and drawn out of sight when
+/// it loads, and each size gets the digits and the foot of its capitals the first time it is met.
 /// </summary>
 internal sealed class TextLayout(FontSystem fonts)
 {
-    /// <summary>
-    /// Letters given to a size in one frame: enough that a scene's sizes have them all before its first
-    /// second is out, few enough that no frame rasterises many.
-    /// </summary>
-    private const int LettersAFrame = 32;
-
     private readonly StringBuilder _digits = new(string.Join(' ', Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture))));
-    private readonly GlyphWarmup _warmup = new(LettersAFrame);
+    // Each size met so far, with its outline's stroke (0 for none).
+    private readonly HashSet<(int Size, int Stroke)> _sizes = [];
     private readonly Dictionary<float, float> _capitalFoot = [];
     private readonly StringBuilder _text = new(256);
     private readonly StringBuilder _line = new(256);
@@ -84,7 +78,7 @@ internal sealed class TextLayout(FontSystem fonts)
 
     /// <summary>
     /// Rasterises and measures a label's glyphs out of sight and lays out its wrapped lines, so that showing
-    /// it later, in a popup say, adds none; its letters join those every size is given.
+    /// it later, in a popup say, adds none.
     /// </summary>
     public void Prewarm(SpriteBatch batch, UiLabel label, float outputScale)
     {
@@ -95,19 +89,11 @@ internal sealed class TextLayout(FontSystem fonts)
         var chars = label.Chars.Span;
         if (chars.Length == 0)
             return;
-        _warmup.AddLetters(chars);
         Warm(batch, font, label.WrapWidth > 0f ? Wrap(font, label, size, (int)(label.WrapWidth * outputScale)) : _text.Clear().Append(chars), stroke);
     }
 
-    /// <summary>Gives a few more of the letters to the first size still due for them; once a frame.</summary>
-    public void WarmLetters(SpriteBatch batch)
-    {
-        if (_warmup.TryNext(_text, out int size, out int stroke))
-            Warm(batch, fonts.GetFont(size), _text, stroke);
-    }
-
     /// <summary>Drops what was kept for the glyphs of an earlier output scale.</summary>
-    public void Forget() => _warmup.ForgetSizes();
+    public void Forget() => _sizes.Clear();
 
     /// <summary>The size glyphs are rasterised at: the label's font size in output pixels, whole.</summary>
     public static int PixelSize(float fontSize, float outputScale) => Math.Max(6, (int)MathF.Round(fontSize * outputScale));
@@ -116,12 +102,12 @@ internal sealed class TextLayout(FontSystem fonts)
     private static int OutlineWidth(int size, float outputScale) => Math.Max(Math.Max(1, (int)MathF.Round(outputScale)), size / 20);
 
     /// <summary>
-    /// The first time a size is met: every pair of digits at once, so that counting scores and clocks add no
-    /// glyphs later, and the foot of its capitals; its letters in a later frame.
+    /// The first time a size is met: every pair of digits, so that counting scores and clocks add no glyphs
+    /// later, and the foot of its capitals.
     /// </summary>
     private void Ready(SpriteBatch batch, DynamicSpriteFont font, int size, int stroke)
     {
-        if (!_warmup.Meet(size, stroke))
+        if (!_sizes.Add((size, stroke)))
             return;
         Warm(batch, font, _digits, stroke);
         CapitalFoot(font);

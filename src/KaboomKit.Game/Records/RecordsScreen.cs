@@ -1,4 +1,3 @@
-using System.Globalization;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
 
@@ -34,7 +33,7 @@ public sealed class RecordsScreen : Component
         {
             var entry = row < entries.Count ? entries[row] : null;
             for (int column = 0; column < Columns; column++)
-                Cells[row * Columns + column].Text = entry is null ? "" : Cell(entry, row, column);
+                Cell(Cells[row * Columns + column], entry, row, column);
         }
         if (Empty is not null)
             Empty.Text = entries.Count == 0 ? texts.Empty : "";
@@ -44,19 +43,37 @@ public sealed class RecordsScreen : Component
 
     public void Close() => GameObject.SetActive(false);
 
-    private static string Cell(HighScore entry, int row, int column)
+    private static void Cell(UiLabel cell, HighScore? entry, int row, int column)
     {
-        var c = CultureInfo.InvariantCulture;
-        return column switch
+        if (entry is null)
         {
-            0 => (row + 1).ToString(c) + ".",
-            1 => entry.Name,
-            2 => entry.Score.ToString(c),
-            3 => entry.Level.ToString(c),
-            4 => entry.Enemies.ToString(c),
-            5 => string.Create(c, $"{entry.Seconds / 60}:{entry.Seconds % 60:00}"),
-            _ => entry.Date,
-        };
+            cell.Text = "";
+            return;
+        }
+        switch (column)
+        {
+            case 0:
+                cell.SetText($"{row + 1}.");
+                break;
+            case 1:
+                cell.Text = entry.Name;
+                break;
+            case 2:
+                cell.SetText($"{entry.Score}");
+                break;
+            case 3:
+                cell.SetText($"{entry.Level}");
+                break;
+            case 4:
+                cell.SetText($"{entry.Enemies}");
+                break;
+            case 5:
+                cell.SetText($"{entry.Seconds / 60}:{entry.Seconds % 60:00}");
+                break;
+            default:
+                cell.Text = entry.Date;
+                break;
+        }
     }
 }
 
