@@ -15,6 +15,7 @@ public sealed partial class Runtime
 {
     // A key's part and its lists stay from reload to reload, so that keeping the same parts again makes nothing new.
     private readonly Dictionary<string, KeptPart> _kept = new(StringComparer.Ordinal);
+    private readonly List<KeptPart> _goingAside = [];
 
     /// <summary>Keeps <paramref name="root"/>, a top-level object, and everything under it through the next scene load.</summary>
     public void KeepThroughReload(string key, GameObject root)
@@ -130,7 +131,9 @@ public sealed partial class Runtime
     /// <summary>At an unload, before the old scene is removed: the parts to keep leave the scene's lists.</summary>
     private void SetKeptAside()
     {
-        bool any = false;
+        // Each part's trees are marked with its place among the parts going aside; then one pass over the
+        // scene's objects and one over its components gather every part's own, in the scene's order.
+        _goingAside.Clear();
         foreach (var part in _kept.Values)
         {
             if (part.Now != KeptState.Wanted)
@@ -139,38 +142,29 @@ public sealed partial class Runtime
             if (!IsWhole(part.Roots))
                 continue;
             part.Now = KeptState.Aside;
-            any = true;
-            // The part's trees are marked, then its objects and components gathered in the scene's order;
-            // the marks come off again so that the next part gathers only its own.
+            _goingAside.Add(part);
             int objects = 0, components = 0;
             foreach (var root in part.Roots)
-                MarkTree(root, true, ref objects, ref components);
+                MarkTree(root, _goingAside.Count, ref objects, ref components);
             part.Objects.Clear();
             part.Components.Clear();
             part.Objects.EnsureCapacity(objects);
             part.Components.EnsureCapacity(components);
-            foreach (var obj in _objects)
-            {
-                if (obj.SetAside)
-                    part.Objects.Add(obj);
-            }
-            foreach (var component in _components)
-            {
-                if (component.GameObject.SetAside)
-                    part.Components.Add(component);
-            }
-            foreach (var root in part.Roots)
-                MarkTree(root, false, ref objects, ref components);
         }
-        if (!any)
+        if (_goingAside.Count == 0)
             return;
-        foreach (var part in _kept.Values)
+        foreach (var obj in _objects)
         {
-            if (part.Now != KeptState.Aside)
-                continue;
-            foreach (var obj in part.Objects)
-                obj.SetAside = true;
+            if (obj.SetAside)
+                _goingAside[obj.KeptMark - 1].Objects.Add(obj);
         }
+        foreach (var component in _components)
+        {
+            var obj = component.GameObject;
+            if (obj.SetAside)
+                _goingAside[obj.KeptMark - 1].Components.Add(component);
+        }
+        _goingAside.Clear();
         _objects.RemoveAll(static o => o.SetAside);
         _byName.RemoveWhere(static o => o.SetAside);
         _components.RemoveAll(static c => c.GameObject.SetAside);
@@ -188,17 +182,18 @@ public sealed partial class Runtime
         return true;
     }
 
-    /// <summary>Marks or unmarks <paramref name="obj"/> and what stands under it, but what is about to be removed, counting them and their components.</summary>
-    private static void MarkTree(GameObject obj, bool aside, ref int objects, ref int components)
+    /// <summary>Marks <paramref name="obj"/> and what stands under it as going aside with part <paramref name="mark"/>, but what is about to be removed, counting them and their components.</summary>
+    private static void MarkTree(GameObject obj, int mark, ref int objects, ref int components)
     {
         if (obj.PendingDestroy)
             return;
-        obj.SetAside = aside;
+        obj.SetAside = true;
+        obj.KeptMark = mark;
         objects++;
         components += obj.Components.Count;
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            MarkTree(children[i].GameObject, aside, ref objects, ref components);
+            MarkTree(children[i].GameObject, mark, ref objects, ref components);
     }
 
     /// <summary>After a scene's build: the parts set aside that it did not take back go with the old scene.</summary>
