@@ -38,7 +38,7 @@ public static partial class GameScene
 
     /// <summary>
     /// While the scene loads, its floor and the walls of its first layout are made aside a thousand a frame,
-    /// then the level's cells and the boxes its level manager builds ahead: on a large grid their thirty
+    /// then the level's cells and the copies its level manager builds ahead: on a large grid their thirty
     /// thousand objects would make the frame that swaps the scene in far too long. What is kept from the
     /// last scene needs none.
     /// </summary>
@@ -60,12 +60,12 @@ public static partial class GameScene
         // The grid's cells, which the first layout empties, are made now too.
         rt.Shared<KeptCells>().For(grid);
         yield return null;
-        // So are the boxes, key and door its level manager builds ahead; the enemies and bonuses are of
-        // templates the scene's own design makes, so the level manager builds them itself.
+        // So are the copies its level manager builds ahead, of the kinds it is then given.
         var walled = new List<int>();
         LevelManager.WalledCells(grid, walled);
-        LevelManager.PrepareCopies(rt, grid.CellCount - walled.Count, design.NumberOfBoxes, GameTemplates.Box, [],
-            design.FindKey ? GameTemplates.Key : null, design.FindDoor ? GameTemplates.Door : null, []);
+        var (bonus, enemy) = rt.Shared<PreparedKinds>().Make(design);
+        LevelManager.PrepareCopies(rt, grid.CellCount - walled.Count, design.NumberOfBoxes, GameTemplates.Box, bonus,
+            design.FindKey ? GameTemplates.Key : null, design.FindDoor ? GameTemplates.Door : null, enemy);
     }
 
     private static void Lay(Runtime rt, LevelDesign design)
@@ -166,8 +166,7 @@ public static partial class GameScene
         level.EnemySpeed = design.EnemySpeed;
         level.FindKey = design.FindKey;
         level.FindDoor = design.FindDoor;
-        level.Bonus = design.Bonuses();
-        level.Enemy = design.Enemies();
+        (level.Bonus, level.Enemy) = rt.Shared<PreparedKinds>().Take(design);
         level.KillAllEnemies = design.KillAllEnemies;
         level.NextLayout = daily?.Layouts();
 
