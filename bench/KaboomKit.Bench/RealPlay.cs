@@ -40,7 +40,13 @@ public sealed class RealPlay
                 _wins++;
         });
         _runtime.Scenes.LoadNow(GameScene.Name);
-        _runtime.Frame(Runtime.FrameStep);
+        // The title shows while the first level is laid and half a second more, as before a player's first
+        // click, so that what the scene builds ahead on the title is built before the game starts.
+        var level = _runtime.FindObjectOfType<LevelManager>()!;
+        for (int i = 0; i < 600 && !level.GameReady; i++)
+            _runtime.Frame(Runtime.FrameStep);
+        for (int i = 0; i < 30; i++)
+            _runtime.Frame(Runtime.FrameStep);
         _runtime.Find("btn_start")!.GetComponent<Button>()!.Click();
     }
 

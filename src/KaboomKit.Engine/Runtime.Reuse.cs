@@ -20,10 +20,15 @@ public sealed partial class Runtime
     // What the copies prepared, or parked through an unload, add to the scene when they are all in play at once.
     private int _preparedObjects;
     private int _preparedComponents;
-    private int _preparedCopies;
     private int _preparedColliders;
+    // How many copies of each reusable template the scene has made, and of all of them.
+    private readonly Dictionary<Template, int> _copies = [];
+    private int _allCopies;
     private List<GameObject>? _refit;
     private int _refitNext;
+
+    /// <summary>How many copies of a reusable template the scene holds, parked or in play.</summary>
+    public int Copies(Template template) => _copies.GetValueOrDefault(template);
 
     /// <summary>How many removed copies of <paramref name="template"/> wait to be built again.</summary>
     internal int ParkedCount(Template template) => _parked.TryGetValue(template, out var list) ? list.Count : 0;
@@ -63,6 +68,17 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// Builds <paramref name="more"/> copies of a reusable template ahead, as <see cref="Prepare"/> does, and
+    /// outside a scene's build makes room for them in the scene's lists at once.
+    /// </summary>
+    public void PrepareMore(Template template, int more)
+    {
+        Prepare(template, ParkedCount(template) + more);
+        if (_building == 0)
+            ReserveForPrepared();
+    }
+
     private GameObject? TakeParked(Template template)
     {
         _usedTemplates.Add(template);
@@ -92,12 +108,17 @@ public sealed partial class Runtime
             part.EndRefit();
     }
 
-    private static void Keep(GameObject root, Template template, List<GameObject> parts)
+    private void Keep(GameObject root, Template template, List<GameObject> parts)
     {
         root.MadeFrom = template;
         root.Parts = parts;
         foreach (var part in parts)
             part.BuiltComponents = part.Components.Count;
+        // Room for every copy made, taken while a copy is made anyway: a level change parking them all grows nothing.
+        int copies = _copies.GetValueOrDefault(template) + 1;
+        _copies[template] = copies;
+        ParkedList(template).EnsureCapacity(copies);
+        _resting.EnsureCapacity(++_allCopies);
     }
 
     /// <summary>Keeps a removed copy for reuse when it is whole: every part removed with it and no component added since.</summary>
@@ -121,14 +142,16 @@ public sealed partial class Runtime
         _resting.Clear();
     }
 
-    private void ParkNow(GameObject root)
+    private void ParkNow(GameObject root) => ParkedList(root.MadeFrom!).Add(root);
+
+    private List<GameObject> ParkedList(Template template)
     {
-        if (!_parked.TryGetValue(root.MadeFrom!, out var list))
+        if (!_parked.TryGetValue(template, out var list))
         {
             list = [];
-            _parked.Add(root.MadeFrom!, list);
+            _parked.Add(template, list);
         }
-        list.Add(root);
+        return list;
     }
 
     /// <summary>Makes room in the scene's lists, once it is built, for every prepared copy in play at once.</summary>
@@ -136,8 +159,6 @@ public sealed partial class Runtime
     {
         _objects.EnsureCapacity(_objects.Count + _preparedObjects);
         _components.EnsureCapacity(_components.Count + _preparedComponents);
-        // A level change may remove every prepared copy in one frame.
-        _resting.EnsureCapacity(_preparedCopies);
         Physics.Reserve(Physics.ColliderCount + _preparedColliders);
     }
 
@@ -152,24 +173,27 @@ public sealed partial class Runtime
         Physics.ForgetRemoved();
         Routines.ForgetRemoved();
         WakeResting();
-        (_preparedObjects, _preparedComponents, _preparedCopies, _preparedColliders) = (0, 0, 0, 0);
+        (_preparedObjects, _preparedComponents, _preparedColliders) = (0, 0, 0);
         foreach (var (template, list) in _parked)
         {
             if (!_usedTemplates.Contains(template))
             {
                 _parked.Remove(template);
+                _copies.Remove(template);
                 continue;
             }
             foreach (var root in list)
                 Tally(root);
         }
         _usedTemplates.Clear();
+        _allCopies = 0;
+        foreach (int copies in _copies.Values)
+            _allCopies += copies;
     }
 
     /// <summary>Counts a parked copy among those the scene's lists make room for.</summary>
     private void Tally(GameObject root)
     {
-        _preparedCopies++;
         foreach (var part in root.Parts!)
         {
             _preparedObjects++;

@@ -174,6 +174,18 @@ public class ReuseTests
         Assert.Throws<ArgumentException>(() => runtime.Prepare(new Template("Plain", _ => { }), 1));
     }
 
+    /// <summary>More copies built ahead between frames come on top of those still parked, whatever was taken since.</summary>
+    [Fact]
+    public void Copies_prepared_more_add_to_the_parked_ones()
+    {
+        var spark = Spark([]);
+        var runtime = Empty();
+        runtime.Prepare(spark, 2);
+        runtime.Instantiate(spark, Vector3.Zero);
+        runtime.PrepareMore(spark, 3);
+        Assert.Equal(4, runtime.ParkedCount(spark));
+    }
+
     [Fact]
     public void A_recipe_that_builds_differently_the_second_time_is_refused_with_a_clear_message()
     {

@@ -99,6 +99,20 @@ public class ReuseTests
         Assert.Equal(Describe(copies[^1]), Describe(copies[0]));
     }
 
+    /// <summary>What the level builds ahead counts the copies a return to the title keeps: a game after a game makes no more of them.</summary>
+    [Fact]
+    public void A_return_to_the_title_builds_no_more_copies_ahead_than_the_first_build()
+    {
+        var play = Play.Open(LevelDesign.Standard);
+        play.Frames(60);
+        var templates = play.Level.Enemy.Select(e => e.Obj!).Concat(play.Level.Bonus.Select(b => b.Obj!)).Append(GameTemplates.Box).ToList();
+        var copies = templates.Select(play.Runtime.Copies).ToList();
+        Assert.All(copies, n => Assert.True(n > 0));
+        play.Runtime.Scenes.LoadScene(GameScene.Name);
+        play.Frames(60);
+        Assert.Equal(copies, templates.Select(play.Runtime.Copies));
+    }
+
     [Fact]
     public void An_emptied_cell_holds_what_a_new_cell_holds()
     {

@@ -139,6 +139,7 @@ public sealed partial class LevelManager : Component
 
     protected override void Update()
     {
+        PrepareWhileHeld();
         if (CreatedBoxs < _boxTarget)
             CreateBoxs();
         if (CreatedBoxs != _boxTarget)
