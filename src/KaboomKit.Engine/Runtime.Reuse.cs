@@ -24,6 +24,7 @@ public sealed partial class Runtime
     // How many copies of each reusable template the scene has made, and of all of them.
     private readonly Dictionary<Template, int> _copies = [];
     private int _allCopies;
+    private int _allParts;
     private List<GameObject>? _refit;
     private int _refitNext;
 
@@ -114,11 +115,15 @@ public sealed partial class Runtime
         root.Parts = parts;
         foreach (var part in parts)
             part.BuiltComponents = part.Components.Count;
-        // Room for every copy made, taken while a copy is made anyway: a level change parking them all grows nothing.
+        // Room for every copy made, taken while a copy is made anyway: a level change removing and parking
+        // them all grows nothing.
         int copies = _copies.GetValueOrDefault(template) + 1;
         _copies[template] = copies;
         ParkedList(template).EnsureCapacity(copies);
         _resting.EnsureCapacity(++_allCopies);
+        _allParts += parts.Count;
+        _leaving.EnsureCapacity(_allParts);
+        _leavingAt.EnsureCapacity(_allParts);
     }
 
     /// <summary>Keeps a removed copy for reuse when it is whole: every part removed with it and no component added since.</summary>
