@@ -55,7 +55,6 @@ public sealed partial class Runtime
             JoinAsNewest(obj);
         foreach (var component in part.Components)
             JoinAsNewest(component);
-        ComponentsVersion++;
         WakeTakenBack(part);
         part.Fresh = false;
         return part.Roots;
@@ -110,7 +109,6 @@ public sealed partial class Runtime
             for (int k = 0; k < obj.Components.Count; k++)
                 JoinAsNewest(obj.Components[k]);
         }
-        ComponentsVersion++;
     }
 
     /// <summary>An object set aside joins the scene's objects last, with a new id, as a copy made now would.</summary>
@@ -169,7 +167,6 @@ public sealed partial class Runtime
         _byName.RemoveWhere(static o => o.SetAside);
         _components.RemoveAll(static c => c.GameObject.SetAside);
         _byType.RemoveWhere(static c => c.GameObject.SetAside);
-        ComponentsVersion++;
     }
 
     private static bool IsWhole(List<GameObject> roots)

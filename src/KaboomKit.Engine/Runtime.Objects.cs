@@ -138,8 +138,8 @@ public sealed partial class Runtime
 
     internal IReadOnlyList<Component> AllComponents => _components;
 
-    /// <summary>Changes whenever a component joins or leaves <see cref="AllComponents"/>.</summary>
-    internal int ComponentsVersion { get; private set; }
+    /// <summary>The live components that are <typeparamref name="T"/>, in creation order; the scene's own list, to read only.</summary>
+    internal List<Component> ComponentsOf<T>() where T : class => _byType.Of<T>(_components);
 
     /// <summary>Builds objects without waking them, then wakes the active ones in creation order.</summary>
     internal void Build(Action build)
@@ -198,7 +198,6 @@ public sealed partial class Runtime
             return;
         _components.Add(component);
         _byType.Added(component);
-        ComponentsVersion++;
         if (_building == 0 && component.GameObject.ActiveInHierarchy)
             Wake(component);
     }
@@ -341,10 +340,7 @@ public sealed partial class Runtime
         RemoveLeaving();
         _byName.RemoveLeft();
         if (RemoveDestroyed(_components) > 0)
-        {
             _byType.RemoveDestroyed();
-            ComponentsVersion++;
-        }
         _timedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
         Scheduler.ForgetRemoved();
         Tweens.Forget();

@@ -65,6 +65,45 @@ public class RenderListTests
         Assert.Equal(["left edge", "middle", "late"], Drawn(list));
     }
 
+    /// <summary>
+    /// World sprites and interface widgets made in turns, all on one layer and order: each kind draws in its
+    /// creation order, the interface above the world, through removals, new arrivals, disabling, a hidden
+    /// sprite still showing faintly, and re-enabling.
+    /// </summary>
+    [Fact]
+    public void Sprites_and_widgets_made_in_turns_keep_their_creation_order_through_changes()
+    {
+        var runtime = TestScenes.With(rt =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                rt.CreateObject($"s{i}").AddComponent<SpriteRenderer>().Sprite = $"s{i}";
+                rt.CreateObject($"u{i}").AddComponent<UiSprite>().SpriteName = $"u{i}";
+            }
+        });
+        var list = new RenderList();
+        list.Gather(runtime);
+        Assert.Equal(["s0", "s1", "s2", "u0", "u1", "u2"], Drawn(list));
+
+        runtime.Destroy(runtime.Find("s1")!);
+        runtime.Find("u0")!.GetComponent<UiSprite>()!.Enabled = false;
+        var hidden = runtime.Find("s2")!.GetComponent<SpriteRenderer>()!;
+        hidden.Enabled = false;
+        hidden.HiddenAlpha = 0.5f;
+        runtime.Find("s0")!.Transform.Position = new Vector3(3f, 1f, 0f);
+        runtime.CreateObject("late sprite").AddComponent<SpriteRenderer>().Sprite = "late sprite";
+        runtime.CreateObject("late widget").AddComponent<UiSprite>().SpriteName = "late widget";
+        runtime.Frames(1);
+        list.Gather(runtime);
+        Assert.Equal(["s0", "s2", "late sprite", "u1", "u2", "late widget"], Drawn(list));
+
+        hidden.HiddenAlpha = 0f;
+        runtime.Find("u0")!.GetComponent<UiSprite>()!.Enabled = true;
+        runtime.Find("u2")!.SetActive(false);
+        list.Gather(runtime);
+        Assert.Equal(["s0", "late sprite", "u0", "u1", "late widget"], Drawn(list));
+    }
+
     /// <summary>A score that changes every frame is drawn from the label's own characters: no string is made for it.</summary>
     [Fact]
     public void A_composed_label_is_gathered_from_its_characters_without_garbage()

@@ -48,9 +48,6 @@ public sealed class RenderList
     private DrawItem[] _items = new DrawItem[256];
     private long[] _keys = new long[256];
     private int[] _order = new int[256];
-    private readonly List<Component> _drawables = [];
-    private Runtime? _drawablesOf;
-    private int _drawablesVersion;
     private Vector2 _viewCenter;
     private Vector2 _viewHalf;
     private Vector2 _shake;
@@ -71,21 +68,24 @@ public sealed class RenderList
         Background = Camera?.Background ?? Color4.Black;
         _shake = Camera?.Shake ?? Vector2.Zero;
         See(Camera);
-        var components = Drawables(runtime);
-        for (int i = 0; i < components.Count; i++)
+        // World sprites first, then the interface: the interface draws above the world whatever the order of
+        // gathering, and each kind keeps its creation order, so the drawing is the same as one walk of the scene's
+        // components. The lists are the scene's own lookups by type, kept as components join and leave.
+        var sprites = runtime.ComponentsOf<SpriteRenderer>();
+        for (int i = 0; i < sprites.Count; i++)
         {
-            var c = components[i];
+            var sprite = (SpriteRenderer)sprites[i];
+            if (sprite.IsActiveAndEnabled || (sprite.HiddenAlpha > 0f && !sprite.IsDestroyed && sprite.GameObject.ActiveInHierarchy))
+                AddWorld(sprite);
+        }
+        var widgets = runtime.ComponentsOf<UiWidget>();
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var c = widgets[i];
             if (!c.IsActiveAndEnabled)
-            {
-                if (c is SpriteRenderer { HiddenAlpha: > 0f } hidden && !hidden.IsDestroyed && hidden.GameObject.ActiveInHierarchy)
-                    AddWorld(hidden);
                 continue;
-            }
             switch (c)
             {
-                case SpriteRenderer sprite:
-                    AddWorld(sprite);
-                    break;
                 case UiProgressBar bar:
                     AddBar(bar);
                     break;
@@ -103,24 +103,6 @@ public sealed class RenderList
             _order[i] = i;
         }
         Array.Sort(_keys, _order, 0, Count);
-    }
-
-    /// <summary>The components that draw, in creation order, picked out again only when the scene's components change.</summary>
-    private List<Component> Drawables(Runtime runtime)
-    {
-        if (_drawablesOf == runtime && _drawablesVersion == runtime.ComponentsVersion)
-            return _drawables;
-        _drawablesOf = runtime;
-        _drawablesVersion = runtime.ComponentsVersion;
-        _drawables.Clear();
-        var all = runtime.AllComponents;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var c = all[i];
-            if (c is SpriteRenderer or UiProgressBar or UiSprite or UiLabel)
-                _drawables.Add(c);
-        }
-        return _drawables;
     }
 
     private void See(Camera? camera)
