@@ -10,6 +10,8 @@ public sealed partial class Runtime
     private readonly ComponentsByType _byType = new();
     private readonly ObjectsByName _byName = new();
     private readonly List<GameObject> _leaving = [];
+    // The objects destroyed since the last removal: their children go with them.
+    private readonly List<GameObject> _destroyed = [];
     private readonly List<int> _leavingAt = [];
 
     public GameObject CreateObject(string name, Transform? parent = null)
@@ -76,6 +78,7 @@ public sealed partial class Runtime
             return;
         }
         target.PendingDestroy = true;
+        _destroyed.Add(target);
         _removalsPending = true;
     }
 
@@ -301,12 +304,11 @@ public sealed partial class Runtime
     private void RemovePending()
     {
         _removalsPending = false;
-        // A pending parent takes its children with it.
-        foreach (var obj in _objects)
-        {
-            if (!obj.PendingDestroy && HasPendingAncestor(obj))
-                obj.PendingDestroy = true;
-        }
+        // A pending parent takes its children with it: marked from the destroyed objects down, not by looking
+        // up from every object of the scene.
+        foreach (var obj in _destroyed)
+            MarkChildren(obj);
+        _destroyed.Clear();
         // The removed objects and where they stood, so that the steps after this one need not walk the scene.
         _leaving.Clear();
         _leavingAt.Clear();
@@ -325,6 +327,7 @@ public sealed partial class Runtime
                 if (component.IsDestroyed)
                     continue;
                 component.IsDestroyed = true;
+                _byType.Leaving(component);
                 if (component.Awoken)
                     component.OnDestroy();
             }
@@ -339,7 +342,7 @@ public sealed partial class Runtime
             obj.Transform.DropChildren();
         RemoveLeaving();
         _byName.RemoveLeft();
-        if (RemoveDestroyed(_components) > 0)
+        if (ComponentsByType.RemoveDestroyed(_components) > 0)
             _byType.RemoveDestroyed();
         _timedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
         Scheduler.ForgetRemoved();
@@ -365,34 +368,14 @@ public sealed partial class Runtime
         _leaving.Clear();
     }
 
-    /// <summary>As RemoveAll would, without a call for each of the scene's components; returns how many left.</summary>
-    private static int RemoveDestroyed(List<Component> list)
+    private static void MarkChildren(GameObject obj)
     {
-        var items = CollectionsMarshal.AsSpan(list);
-        int kept = 0;
-        while (kept < items.Length && !items[kept].IsDestroyed)
-            kept++;
-        for (int i = kept + 1; i < items.Length; i++)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!items[i].IsDestroyed)
-                items[kept++] = items[i];
+            var child = children[i].GameObject;
+            child.PendingDestroy = true;
+            MarkChildren(child);
         }
-        int removed = items.Length - kept;
-        if (removed > 0)
-        {
-            items[kept..].Clear();
-            CollectionsMarshal.SetCount(list, kept);
-        }
-        return removed;
-    }
-
-    private static bool HasPendingAncestor(GameObject obj)
-    {
-        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.PendingDestroy)
-                return true;
-        }
-        return false;
     }
 }

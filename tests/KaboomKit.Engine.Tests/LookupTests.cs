@@ -46,6 +46,46 @@ public class LookupTests
         }
     }
 
+    /// <summary>
+    /// A removed object takes its children's children too; the kinds it held lose them, the others keep
+    /// theirs, and only the components left update.
+    /// </summary>
+    [Fact]
+    public void A_removed_tree_leaves_every_lookup_and_the_updates_down_to_its_grandchildren()
+    {
+        GameObject root = null!;
+        var journal = new List<string>();
+        var runtime = TestScenes.With(rt =>
+        {
+            root = rt.CreateObject("root");
+            var child = rt.CreateObject("child", root.Transform);
+            var grandchild = rt.CreateObject("grandchild", child.Transform);
+            foreach (var (obj, label) in new[] { (grandchild, "grandchild"), (rt.CreateObject("stays"), "stays") })
+            {
+                var probe = obj.AddComponent<Probe>();
+                probe.Label = label;
+                probe.Journal = journal;
+            }
+            child.AddComponent<Other>();
+            rt.CreateObject("other").AddComponent<Other>();
+        });
+        var handlers = new List<IClickHandler>();
+        runtime.FindComponents(handlers);
+        Assert.Equal(2, handlers.Count);
+
+        runtime.Destroy(root);
+        runtime.Frames(1);
+        journal.Clear();
+        runtime.Frames(1);
+        Assert.Equal(["stays.Update"], journal);
+        Assert.True(runtime.Find("grandchild") is null);
+        runtime.FindComponents(handlers);
+        Assert.Equal(["stays"], handlers.Cast<Probe>().Select(p => p.Label));
+        var others = new List<Other>();
+        runtime.FindComponents(others);
+        Assert.Equal(["other"], others.Select(o => o.GameObject.Name));
+    }
+
     [Fact]
     public void A_scene_load_leaves_only_the_new_scenes_components_to_find()
     {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace KaboomKit.Engine.Scenes;
 
@@ -22,6 +23,9 @@ internal sealed class ComponentsByType
     private Kind[] _lastKinds = [];
     private bool _lastUpdates;
     private bool _lastStarts;
+    // The kinds that lost components in the removal under way, and whether an updating one left.
+    private readonly List<Kind> _leaving = [];
+    private bool _updatingLeaves;
 
     /// <summary>The live and pending components whose type overrides <see cref="Component.Update"/>, in creation order.</summary>
     public List<Component> Updating { get; } = [];
@@ -115,7 +119,64 @@ internal sealed class ComponentsByType
     /// <summary>Drops the components started since the last call from <see cref="Unstarted"/>.</summary>
     public void ForgetStarted() => Unstarted.RemoveAll(static c => c.Started);
 
-    public void RemoveDestroyed() => RemoveWhere(static c => c.IsDestroyed);
+    /// <summary>A destroyed component leaves its lists with the next <see cref="RemoveDestroyed"/>.</summary>
+    public void Leaving(Component component)
+    {
+        var type = component.GetType();
+        if (!_kindsOf.TryGetValue(type, out var kinds))
+        {
+            kinds = KindsOf(component);
+            _kindsOf.Add(type, kinds);
+        }
+        foreach (var kind in kinds)
+        {
+            if (kind.Leaving)
+                continue;
+            kind.Leaving = true;
+            _leaving.Add(kind);
+        }
+        if (_updates.TryGetValue(type, out var own) && own.Updates)
+            _updatingLeaves = true;
+    }
+
+    /// <summary>
+    /// Takes the destroyed components out of the lists they were in: the lists of other kinds are not
+    /// walked (on a large grid a blast takes a box but none of the floor's ten thousand sprites).
+    /// </summary>
+    public void RemoveDestroyed()
+    {
+        foreach (var kind in _leaving)
+        {
+            RemoveDestroyed(kind.Items);
+            kind.Leaving = false;
+        }
+        _leaving.Clear();
+        if (_updatingLeaves)
+            RemoveDestroyed(Updating);
+        _updatingLeaves = false;
+        RemoveDestroyed(Unstarted);
+    }
+
+    /// <summary>As RemoveAll would, without a call for each component; returns how many left.</summary>
+    public static int RemoveDestroyed(List<Component> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        while (kept < items.Length && !items[kept].IsDestroyed)
+            kept++;
+        for (int i = kept + 1; i < items.Length; i++)
+        {
+            if (!items[i].IsDestroyed)
+                items[kept++] = items[i];
+        }
+        int removed = items.Length - kept;
+        if (removed > 0)
+        {
+            items[kept..].Clear();
+            CollectionsMarshal.SetCount(list, kept);
+        }
+        return removed;
+    }
 
     public void RemoveWhere(Predicate<Component> leaves)
     {
@@ -128,6 +189,7 @@ internal sealed class ComponentsByType
     private abstract class Kind
     {
         public List<Component> Items { get; } = [];
+        public bool Leaving { get; set; }
 
         public abstract bool Matches(Component component);
     }
