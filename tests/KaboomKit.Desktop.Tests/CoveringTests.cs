@@ -13,17 +13,18 @@ namespace KaboomKit.Desktop.Tests;
 public sealed class CoveringTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-covering-" + Guid.NewGuid().ToString("N"));
+    private readonly MadeGames _games = new();
     private readonly Runtime _runtime;
 
     public CoveringTests()
     {
         Directory.CreateDirectory(_folder);
-        _runtime = GameBoot.Create(new Options { DataDir = _folder, Ads = "fill", Language = "English" }, new GameLog(), audio: null);
+        _runtime = _games.Keep(GameBoot.Create(new Options { DataDir = _folder, Ads = "fill", Language = "English" }, new GameLog(), audio: null));
         _runtime.Scenes.LoadNow(GameScene.Name);
         Frames(60);
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _games.FinishAndDelete(_folder);
 
     private void Frames(int n)
     {

@@ -12,10 +12,11 @@ namespace KaboomKit.Desktop.Tests;
 public sealed class LogPrivacyTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-privacy-" + Guid.NewGuid().ToString("N"));
+    private readonly MadeGames _games = new();
 
     public LogPrivacyTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _games.FinishAndDelete(_folder);
 
     [Fact]
     public void The_build_s_identifiers_from_its_settings_are_logged_by_their_setting_s_name()
@@ -24,7 +25,7 @@ public sealed class LogPrivacyTests : IDisposable
             "{\"applovin.interstitial\": \"unit-4f2a9c\", \"applovin.sdkkey\": \"key-77d1\", \"probe.address\": \"192.0.2.7\"}");
         var log = new GameLog();
         var reachable = new DeviceServices { Reachability = new FixedReachability(Reachability.LocalAreaNetwork), Pinger = new ScriptedPinger() };
-        var runtime = GameBoot.Create(new Options { DataDir = _folder, Language = "English", Ads = "nofill" }, log, null, reachable, share: null);
+        var runtime = _games.Keep(GameBoot.Create(new Options { DataDir = _folder, Language = "English", Ads = "nofill" }, log, null, reachable, share: null));
         runtime.Scenes.LoadNow(GameScene.Name);
         for (int i = 0; i < 120; i++)
             runtime.Frame(Runtime.FrameStep);

@@ -15,12 +15,13 @@ public sealed class PagesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-pages-" + Guid.NewGuid().ToString("N"));
     private readonly GameLog _log = new();
+    private readonly MadeGames _games = new();
     private readonly BindCapture _capture = new();
     private OptionsFile _file = null!;
 
     public PagesTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _games.FinishAndDelete(_folder);
 
     private PlayerOptions Options => _file.Options;
 
@@ -29,7 +30,7 @@ public sealed class PagesTests : IDisposable
         _file = OptionsFile.Open(_folder, _log);
         if (language != "System")
             Options.Language = Enum.Parse<LanguageChoice>(language);
-        var runtime = GameBoot.Create(new Options { DataDir = _folder }, _log, audio: null, new DeviceServices(), share: null, Options, _capture);
+        var runtime = _games.Keep(GameBoot.Create(new Options { DataDir = _folder }, _log, audio: null, new DeviceServices(), share: null, Options, _capture));
         runtime.Scenes.LoadNow(GameScene.Name);
         Frames(runtime, 30);
         return runtime;

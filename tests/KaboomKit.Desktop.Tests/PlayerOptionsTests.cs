@@ -12,10 +12,11 @@ namespace KaboomKit.Desktop.Tests;
 public sealed class PlayerOptionsTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-options-" + Guid.NewGuid().ToString("N"));
+    private readonly MadeGames _games = new();
 
     public PlayerOptionsTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _games.FinishAndDelete(_folder);
 
     private string OptionsPath => Path.Combine(_folder, OptionsFile.FileName);
 
@@ -192,12 +193,12 @@ public sealed class PlayerOptionsTests : IDisposable
     {
         var file = Open();
         file.Options.Language = LanguageChoice.Japanese;
-        var runtime = GameBoot.Create(new Options { DataDir = _folder }, new GameLog(), audio: null);
+        var runtime = _games.Keep(GameBoot.Create(new Options { DataDir = _folder }, new GameLog(), audio: null));
         runtime.Scenes.LoadNow(GameScene.Name);
         Assert.Equal("Japanese", runtime.Device.SystemLanguage);
 
         file.Options.Language = LanguageChoice.Turkish;
-        var later = GameBoot.Create(new Options { DataDir = _folder }, new GameLog(), audio: null, new DeviceServices(), share: null, file.Options);
+        var later = _games.Keep(GameBoot.Create(new Options { DataDir = _folder }, new GameLog(), audio: null, new DeviceServices(), share: null, file.Options));
         later.Scenes.LoadNow(GameScene.Name);
         file.Options.Language = LanguageChoice.English;
         Assert.Equal("Turkish", later.Device.SystemLanguage);
@@ -207,7 +208,7 @@ public sealed class PlayerOptionsTests : IDisposable
         later.Scenes.LoadNow(GameScene.Name);
         Assert.Equal(DeviceServices.LanguageOf(System.Globalization.CultureInfo.CurrentUICulture), later.Device.SystemLanguage);
 
-        var given = GameBoot.Create(new Options { DataDir = _folder, Language = "Turkish" }, new GameLog(), audio: null, new DeviceServices(), share: null, file.Options);
+        var given = _games.Keep(GameBoot.Create(new Options { DataDir = _folder, Language = "Turkish" }, new GameLog(), audio: null, new DeviceServices(), share: null, file.Options));
         file.Options.Language = LanguageChoice.Japanese;
         given.Scenes.LoadNow(GameScene.Name);
         Assert.Equal("Turkish", given.Device.SystemLanguage);

@@ -12,10 +12,11 @@ namespace KaboomKit.Desktop.Tests;
 public sealed class ServicesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-services-" + Guid.NewGuid().ToString("N"));
+    private readonly MadeGames _games = new();
 
     public ServicesTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _games.FinishAndDelete(_folder);
 
     [Theory]
     [InlineData("{\"store.link\": \"https://example.org/s\", \"ads.fill\": 3}", "https://example.org/s", 1)]
@@ -68,7 +69,7 @@ public sealed class ServicesTests : IDisposable
 
     private Runtime Game(string ads)
     {
-        var runtime = GameBoot.Create(new Options { DataDir = _folder, Ads = ads, Language = "English" }, new GameLog(), audio: null);
+        var runtime = _games.Keep(GameBoot.Create(new Options { DataDir = _folder, Ads = ads, Language = "English" }, new GameLog(), audio: null));
         runtime.Scenes.LoadNow(GameScene.Name);
         Frames(runtime, 60);
         return runtime;

@@ -31,6 +31,7 @@ public sealed class WatchTests : IDisposable
         """;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-watch-" + Guid.NewGuid().ToString("N"));
+    private readonly MadeGames _games = new();
     private readonly GameLog _log = new();
 
     public WatchTests()
@@ -45,7 +46,7 @@ public sealed class WatchTests : IDisposable
         Recorded = Replay.Read(File.ReadAllText(KeptPath))!;
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _games.FinishAndDelete(_folder);
 
     private string Data => Path.Combine(_folder, "data");
     private string Kept { get; }
@@ -56,7 +57,7 @@ public sealed class WatchTests : IDisposable
     private Theatre Stage(string? language = null)
     {
         var options = new Options { DataDir = Data, Language = language };
-        var game = GameBoot.Create(options, _log, audio: null);
+        var game = _games.Keep(GameBoot.Create(options, _log, audio: null));
         var theatre = new Theatre(game, options, _log);
         game.Scenes.LoadNow(GameScene.Name);
         theatre.Update();
@@ -381,7 +382,7 @@ public sealed class WatchTests : IDisposable
     public void Without_a_host_that_plays_kept_games_the_records_screen_offers_none()
     {
         EnterTable();
-        var game = GameBoot.Create(new Options { DataDir = Data }, _log, audio: null);
+        var game = _games.Keep(GameBoot.Create(new Options { DataDir = Data }, _log, audio: null));
         game.Scenes.LoadNow(GameScene.Name);
         game.Frame(Runtime.FrameStep);
         game.Find(GameSceneNames.BtnRecords)!.GetComponent<Engine.UI.Button>()!.Click();
