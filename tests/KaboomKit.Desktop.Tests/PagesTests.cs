@@ -306,6 +306,43 @@ public sealed class PagesTests : IDisposable
         Assert.Equal("Settings", runtime.Ui.Focus.TopScreen);
     }
 
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void Up_and_Down_walk_the_general_page_row_by_row_from_the_tabs_and_back(string by)
+    {
+        var runtime = OptionsPage("Japanese");
+        string[] rows =
+        [
+            "Options - General Tab", "Options - Music Volume - Less", "Options - Sound Volume - Less", "Options - Windowed",
+            "Options - Language English", "Options - Flashing Off", "Options - Colour Blind Off",
+        ];
+        void Arrow(bool down)
+        {
+            if (by == "keys")
+                Press(runtime, down ? Key.Down : Key.Up);
+            else
+                Press(runtime, InputEvent.PadDown(down ? PadButton.DPadDown : PadButton.DPadUp), InputEvent.PadUp(down ? PadButton.DPadDown : PadButton.DPadUp));
+        }
+        string Focused() => runtime.Ui.Focus.Focused!.GameObject.Name;
+
+        Assert.Equal(rows[0], Focused());
+        var walked = new List<string>();
+        for (int i = 1; i < rows.Length; i++)
+        {
+            Arrow(down: true);
+            walked.Add(Focused());
+        }
+        Assert.Equal(rows[1..], walked);
+        walked.Clear();
+        for (int i = rows.Length - 2; i >= 0; i--)
+        {
+            Arrow(down: false);
+            walked.Add(Focused());
+        }
+        Assert.Equal(rows[..^1].Reverse(), walked);
+    }
+
     [Fact]
     public void Nothing_under_the_help_takes_a_key_Enter_presses_its_close_button_and_Escape_closes_it()
     {

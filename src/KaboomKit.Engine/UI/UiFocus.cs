@@ -18,6 +18,12 @@ public sealed class UiFocus
     /// <summary>Seconds of real time for which the primary action's inputs do not press a button that guards against them.</summary>
     public const float PrimaryGuard = 2f;
 
+    /// <summary>How far across a row's buttons may lie, for each unit ahead, and still be reached by Up or Down.</summary>
+    private const float VerticalCone = 4f;
+
+    /// <summary>Centres this close in height are one row.</summary>
+    private const float RowSlack = 12f;
+
     private readonly Runtime _runtime;
     private InputAction? _repeating;
     private int _repeatStep;
@@ -186,6 +192,8 @@ public sealed class UiFocus
     /// <summary>
     /// Moves the focus to the nearest button that way on the screen (within a wide cone), favouring those
     /// straight ahead; with none that way, to the next or previous in order, so an arrow never leads nowhere.
+    /// Up and Down go to the nearest row that way first, then to its button nearest across, so a page of
+    /// rows is walked row by row even where a later row's button lies straighter below.
     /// </summary>
     public void Toward(InputAction direction, int orderStep)
     {
@@ -194,6 +202,7 @@ public sealed class UiFocus
             Move(orderStep);
             return;
         }
+        bool vertical = direction is InputAction.Up or InputAction.Down;
         var way = direction switch
         {
             InputAction.Up => new Vector2(0, 1),
@@ -202,20 +211,24 @@ public sealed class UiFocus
             _ => new Vector2(1, 0),
         };
         var from = Focused.Area.Centre;
+        float nearestRow = float.MaxValue;
+        if (vertical)
+        {
+            foreach (var f in _order)
+            {
+                if (Ahead(f, from, way, VerticalCone, out float along, out _))
+                    nearestRow = MathF.Min(nearestRow, along);
+            }
+        }
         Focusable? best = null;
         float bestScore = float.MaxValue;
         foreach (var f in _order)
         {
-            if (f == Focused)
+            if (!Ahead(f, from, way, vertical ? VerticalCone : 2f, out float along, out float aside))
                 continue;
-            var delta = f.Area.Centre - from;
-            float along = Vector2.Dot(delta, way);
-            if (along <= 1f)
+            if (vertical && along > nearestRow + RowSlack)
                 continue;
-            float aside = (delta - along * way).Length();
-            if (aside > 2f * along)
-                continue;
-            float score = along + 2f * aside;
+            float score = vertical ? aside : along + 2f * aside;
             if (score < bestScore)
             {
                 best = f;
@@ -226,6 +239,15 @@ public sealed class UiFocus
             Move(orderStep);
         else
             SetFocus(best);
+    }
+
+    /// <summary>Whether <paramref name="f"/> lies ahead <paramref name="way"/> within the cone, and how far along and aside.</summary>
+    private bool Ahead(Focusable f, Vector2 from, Vector2 way, float cone, out float along, out float aside)
+    {
+        var delta = f.Area.Centre - from;
+        along = Vector2.Dot(delta, way);
+        aside = (delta - along * way).Length();
+        return f != Focused && along > 1f && aside <= cone * along;
     }
 
     /// <summary>A direction held down moves on by itself after a moment; real time, as menus freeze game time.</summary>
