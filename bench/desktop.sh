@@ -50,12 +50,12 @@ for line in open(sys.argv[1]):
 def spread(v, f="{:.2f}"):
     return f"{f.format(statistics.median(v))} ({f.format(min(v))}-{f.format(max(v))})" if v else "-"
 print(f"Window {sys.argv[2]}, median (min-max) of {sys.argv[3]} runs; frame = update, draw and present")
-print(f"{'phase':<13} {'drawn':>5}  {'frame ms':<20} {'reference ms':<20} {'ratio':>5}  bytes/frame (max)")
+print(f"{'phase':<13} {'drawn':>5}  {'frame ms':<20} {'reference ms':<20} {'ratio':>5}  bytes/frame median (max)")
 for name, v in phases.items():
     ms, drawn = [x[0] for x in v], int(statistics.median(x[2] for x in v))
     ref = refs.get(drawn, [])
     ratio = statistics.median(ms) / statistics.median(ref) if ref else float("nan")
-    print(f"{name:<13} {drawn:>5}  {spread(ms):<20} {spread(ref):<20} {ratio:>5.2f}  {max(x[1] for x in v):.1f}")
+    print(f"{name:<13} {drawn:>5}  {spread(ms):<20} {spread(ref):<20} {ratio:>5.2f}  {statistics.median(x[1] for x in v):.1f} ({max(x[1] for x in v):.1f})")
 print(f"empty window  {'0':>5}  {'':<20} {spread(refs.get(0, [])):<20}")
 print(f"start-up: first frame {spread(first, '{:.0f}')} ms, empty window {spread(empty_first, '{:.0f}')} ms; title interactive {spread(ready, '{:.0f}')} ms")
 PY

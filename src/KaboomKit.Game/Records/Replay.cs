@@ -29,23 +29,7 @@ public sealed record Replay
     public long EndFrame { get; init; }
     public ulong Hash { get; init; }
 
-    /// <summary>The header lines, each a comment ending in a new line.</summary>
-    public string Header()
-    {
-        var text = new TextBuffer(512);
-        WriteHeader(text);
-        return text.ToString();
-    }
-
-    /// <summary>The last line: the frame the game ended on and the hash of its final state.</summary>
-    public string Footer()
-    {
-        var text = new TextBuffer(64);
-        WriteFooter(text, EndFrame, Hash);
-        return text.ToString();
-    }
-
-    /// <summary>Appends the header lines to <paramref name="text"/>, allocating nothing once it has room.</summary>
+    /// <summary>Appends the header lines, each a comment ending in a new line; nothing is allocated once <paramref name="text"/> has room.</summary>
     public void WriteHeader(TextBuffer text)
     {
         text.Append(Marker).Append(": a game from the start of its scene to its end; the lines below are an input script.\n");
