@@ -49,16 +49,55 @@ public sealed class ArtKit(SKTypeface typeface) : IDisposable
         }
     }
 
-    /// <summary>Text centred on a point, with an optional dark outline.</summary>
-    public void Text(SKCanvas c, string text, float cx, float cy, float size, SKColor color, float outline = 0f, float maxWidth = 0f)
+    /// <summary>
+    /// Text centred on a point, with an optional dark outline; with <paramref name="maxWidth"/>, made smaller
+    /// until it is no wider than that, outline included.
+    /// </summary>
+    public void Text(SKCanvas c, string text, float cx, float cy, float size, SKColor color, float outline = 0f, float maxWidth = 0f) =>
+        Draw(c, text, cx, cy, maxWidth > 0f ? FitWidth([text], size, maxWidth, outline) : size, color, outline);
+
+    /// <summary>Lines drawn at one size, the largest up to <paramref name="size"/> at which every line is at most <paramref name="maxWidth"/> wide, outline included.</summary>
+    public float FitWidth(ReadOnlySpan<string> lines, float size, float maxWidth, float outline = 0f)
+    {
+        using var font = new SKFont(Typeface, size);
+        float widest = 0f;
+        foreach (var line in lines)
+            widest = MathF.Max(widest, font.MeasureText(line));
+        // The outline keeps its width at any size, so it comes off the room the letters have.
+        float room = maxWidth - outline;
+        return widest > room ? size * room / widest : size;
+    }
+
+    /// <summary>The largest size up to <paramref name="size"/> at which the text's ink, centred on a point, lies within <paramref name="radius"/> of it.</summary>
+    public float FitCircle(string text, float size, float radius)
+    {
+        var ink = InkBounds(text, size);
+        float reach = MathF.Sqrt(ink.Width * ink.Width + ink.Height * ink.Height) / 2f;
+        return reach > radius ? size * radius / reach : size;
+    }
+
+    /// <summary>Text whose ink is centred on a point and lies within <paramref name="radius"/> of it: the caption of a round knob.</summary>
+    public void TextInCircle(SKCanvas c, string text, float cx, float cy, float radius, float size, SKColor color)
+    {
+        size = FitCircle(text, size, radius);
+        var ink = InkBounds(text, size);
+        using var font = new SKFont(Typeface, size);
+        using var fill = Fill(color);
+        c.DrawText(text, cx - ink.MidX, cy - ink.MidY, font, fill);
+    }
+
+    /// <summary>The letters' ink of a text at a size, from the start of its baseline.</summary>
+    public SKRect InkBounds(string text, float size)
+    {
+        using var font = new SKFont(Typeface, size);
+        font.MeasureText(text, out var bounds);
+        return bounds;
+    }
+
+    private void Draw(SKCanvas c, string text, float cx, float cy, float size, SKColor color, float outline)
     {
         using var font = new SKFont(Typeface, size);
         float width = font.MeasureText(text);
-        if (maxWidth > 0f && width > maxWidth)
-        {
-            font.Size = size * maxWidth / width;
-            width = maxWidth;
-        }
         var metrics = font.Metrics;
         float baseline = cy - (metrics.Ascent + metrics.Descent) / 2f;
         if (outline > 0f)

@@ -17,6 +17,12 @@ public static class LocalizedArt
         new("Turkish", "tr", "KABUMCU KIT", "BAŞLA", "DİĞER OYUNLAR", "AYARLAR", "MÜZİK", "SES", "AÇIK", "KAPALI", "PAYLAŞ", "YÜKLENİYOR"),
     ];
 
+    /// <summary>How far a knob's caption reaches from its centre: inside the ring (26 to its middle, 4 thick) with a gap.</summary>
+    private const float KnobTextRadius = 21;
+
+    /// <summary>The instructions' largest size, their widest line (the frame's inside with a margin) and their middle, above the share button.</summary>
+    private const float InfoTextSize = 36, InfoTextWidth = 560, InfoTextMiddle = 112;
+
     public const string JapaneseInstructions = "矢印キーかジョイスティックで動いて、\nスペースキーか爆弾ボタンで爆弾を置こう！\n時間内に敵を全部やっつけよう！";
 
     public static IEnumerable<SpriteDef> All()
@@ -108,25 +114,29 @@ public static class LocalizedArt
         c.DrawArc(new SKRect(x, y - 18, x + 28, y + 18), -50, 100, false, wave);
     }
 
-    private static void Knob(SKCanvas c, ArtKit k, string text, SKColor color)
+    internal static void Knob(SKCanvas c, ArtKit k, string text, SKColor color)
     {
         Circle(c, 30, 33, 27, new SKColor(0, 0, 0, 70));
         using (var p = Radial(new SKPoint(24, 22), 34, Hex(0xFFFFFF), Hex(0xDCD8E8)))
             c.DrawCircle(30, 30, 27, p);
         Ring(c, 30, 30, 26, Ink, 4);
-        k.Text(c, text, 30, 30, 20, color, maxWidth: 44);
+        k.TextInCircle(c, text, 30, 30, KnobTextRadius, 20, color);
     }
 
-    private static void InfoFrame(SKCanvas c, ArtKit k, string? text)
+    internal static void InfoFrame(SKCanvas c, ArtKit k, string? text)
     {
         k.Panel(c, new SKRect(8, 8, 612, 292), 36, new SKColor(255, 255, 255, 235), UiArt.Paper, 6, gloss: false);
         if (text is null)
             return;
-        float y = 70;
-        foreach (var line in text.Split('\n'))
+        // One size for every line, so that they read as one paragraph, centred in the room above the share button.
+        var lines = text.Split('\n');
+        float size = k.FitWidth(lines, InfoTextSize, InfoTextWidth);
+        float step = size * 1.5f;
+        float y = InfoTextMiddle - step * (lines.Length - 1) / 2f;
+        foreach (var line in lines)
         {
-            k.Text(c, line, 310, y, 36, Ink, maxWidth: 560);
-            y += 54;
+            k.Text(c, line, 310, y, size, Ink);
+            y += step;
         }
     }
 }
