@@ -42,11 +42,12 @@ public sealed class RealPlay
         _runtime.Scenes.LoadNow(GameScene.Name);
         // The title shows while the first level is laid and half a second more, as before a player's first
         // click, so that what the scene builds ahead on the title is built before the game starts.
+        // Each frame is gathered, as the window draws the title too.
         var level = _runtime.FindObjectOfType<LevelManager>()!;
         for (int i = 0; i < 600 && !level.GameReady; i++)
-            _runtime.Frame(Runtime.FrameStep);
+            Step();
         for (int i = 0; i < 30; i++)
-            _runtime.Frame(Runtime.FrameStep);
+            Step();
         _runtime.Find("btn_start")!.GetComponent<Button>()!.Click();
     }
 
@@ -79,12 +80,13 @@ public sealed class RealPlay
     {
         _list = list ?? _list;
         var samples = new double[frames];
+        var gathers = new double[frames];
         long bytes = 0, playBytes = 0;
         int playFrames = 0;
         var level = _runtime.FindObjectOfType<LevelManager>()!;
         // The start of the game is played before the count: the level is laid out and the player dropped in.
         for (int i = 0; i < 600 && !level.GameReady; i++)
-            _runtime.Frame(Runtime.FrameStep);
+            Step();
         int boxesAtStart = Boxes(level), boxes = boxesAtStart, broken = 0;
         int enemiesAtStart = level.EnemiesAmount, dead = 0, killed = 0;
         int laidBefore = _laid, winsBefore = _wins;
@@ -95,8 +97,11 @@ public sealed class RealPlay
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             _runtime.Frame(Runtime.FrameStep);
+            long gathering = Stopwatch.GetTimestamp();
             _list.Gather(_runtime);
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long end = Stopwatch.GetTimestamp();
+            samples[i] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+            gathers[i] = Stopwatch.GetElapsedTime(gathering, end).TotalMilliseconds;
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += made;
             // Play itself, apart from the frames that win a level and lay out the next.
@@ -116,11 +121,31 @@ public sealed class RealPlay
             dead = level.EnemiesDead;
         }
         double mean = samples.Average();
+        double gatherMean = gathers.Average();
+        var byTime = (double[])samples.Clone();
         Array.Sort(samples);
+        double p99 = samples[(int)(frames * 0.99)];
+        double slowFrames = 0, slowGathers = 0;
+        int slow = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (byTime[i] < p99)
+                continue;
+            slow++;
+            slowFrames += byTime[i];
+            slowGathers += gathers[i];
+        }
         Console.WriteLine($"{_name,-26} {frames,6} frames  mean {mean * 1000,7:0.0} µs  median {samples[frames / 2] * 1000,7:0.0} µs  p99 {samples[(int)(frames * 0.99)] * 1000,8:0.0} µs  worst {samples[^1],7:0.00} ms  {(double)bytes / frames,9:0.0} bytes/frame ({(double)playBytes / Math.Max(1, playFrames):0.0} in play)");
         _runtime.FindComponents(_bombs);
         Console.WriteLine($"{"",-26} {_laid - laidBefore} bombs laid, {_laid - laidBefore - _bombs.Count} went off, {broken} boxes broke ({boxesAtStart} at the start), {killed} enemies died ({enemiesAtStart} at the start), {_bonuses} bonuses picked up, {_wins} levels won{(_wins > 0 ? $" ({(bytes - playBytes) / _wins} bytes a level change)" : "")}");
+        Console.WriteLine($"{"",-26} render list mean {gatherMean * 1000:0.0} µs; the frames from the p99 up: {slowFrames / slow * 1000:0.0} µs, of it the render list {slowGathers / slow * 1000:0.0} µs");
         return _list;
+    }
+
+    private void Step()
+    {
+        _runtime.Frame(Runtime.FrameStep);
+        _list.Gather(_runtime);
     }
 
     private readonly List<Bomb> _bombs = [];

@@ -144,6 +144,9 @@ public sealed partial class Runtime
     /// <summary>The live components that are <typeparamref name="T"/>, in creation order; the scene's own list, to read only.</summary>
     internal List<Component> ComponentsOf<T>() where T : class => _byType.Of<T>(_components);
 
+    /// <summary>The world sprites by where they stand, kept as they join, leave and move.</summary>
+    internal Rendering.SpriteIndex Sprites => _byType.Sprites(_components);
+
     /// <summary>Builds objects without waking them, then wakes the active ones in creation order.</summary>
     internal void Build(Action build)
     {

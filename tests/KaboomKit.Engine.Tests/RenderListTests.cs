@@ -131,5 +131,115 @@ public class RenderListTests
         Assert.Equal(0, list.Count);
     }
 
+    /// <summary>
+    /// A scene of still and moving sprites, some under parents that move and scale, played through random
+    /// changes: each gathering draws exactly what one walk of the scene's sprites in creation order, culled
+    /// by the camera, would draw, in that order, while the camera wanders, zooms far out and in, sprites
+    /// move, grow, hide, leave, come back as reused copies, are kept as newest and survive a reload.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Sprites_near_the_view_are_drawn_as_a_walk_of_every_sprite_would_draw_them(int seed)
+    {
+        var random = new System.Random(seed);
+        var copy = new Template("copy", o => o.AddComponent<SpriteRenderer>()) { Reusable = true };
+        var parents = new List<GameObject>();
+        Camera camera = null!;
+        int made = 0;
+        GameObject Make(Runtime rt, Transform? parent)
+        {
+            var o = rt.CreateObject("sprite", parent);
+            var sprite = o.AddComponent<SpriteRenderer>();
+            sprite.Sprite = $"s{made++}";
+            sprite.Size = new Vector2(0.5f + random.NextSingle() * 2f);
+            o.Transform.Position = new Vector3(random.NextSingle() * 60f - 30f, random.NextSingle() * 40f - 20f, 0f);
+            return o;
+        }
+        void Build(Runtime rt)
+        {
+            camera = rt.CreateObject("Main Camera").AddComponent<Camera>();
+            parents.Clear();
+            if (rt.TakeBack("kept") is { } kept)
+                parents.Add(kept);
+            for (int i = 0; i < 12; i++)
+                parents.Add(rt.CreateObject("parent"));
+            for (int i = 0; i < 500; i++)
+                Make(rt, i % 3 == 0 ? parents[random.Next(parents.Count)].Transform : null);
+            Make(rt, null).GetComponent<SpriteRenderer>()!.Size = new Vector2(80f);
+            rt.KeepThroughReload("kept", parents[^1]);
+        }
+        var runtime = new Runtime();
+        runtime.Scenes.Register("Field", Build);
+        runtime.Scenes.LoadNow("Field");
+        var list = new RenderList();
+        var all = new List<SpriteRenderer>();
+        for (int step = 0; step < 240; step++)
+        {
+            runtime.FindComponents(all);
+            var live = all.Where(s => !s.IsDestroyed && !s.GameObject.PendingDestroy).ToList();
+            SpriteRenderer Any() => live[random.Next(live.Count)];
+            for (int change = random.Next(12); change > 0; change--)
+            {
+                var sprite = Any();
+                var t = sprite.Transform;
+                switch (random.Next(14))
+                {
+                    case 0: t.Position += new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, 0f) * 6f; break;
+                    case 1: sprite.Size = new Vector2(0.2f + random.NextSingle() * 3f); break;
+                    case 2: sprite.Enabled = !sprite.Enabled; break;
+                    case 3: sprite.HiddenAlpha = sprite.HiddenAlpha > 0f ? 0f : 0.5f; break;
+                    case 4: sprite.GameObject.SetActive(!sprite.GameObject.ActiveSelf); break;
+                    case 5: runtime.Destroy(sprite.GameObject); break;
+                    case 6: Make(runtime, random.Next(2) == 0 ? null : parents[random.Next(parents.Count)].Transform); break;
+                    case 7: parents[random.Next(parents.Count)].Transform.Position = new Vector3(random.NextSingle() * 20f - 10f, random.NextSingle() * 20f - 10f, 0f); break;
+                    case 8: parents[random.Next(parents.Count)].Transform.LocalScale = new Vector3(0.5f + random.NextSingle() * 2f); break;
+                    case 9: parents[random.Next(parents.Count)].Transform.LocalRotation = random.NextSingle() * 360f; break;
+                    case 10:
+                        var reused = runtime.Instantiate(copy, new Vector3(random.NextSingle() * 40f - 20f, random.NextSingle() * 20f - 10f, 0f));
+                        reused.GetComponent<SpriteRenderer>()!.Sprite = $"s{made++}";
+                        runtime.Destroy(reused, random.NextSingle() * 0.5f);
+                        break;
+                    case 11: t.SetParent(random.Next(2) == 0 ? null : parents[random.Next(parents.Count)].Transform); break;
+                    case 12: runtime.MakeNewest([.. live.Select(s => s.GameObject).Where(o => o.Transform.Children.Count == 0 && o.Transform.Parent is null).Take(random.Next(4))]); break;
+                    default: t.Position = new Vector3(random.NextSingle() * 60f - 30f, random.NextSingle() * 40f - 20f, 0f); break;
+                }
+            }
+            // The same few sprites moving frame after frame become moving ones; the camera wanders and zooms.
+            for (int i = 0; i < 5 && i < live.Count; i++)
+                live[i].Transform.Position += new Vector3(0.1f, 0f, 0f);
+            camera.Transform.Position = new Vector3(random.NextSingle() * 50f - 25f, random.NextSingle() * 30f - 15f, -10f);
+            if (step % 40 == 39)
+                camera.OrthographicSize = random.Next(3) switch { 0 => 0.4f, 1 => 60f, _ => 5f };
+            if (step == 120)
+                runtime.Scenes.LoadNow("Field");
+            runtime.Frames(1);
+            list.Gather(runtime);
+            Assert.Equal(Walked(runtime), Drawn(list));
+        }
+    }
+
+    /// <summary>What one walk of every sprite of the scene in creation order, culled by the camera's view, draws.</summary>
+    private static List<string> Walked(Runtime runtime)
+    {
+        var camera = runtime.MainCamera!;
+        var view = camera.Transform.Position;
+        var sprites = new List<SpriteRenderer>();
+        runtime.FindComponents(sprites);
+        return sprites
+            .Where(s => s.IsActiveAndEnabled || (s.HiddenAlpha > 0f && s.GameObject.ActiveInHierarchy))
+            .Where(s =>
+            {
+                var p = s.Transform.Position;
+                var size = s.DrawnSize;
+                float reach = (MathF.Abs(size.X) + MathF.Abs(size.Y)) * 0.5f;
+                return MathF.Abs(p.X - view.X) <= camera.HalfWidth + reach && MathF.Abs(p.Y - view.Y) <= camera.OrthographicSize + reach;
+            })
+            .Select(s => s.Sprite)
+            .ToList();
+    }
+
     private static List<string> Drawn(RenderList list) => Enumerable.Range(0, list.Count).Select(i => list[i].Sprite).ToList();
 }

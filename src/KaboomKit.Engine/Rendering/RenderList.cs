@@ -70,14 +70,14 @@ public sealed class RenderList
         See(Camera);
         // World sprites first, then the interface: the interface draws above the world whatever the order of
         // gathering, and each kind keeps its creation order, so the drawing is the same as one walk of the scene's
-        // components. The lists are the scene's own lookups by type, kept as components join and leave.
-        var sprites = runtime.ComponentsOf<SpriteRenderer>();
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            var sprite = (SpriteRenderer)sprites[i];
-            if (sprite.IsActiveAndEnabled || (sprite.HiddenAlpha > 0f && !sprite.IsDestroyed && sprite.GameObject.ActiveInHierarchy))
-                AddWorld(sprite);
-        }
+        // components. The lists are the scene's own lookups by type, kept as components join and leave; the world
+        // sprites come from its index of sprites, which finds the still ones near the view (without a camera,
+        // every sprite is looked at).
+        var index = runtime.Sprites;
+        if (index.Find(_viewCenter, _viewHalf))
+            AddWorld(index.Found, index.Moving);
+        else
+            AddWorld(runtime.ComponentsOf<SpriteRenderer>());
         var widgets = runtime.ComponentsOf<UiWidget>();
         for (int i = 0; i < widgets.Count; i++)
         {
@@ -141,6 +141,33 @@ public sealed class RenderList
         item.Sequence = Count;
         Count++;
         return ref item;
+    }
+
+    private void AddWorld(List<Component> sprites)
+    {
+        for (int i = 0; i < sprites.Count; i++)
+            Consider((SpriteRenderer)sprites[i]);
+    }
+
+    /// <summary>
+    /// The still sprites near the view and the moving ones, both in the order they joined the scene, taken
+    /// in that order together: what one walk of the scene's sprites would draw, in the same order.
+    /// </summary>
+    private void AddWorld(ReadOnlySpan<SpriteRenderer> still, List<SpriteRenderer> moving)
+    {
+        int s = 0, m = 0;
+        while (s < still.Length && m < moving.Count)
+            Consider(still[s].Joined < moving[m].Joined ? still[s++] : moving[m++]);
+        while (s < still.Length)
+            Consider(still[s++]);
+        while (m < moving.Count)
+            Consider(moving[m++]);
+    }
+
+    private void Consider(SpriteRenderer sprite)
+    {
+        if (sprite.IsActiveAndEnabled || (sprite.HiddenAlpha > 0f && !sprite.IsDestroyed && sprite.GameObject.ActiveInHierarchy))
+            AddWorld(sprite);
     }
 
     private void AddWorld(SpriteRenderer sprite)

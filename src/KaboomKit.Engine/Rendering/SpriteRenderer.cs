@@ -11,10 +11,22 @@ public sealed class SpriteRenderer : Component, IColored, ITweenTarget
     private string _sortingLayer = SortingLayers.Default;
     private int _layerRank;
     private int _rankedAt = -1;
+    private Vector2 _size = Vector2.One;
+    private Animation.ParticleSystem? _particles;
 
     public string Sprite { get; set; } = "";
     public Color4 Color { get; set; } = Color4.White;
-    public Vector2 Size { get; set; } = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            Index?.Shifted(this);
+        }
+    }
+
     public int Order { get; set; }
 
     /// <summary>
@@ -49,7 +61,28 @@ public sealed class SpriteRenderer : Component, IColored, ITweenTarget
     }
 
     /// <summary>The particle system that draws through this renderer, if any.</summary>
-    internal Animation.ParticleSystem? Particles { get; set; }
+    internal Animation.ParticleSystem? Particles
+    {
+        get => _particles;
+        set
+        {
+            _particles = value;
+            Index?.Shifted(this);
+        }
+    }
+
+    // Where the scene's index of sprites holds this one (see SpriteIndex).
+    internal SpriteIndex? Index { get; set; }
+    internal long Joined { get; set; }
+    internal bool IsMoving { get; set; }
+    internal bool Queued { get; set; }
+    internal int PlacedAt { get; set; }
+    internal int Moves { get; set; }
+    internal SpriteIndex.Cell? Cell { get; set; }
+    internal SpriteRenderer? PreviousInCell { get; set; }
+    internal SpriteRenderer? NextInCell { get; set; }
+    internal Vector2 Spot { get; set; }
+    internal float PlacedReach { get; set; }
 
     /// <summary>The drawn width and height in world units.</summary>
     public Vector2 DrawnSize

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using KaboomKit.Engine.Rendering;
 
 namespace KaboomKit.Engine.Scenes;
 
@@ -26,6 +27,8 @@ internal sealed class ComponentsByType
     // The kinds that lost components in the removal under way, and whether an updating one left.
     private readonly List<Kind> _leaving = [];
     private bool _updatingLeaves;
+    // The world sprites by where they stand, made when first asked for and kept as sprites join, leave and move.
+    private SpriteIndex? _sprites;
 
     /// <summary>The live and pending components whose type overrides <see cref="Component.Update"/>, in creation order.</summary>
     public List<Component> Updating { get; } = [];
@@ -62,6 +65,9 @@ internal sealed class ComponentsByType
         return kind.Items;
     }
 
+    /// <summary>The index of the world sprites, made from the scene's sprites on first use.</summary>
+    public SpriteIndex Sprites(IReadOnlyList<Component> components) => _sprites ??= new SpriteIndex(Of<SpriteRenderer>(components));
+
     public void Added(Component component)
     {
         var type = component.GetType();
@@ -86,6 +92,8 @@ internal sealed class ComponentsByType
             Updating.Add(component);
         if (_lastStarts && !component.Started)
             Unstarted.Add(component);
+        if (_sprites is not null && component is SpriteRenderer sprite)
+            _sprites.Joined(sprite);
     }
 
     /// <summary>Room in each list for <paramref name="components"/>, which are to join.</summary>
@@ -108,6 +116,7 @@ internal sealed class ComponentsByType
         }
         foreach (var (list, count) in room)
             list.EnsureCapacity(list.Count + count);
+        _sprites?.MakeRoom(counts.GetValueOrDefault(typeof(SpriteRenderer)));
     }
 
     // Apart from Added: a lambda there would capture its argument, and make a closure on every call.
@@ -137,6 +146,8 @@ internal sealed class ComponentsByType
         }
         if (_updates.TryGetValue(type, out var own) && own.Updates)
             _updatingLeaves = true;
+        if (_sprites is not null && component is SpriteRenderer sprite)
+            _sprites.Leaving(sprite);
     }
 
     /// <summary>
@@ -155,6 +166,7 @@ internal sealed class ComponentsByType
             RemoveDestroyed(Updating);
         _updatingLeaves = false;
         RemoveDestroyed(Unstarted);
+        _sprites?.RemoveLeft();
     }
 
     /// <summary>As RemoveAll would, without a call for each component; returns how many left.</summary>
@@ -180,6 +192,7 @@ internal sealed class ComponentsByType
 
     public void RemoveWhere(Predicate<Component> leaves)
     {
+        _sprites?.RemoveWhere(leaves);
         foreach (var kind in _all)
             kind.Items.RemoveAll(leaves);
         Updating.RemoveAll(leaves);

@@ -20,6 +20,9 @@ public sealed class Transform
     private float _rotation;
     private Vector3 _lossyScale;
 
+    /// <summary>How many sprites of this object the scene's index of sprites holds, to be told when they move.</summary>
+    internal int IndexedSprites { get; set; }
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -32,7 +35,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            _changes++;
+            Changed();
         }
     }
 
@@ -42,7 +45,7 @@ public sealed class Transform
         set
         {
             _localRotation = value;
-            _changes++;
+            Changed();
         }
     }
 
@@ -52,7 +55,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            _changes++;
+            Changed();
         }
     }
 
@@ -92,7 +95,7 @@ public sealed class Transform
         var rotation = Rotation;
         Parent?._children.Remove(this);
         Parent = parent;
-        _changes++;
+        Changed();
         parent?._children.Add(this);
         Position = world;
         Rotation = rotation;
@@ -169,10 +172,26 @@ public sealed class Transform
         if (Parent is { } parent && !parent.GameObject.IsDestroyed)
             parent._children.Remove(this);
         Parent = null;
-        _changes++;
+        Changed();
     }
 
     internal void DropChildren() => _children.Clear();
+
+    private void Changed()
+    {
+        _changes++;
+        if (IndexedSprites > 0 || _children.Count > 0)
+            Shifted();
+    }
+
+    /// <summary>Tells the index of sprites that the sprites of this object and of every child moved.</summary>
+    private void Shifted()
+    {
+        if (IndexedSprites > 0)
+            Rendering.SpriteIndex.Shifted(GameObject);
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].Shifted();
+    }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;
 
