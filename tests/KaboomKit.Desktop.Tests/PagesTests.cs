@@ -415,6 +415,42 @@ public sealed class PagesTests : IDisposable
         Assert.Empty(outside);
     }
 
+    /// <summary>
+    /// Every picture of a page, on both option pages, lies inside the panel's frame and its round corners, and
+    /// is drawn at its own shape: a drawing stretched to another one squeezes its round ends and its outline.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PagesInEveryLanguage))]
+    public void Every_sprite_of_a_page_is_drawn_at_its_own_shape_inside_the_panel(string language, string page)
+    {
+        var runtime = Title(language);
+        Click(runtime, page == HelpOverlay.Name ? "btn_help" : "btn_settings");
+        if (page == OptionsOverlay.Name)
+            Click(runtime, "btn_options");
+        var art = Art.SpriteCatalogue.All.ToDictionary(s => s.Name);
+        var inside = PanelInside.OfPanel(runtime.Find(page + " - Panel")!.GetComponent<UiSprite>()!);
+        var faults = new List<string>();
+        var laid = SpritesUnder(runtime.Find(page)!.Transform)
+            // The backdrop and the panel are made for any size, and the close button sits on the panel's corner.
+            .Where(s => s.SpriteName is not ("black" or "panel" or "btn_close"))
+            .ToList();
+        Assert.NotEmpty(laid);
+        foreach (var sprite in laid)
+        {
+            var drawing = art[sprite.SpriteName];
+            float stretch = sprite.Width / sprite.Height / (drawing.Width / (float)drawing.Height);
+            // The slider's fill is level across its width: any length draws it unchanged.
+            if (sprite.SpriteName != "slider_fill" && MathF.Abs(stretch - 1f) > 0.04f)
+                faults.Add($"{sprite.GameObject.Name}: {sprite.SpriteName} of {drawing.Width}x{drawing.Height} drawn at {sprite.Width}x{sprite.Height}");
+            if (!inside.Holds(sprite, 4f))
+                faults.Add($"{sprite.GameObject.Name}: at {sprite.Transform.Position.X:0},{sprite.Transform.Position.Y:0} is not inside {inside}");
+        }
+        Assert.Empty(faults);
+    }
+
+    private static IEnumerable<UiSprite> SpritesUnder(Engine.Scenes.Transform t) =>
+        (t.GameObject.GetComponent<UiSprite>() is { } sprite ? [sprite] : Array.Empty<UiSprite>()).Concat(t.Children.SelectMany(SpritesUnder));
+
     private static IEnumerable<UiLabel> LabelsUnder(Engine.Scenes.Transform t) =>
         (t.GameObject.GetComponent<UiLabel>() is { } label ? [label] : Array.Empty<UiLabel>()).Concat(t.Children.SelectMany(LabelsUnder));
 

@@ -13,6 +13,15 @@ public static class UiArt
     public static readonly SKColor Purple = Hex(0xB884FF), PurpleDark = Hex(0x7A45D6);
     public static readonly SKColor Paper = Hex(0xFFF8E7), PaperDark = Hex(0xF2DDB0);
 
+    /// <summary>The panel that pages and popups stretch to their size: its sprite's size, its body in it, its corners' radius and its outline.</summary>
+    internal static readonly SKSizeI PanelSize = new(480, 360);
+    internal static readonly SKRect PanelBody = new(8, 8, 472, 344);
+    internal const float PanelRadius = 40, PanelOutline = 7;
+
+    /// <summary>The end popup's panel in its 640×500 sprite, below the tab, with the radius of its corners and the width of its outline.</summary>
+    internal static readonly SKRect EndPopupPanel = new(8, 40, 632, 484);
+    internal const float EndPopupRadius = 48, EndPopupOutline = 8;
+
     public static IEnumerable<SpriteDef> All()
     {
         yield return new SpriteDef("black", 8, 8, (c, _) => c.Clear(SKColors.Black));
@@ -26,10 +35,10 @@ public static class UiArt
         yield return Round("btn_score", 110, Purple, PurpleDark, Trophy);
         yield return Round("btn_share", 110, Green, GreenDark, ShareIcon);
         yield return Round("btn_back", 90, Blue, BlueDark, BackArrow);
-        yield return new SpriteDef("panel", 480, 360, (c, k) => k.Panel(c, new SKRect(8, 8, 472, 344), 40, Paper, PaperDark, 7));
+        yield return new SpriteDef("panel", PanelSize.Width, PanelSize.Height, (c, k) => k.Panel(c, PanelBody, PanelRadius, Paper, PaperDark, PanelOutline));
         yield return new SpriteDef("endpopup", 640, 500, (c, k) =>
         {
-            k.Panel(c, new SKRect(8, 40, 632, 484), 48, Paper, PaperDark, 8);
+            k.Panel(c, EndPopupPanel, EndPopupRadius, Paper, PaperDark, EndPopupOutline);
             k.Panel(c, new SKRect(150, 8, 490, 92), 36, Orange, OrangeDark, 7);
         });
         yield return new SpriteDef("hud_pill", 300, 76, (c, _) =>

@@ -15,7 +15,7 @@ public sealed class HelpOverlay : Component
     public const string Name = "Help";
     private const int Depth = 1250;
     // The panel's frame is about 35 units wide: text starts clear of it.
-    private const float Left = -495, Right = 35;
+    private const float Left = -495, Right = 35, BonusY = -230;
 
     public static void Open(Runtime rt, PlayerOptions options)
     {
@@ -52,9 +52,10 @@ public sealed class HelpOverlay : Component
         PageParts.Text(rt, Name + " - Mouse Title", r, Left, -92, t["mouse"], 26, Depth + 2);
         PageParts.Text(rt, Name + " - Mouse", r, Left, -128, t["help.mouse"], 20, Depth + 2).WrapWidth = 1010;
 
-        PageParts.Text(rt, Name + " - Bonuses", r, Left, -180, t["bonuses"], 26, Depth + 2);
-        Bonus(rt, r, -470, "bonus_speed", t["bonus.speed"], options.ColourBlind);
-        Bonus(rt, r, -110, "bonus_bomb", t["bonus.bomb"], options.ColourBlind);
+        PageParts.Text(rt, Name + " - Bonuses", r, Left, -174, t["bonuses"], 26, Depth + 2);
+        // The row keeps clear of the panel's round lower corners.
+        Bonus(rt, r, -450, "bonus_speed", t["bonus.speed"], options.ColourBlind);
+        Bonus(rt, r, -100, "bonus_bomb", t["bonus.bomb"], options.ColourBlind);
         Bonus(rt, r, 250, "bonus_range", t["bonus.range"], options.ColourBlind);
     }
 
@@ -79,7 +80,7 @@ public sealed class HelpOverlay : Component
     /// <summary>A bonus as the field shows it, marked when the player chose "colour-blind friendly".</summary>
     private static void Bonus(Runtime rt, Transform parent, float x, string sprite, string text, bool marked)
     {
-        Build.Sprite(rt, Name + " - " + sprite, parent, x, -245, 72, 72, marked ? ColourBlindLook.MarkedOf(sprite) : sprite, Depth + 2);
-        PageParts.Text(rt, Name + " - " + sprite + " Text", parent, x + 50, -245, text, 21, Depth + 2).WrapWidth = 280;
+        Build.Sprite(rt, Name + " - " + sprite, parent, x, BonusY, 64, 64, marked ? ColourBlindLook.MarkedOf(sprite) : sprite, Depth + 2);
+        PageParts.Text(rt, Name + " - " + sprite + " Text", parent, x + 50, BonusY, text, 21, Depth + 2).WrapWidth = 280;
     }
 }

@@ -1,3 +1,4 @@
+using KaboomKit.Desktop.Art;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
 using KaboomKit.Engine.UI;
@@ -30,13 +31,13 @@ internal sealed class OptionSlider : Component
     public static OptionSlider Lay(Runtime rt, string name, Transform parent, float x, float y, float width, int depth,
         Func<int> get, Action<int> set, Action begin, Action end)
     {
-        var track = Build.Sprite(rt, name, parent, x, y, width, 26, "bar_back", depth);
+        var track = Build.Sprite(rt, name, parent, x, y, width, PageArt.SliderHeight, "slider_track", depth);
         var button = track.GameObject.AddComponent<Button>();
         button.Size = new System.Numerics.Vector2(width + KnobSize, KnobSize + 8);
         var slider = track.GameObject.AddComponent<OptionSlider>();
         slider._track = button;
         slider._width = width;
-        slider._fill = Build.Sprite(rt, name + " - Fill", track.Transform, 0, 0, 0, 26, "bar_green", depth + 1);
+        slider._fill = Build.Sprite(rt, name + " - Fill", track.Transform, 0, 0, 0, PageArt.SliderHeight, "slider_fill", depth + 1);
         slider._knob = Build.Sprite(rt, name + " - Knob", track.Transform, 0, 0, KnobSize, KnobSize, "slider_knob", depth + 2);
         slider._percent = Build.Label(rt, name + " - Percent", track.Transform, width / 2 + 185, 0, "", 26, Palette.Ink, depth);
         slider._get = get;
@@ -73,8 +74,11 @@ internal sealed class OptionSlider : Component
             return;
         _shown = value;
         float w = _width * value / 100f;
-        _fill.Width = w;
-        _fill.Transform.LocalPosition = new System.Numerics.Vector3(-_width / 2 + w / 2, 0, 0);
+        // The track's round left end is drawn in the fill's colour: the fill runs from there to the knob.
+        float end = PageArt.SliderHeight / 2f;
+        float fill = MathF.Max(0f, w - end);
+        _fill.Width = fill;
+        _fill.Transform.LocalPosition = new System.Numerics.Vector3(-_width / 2 + end + fill / 2, 0, 0);
         _knob.Transform.LocalPosition = new System.Numerics.Vector3(-_width / 2 + w, 0, 0);
         _percent.SetText($"{value} %");
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Input;
@@ -18,10 +19,10 @@ public sealed class OptionsOverlay : Component
     /// <summary>The page's object, and the focus screen of its buttons; its parts are named after it.</summary>
     public const string Name = "Options";
     private const int Depth = 1200;
-    private const float LabelX = -495, RowWidth = 240;
+    private const float LabelX = -495, RowWidth = 240, ChoiceHeight = 58, BindingHeight = 42;
     private const int VolumeStep = 10;
 
-    private readonly List<(UiSprite Pill, Func<bool> Selected)> _choices = [];
+    private readonly List<(UiSprite Pill, Func<bool> Selected, string On, string Off)> _choices = [];
     private readonly List<BindingRow> _bindings = [];
     private PlayerOptions _options = null!;
     private BindCapture _capture = null!;
@@ -93,7 +94,7 @@ public sealed class OptionsOverlay : Component
         }
         _message = PageParts.Text(rt, Name + " - Message", c, 0, -200, t["bind.hint"], 22, Depth + 2, TextAlignment.Center);
         _message.WrapWidth = 1000;
-        PageParts.Pill(rt, Name + " - Reset", c, 0, -258, 320, 56, t["reset"], Depth + 2, Name, _order++, Reset);
+        PageParts.Pill(rt, Name + " - Reset", c, 0, -246, 320, 56, t["reset"], Depth + 2, Name, _order++, Reset);
         ShowPage(general: true);
     }
 
@@ -103,26 +104,26 @@ public sealed class OptionsOverlay : Component
     private void Volume(Runtime rt, Transform parent, string name, float y, Func<int> get, Action<int> set)
     {
         PageParts.Pill(rt, name + " - Less", parent, -240, y, 64, 52, "-", Depth + 2, Name, _order++, () => set(get() - VolumeStep));
-        OptionSlider.Lay(rt, name, parent, 40, y, 420, Depth + 2, get, set, _options.BeginEdit, _options.EndEdit);
+        OptionSlider.Lay(rt, name, parent, 40, y, PageArt.SliderWidth, Depth + 2, get, set, _options.BeginEdit, _options.EndEdit);
         PageParts.Pill(rt, name + " - More", parent, 325, y, 64, 52, "+", Depth + 2, Name, _order++, () => set(get() + VolumeStep));
     }
 
     private void Choice(Runtime rt, string name, Transform parent, float x, float y, string text, Action pick, Func<bool> selected, float width = RowWidth)
     {
-        var (pill, _) = PageParts.Pill(rt, name, parent, x, y, width, 58, text, Depth + 2, Name, _order++, () =>
+        var (pill, _) = PageParts.Pill(rt, name, parent, x, y, width, ChoiceHeight, text, Depth + 2, Name, _order++, () =>
         {
             _capture.Cancel();
             pick();
             Refresh();
         });
-        _choices.Add((pill, selected));
+        _choices.Add((pill, selected, PageArt.PillSprite("choice_on", width, ChoiceHeight), pill.SpriteName));
     }
 
     private void Binding(Runtime rt, Transform parent, InputAction action, bool pad, float x, float y)
     {
         string name = $"{Name} - {(pad ? "Pad" : "Key")} {CultureInfo.InvariantCulture.TextInfo.ToTitleCase(Bindable.Name(action))}";
-        var (pill, caption) = PageParts.Pill(rt, name, parent, x, y, RowWidth, 42, "", Depth + 2, Name, _order++, () => Listen(action, pad));
-        _bindings.Add(new BindingRow(action, pad, pill, caption));
+        var (pill, caption) = PageParts.Pill(rt, name, parent, x, y, RowWidth, BindingHeight, "", Depth + 2, Name, _order++, () => Listen(action, pad));
+        _bindings.Add(new BindingRow(action, pad, pill, caption, PageArt.PillSprite("choice_listen", RowWidth, BindingHeight), pill.SpriteName));
     }
 
     private void ShowPage(bool general)
@@ -175,8 +176,8 @@ public sealed class OptionsOverlay : Component
     /// <summary>Shows the options as they are now: the chosen pills, the bound keys, the one listening.</summary>
     public void Refresh()
     {
-        foreach (var (pill, selected) in _choices)
-            pill.SpriteName = selected() ? "choice_on" : "choice_off";
+        foreach (var (pill, selected, on, off) in _choices)
+            pill.SpriteName = selected() ? on : off;
         foreach (var row in _bindings)
         {
             // Only a binding that changed gets a new caption: a volume drag refreshes every step.
@@ -186,7 +187,7 @@ public sealed class OptionsOverlay : Component
                 row.Shown = input;
                 row.Caption.Text = row.Pad ? _texts.Button(_options.Pad[row.Action]) : _texts.Key(_options.Keyboard[row.Action]);
             }
-            row.Pill.SpriteName = _listening == (row.Action, row.Pad) ? "choice_listen" : "choice_off";
+            row.Pill.SpriteName = _listening == (row.Action, row.Pad) ? row.Listening : row.Idle;
         }
     }
 
@@ -202,12 +203,16 @@ public sealed class OptionsOverlay : Component
         _capture.Cancel();
     }
 
-    private sealed class BindingRow(InputAction action, bool pad, UiSprite pill, UiLabel caption)
+    private sealed class BindingRow(InputAction action, bool pad, UiSprite pill, UiLabel caption, string listening, string idle)
     {
         public InputAction Action { get; } = action;
         public bool Pad { get; } = pad;
         public UiSprite Pill { get; } = pill;
         public UiLabel Caption { get; } = caption;
+
+        /// <summary>The pill's sprites while it waits for an input and otherwise.</summary>
+        public string Listening { get; } = listening;
+        public string Idle { get; } = idle;
 
         /// <summary>The input the caption shows, or -1 before the first refresh.</summary>
         public int Shown { get; set; } = -1;

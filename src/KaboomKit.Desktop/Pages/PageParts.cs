@@ -1,3 +1,4 @@
+using KaboomKit.Desktop.Art;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.Scenes;
@@ -40,7 +41,7 @@ internal static class PageParts
     public static (UiSprite Pill, UiLabel Caption) Pill(Runtime rt, string name, Transform parent, float x, float y, float w, float h, string text, int depth,
         string screen, int order, Action click)
     {
-        var pill = Build.Sprite(rt, name, parent, x, y, w, h, "choice_off", depth);
+        var pill = Build.Sprite(rt, name, parent, x, y, w, h, PageArt.PillSprite("choice_off", w, h), depth);
         pill.GameObject.AddComponent<Button>();
         pill.GameObject.AddComponent<ClickRelay>().Action = click;
         Build.Focus(pill.GameObject, screen, order);

@@ -10,6 +10,9 @@ namespace KaboomKit.Game.Scenes;
 /// <summary>The end popup as the play scene shows it: the score under its tab, the new-best caption, and the effect that pops it in.</summary>
 public static class EndPopupLayout
 {
+    /// <summary>Where the new best's caption, or else the best score, lies: under the score, clear of the buttons below.</summary>
+    public const float BestY = -30;
+
     public static GameObject Lay(Runtime rt, string score, float y = -10)
     {
         var popup = Build.Node(rt, GameSceneNames.Endpopup, null, 0, y);
@@ -19,7 +22,7 @@ public static class EndPopupLayout
         Build.Sprite(rt, "popup_bg", popup.Transform, 0, 0, 640, 500, "endpopup", 20).GameObject.AddComponent<UiCover>();
         Build.Label(rt, GameSceneNames.LabelScoreText, popup.Transform, 0, 206, "SCORE", 40, Palette.White, 22).Outline = Palette.Ink;
         Build.Label(rt, GameSceneNames.LabelEndScore, popup.Transform, 0, 70, score, 112, Palette.Gold, 22).Outline = Palette.Ink;
-        Build.Label(rt, GameSceneNames.LabelHighscore, popup.Transform, 0, -44, "HIGHSCORE !", 46, Color4.FromHex("#FF5C6C"), 22).Outline = Palette.Ink;
+        Build.Label(rt, GameSceneNames.LabelHighscore, popup.Transform, 0, BestY, "HIGHSCORE !", 46, Color4.FromHex("#FF5C6C"), 22).Outline = Palette.Ink;
         var fx = popup.AddComponent<FxParticle>();
         fx.endPopup = popup;
         fx.fxEffect = effect;

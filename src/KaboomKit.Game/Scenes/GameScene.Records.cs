@@ -9,7 +9,9 @@ namespace KaboomKit.Game.Scenes;
 /// <summary>The records screen and the two buttons that open it, on the title screen and on the end popup.</summary>
 public static partial class GameScene
 {
-    private static readonly float[] RecordsColumnX = [-450, -400, -40, 80, 190, 300, 405];
+    // The date ends clear of the watch buttons, and they of the panel's frame (its inside ends at 506).
+    private static readonly float[] RecordsColumnX = [-465, -420, -80, 40, 150, 265, 380];
+    private const float RecordsWatchX = 472;
 
     private static void LayRecords(Runtime rt)
     {

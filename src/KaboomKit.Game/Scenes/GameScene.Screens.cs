@@ -202,12 +202,12 @@ public static partial class GameScene
         reason.Reason.Outline = Palette.Ink;
         reason.Figures = Build.Label(rt, GameSceneNames.LabelEndFigures, popup.Transform, 0, 272, "LEVEL 1   ENEMIES: 0", 36, Palette.Cream, 22);
         reason.Figures.Outline = Palette.Ink;
-        Build.Label(rt, GameSceneNames.LabelBestScore, popup.Transform, 0, -44, "BEST SCORE: 0", 38, Palette.Ink, 22);
-        var restart = Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnRestart, popup.Transform, -90, -168, 150, 158, "btn_replay", 23)), FocusScreens.End, 0, isDefault: true);
+        Build.Label(rt, GameSceneNames.LabelBestScore, popup.Transform, 0, EndPopupLayout.BestY, "BEST SCORE: 0", 38, Palette.Ink, 22);
+        var restart = Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnRestart, popup.Transform, -90, -146, 140, 148, "btn_replay", 23)), FocusScreens.End, 0, isDefault: true);
         restart.ShortcutKey = Key.R;
         restart.ShortcutPad = PadButton.Start;
         restart.GuardsPrimary = true;
-        Build.Focus(Clickable<ShareClick>(Build.Button(rt, GameSceneNames.BtnShare, popup.Transform, 90, -168, 150, 158, "btn_share", 23)), FocusScreens.End, 1).GuardsPrimary = true;
+        Build.Focus(Clickable<ShareClick>(Build.Button(rt, GameSceneNames.BtnShare, popup.Transform, 90, -146, 140, 148, "btn_share", 23)), FocusScreens.End, 1).GuardsPrimary = true;
         HelpKey<HelpClick>(rt, popup.Transform, FocusScreens.End, 23);
     }
 
