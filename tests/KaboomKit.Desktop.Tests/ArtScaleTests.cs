@@ -41,6 +41,18 @@ public class ArtScaleTests
         Assert.Equal(0, atlas.Image.GetPixel(r.X + width, r.Y + height).Alpha);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    [InlineData(3f)]
+    public void The_size_of_the_whole_art_is_known_before_it_is_drawn(float scale)
+    {
+        using var kit = new ArtKit(SKTypeface.Default);
+        using var atlas = Atlas.Build(SpriteCatalogue.All, kit, scale);
+        Assert.Equal((atlas.Image.Width, atlas.Image.Height), Atlas.SizeOf(SpriteCatalogue.All, scale));
+    }
+
     private sealed class Drawings : IDisposable
     {
         public readonly List<(float Scale, TaskCompletionSource<Atlas> Result)> Asked = [];

@@ -44,6 +44,23 @@ public sealed class AssetPreparationTests : IDisposable
     }
 
     [Fact]
+    public async Task Art_drawn_before_the_steps_is_sent_a_share_a_step_up_to_the_one_that_hands_it_over()
+    {
+        int step = 0;
+        var sent = new List<(int Step, float Share)>();
+        var handedAt = new List<int>();
+        var window = new AssetPreparation(_ => handedAt.Add(step), null, _kit, 1f, sendArt: (_, share) => sent.Add((step, share)));
+        window.Start();
+        await window.Art!;
+        foreach (float _ in window.Steps())
+            step++;
+
+        int atlasSteps = step - Sounds.All.Count;
+        Assert.Equal(Enumerable.Range(0, atlasSteps - 1).Select(i => (i, (i + 1f) / atlasSteps)), sent);
+        Assert.Equal([atlasSteps - 1], handedAt);
+    }
+
+    [Fact]
     public void A_run_that_opens_on_a_scene_needing_the_art_makes_it_all_at_once_without_being_started()
     {
         var preparation = Window();

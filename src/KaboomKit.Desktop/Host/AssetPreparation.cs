@@ -11,8 +11,11 @@ namespace KaboomKit.Desktop.Host;
 /// step. It is done once. A headless run walks the same steps with nothing to hand over, so both runs load
 /// in the same frames. With <paramref name="warmUp"/>, a worker also plays the game's warm-up
 /// (<see cref="WarmUp"/>), which the last step waits for, so that the first game's code is ready.
+/// <paramref name="sendArt"/>, when given, is handed the atlas with the share of it due by each earlier
+/// step once it is drawn, so that sending a large atlas to the graphics card is spread over the steps.
 /// </summary>
-public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short[]>? useSound, ArtKit? kit, float artScale = 1f, bool warmUp = false)
+public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short[]>? useSound, ArtKit? kit, float artScale = 1f, bool warmUp = false,
+    Action<Atlas, float>? sendArt = null)
 {
     private const int SpritesPerStep = 12;
     private Task<Atlas>? _art;
@@ -23,6 +26,9 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
     public static AssetPreparation Headless() => new(null, null, null);
 
     public bool Done => _done;
+
+    /// <summary>The art's drawing, once started.</summary>
+    internal Task<Atlas>? Art => _art;
 
     /// <summary>Starts the drawing and the synthesis off the loop; the steps start it themselves if it has not been.</summary>
     public void Start()
@@ -51,6 +57,10 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
             {
                 using var atlas = _art.GetAwaiter().GetResult();
                 useArt!(atlas);
+            }
+            else if (sendArt is not null && _art is { IsCompletedSuccessfully: true })
+            {
+                sendArt(_art.Result, (i + 1f) / atlasSteps);
             }
             yield return (float)++step / total;
         }

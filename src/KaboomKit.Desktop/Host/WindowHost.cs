@@ -27,8 +27,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     public const float FaintTouchControls = 0.2f;
 
-    /// <summary>At most this many frames of a load run in one update, so that a load that never ends still lets the window draw.</summary>
-    private const int LoadFramesAtOnce = 120;
+    /// <summary>
+    /// The frames of a load run back to back until a drawn frame's own work reaches this, so that the loading
+    /// screen keeps moving and one drawn frame never holds the whole load (before, up to 120 frames of it ran
+    /// at once: the title's load was one drawn frame of 40 to 100 ms).
+    /// </summary>
+    private const double LoadMillisecondsAtOnce = 4;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly Options _options;
@@ -127,7 +131,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _renderer = new Renderer(GraphicsDevice, redrawn ?? _boot.Atlas, _boot.TakeFonts(), _log.Info);
         _boot.Dispose();
         _picture = new CanvasCapture(GraphicsDevice, Canvas.Width, Canvas.Height);
-        _preparation = new AssetPreparation(_renderer.AddAtlas, _audio is null ? null : _audio.Add, _kit, artScale, warmUp: true);
+        // The art's texture is made before the first frame shows; its pixels go over the loading's steps.
+        var (atlasWidth, atlasHeight) = Atlas.SizeOf(SpriteCatalogue.All, artScale);
+        _renderer.ReserveAtlas(atlasWidth, atlasHeight);
+        _preparation = new AssetPreparation(_renderer.AddAtlas, _audio is null ? null : _audio.Add, _kit, artScale, warmUp: true, sendArt: _renderer.SendAtlas);
         var kit = _kit;
         _art = new ArtRedraw(artScale, scale => Task.Run(() => Atlas.Build(SpriteCatalogue.All, kit, scale)));
         GameBoot.PrepareAssets(_runtime, scene, _preparation);
@@ -187,14 +194,14 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
         HandleFullscreenKeys();
         // The frames of an asynchronous load (after the logo, on the loading screen) run back to back rather
-        // than one a display refresh: the same frames with the same input, so the title shows once they are done.
-        int frames = 0;
+        // than one a display refresh: the same frames with the same input, so the title shows sooner.
         do
         {
             if (!RunFrame())
                 return;
         }
-        while (_runtime.Scenes.IsLoading && !_exitAfterDraw && ++frames < LoadFramesAtOnce);
+        while (_runtime.Scenes.IsLoading && !_exitAfterDraw
+            && System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds < LoadMillisecondsAtOnce);
     }
 
     /// <summary>Feeds one frame's input and runs it; false when the input script failed.</summary>

@@ -21,6 +21,9 @@ public sealed class Renderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly List<Texture2D> _atlases = [];
+    private Texture2D? _reserved;
+    private AtlasUpload? _upload;
+    private byte[] _band = [];
     private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> _sprites;
     private readonly FontSystem _fonts;
     private readonly TextLayout _text;
@@ -32,7 +35,14 @@ public sealed class Renderer : IDisposable
     private string? _warmedScene;
     private bool _shownOnce;
     private string? _warmedOverlay;
-    private readonly List<UiLabel> _labels = [];
+    private readonly LabelQueue _sceneLabels = new();
+    private readonly LabelQueue _overlayLabels = new();
+
+    /// <summary>
+    /// A drawn frame gives the glyphs of a new scene's labels this long at most, then goes on with the rest in
+    /// the next: the title's 119 labels took 20 to 35 ms of one frame, the frame that showed it.
+    /// </summary>
+    private const double PrewarmMillisecondsAFrame = 2;
 
     /// <summary>A renderer drawing labels with <paramref name="fonts"/> (see <see cref="LabelFonts"/>), which it then owns.</summary>
     public Renderer(GraphicsDevice device, Atlas atlas, FontSystem fonts, Action<string> warn)
@@ -100,9 +110,11 @@ public sealed class Renderer : IDisposable
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, view);
         if (!overlay)
             _batch.Draw(_pixel, new Rectangle(0, 0, Canvas.Width, Canvas.Height), ToColor(_list.Background));
-        // The very first frame shows at once; its scene's labels get their glyphs from the next frame on.
+        // A new scene's first frame rasterises the glyphs it shows and no more; the rest of its labels get
+        // theirs from the next frame on (the very first frame of the run waits one more).
+        (overlay ? _overlayLabels : _sceneLabels).Warm(_text, _batch, outputScale);
         if (_shownOnce && !string.Equals(runtime.Scenes.CurrentName, overlay ? _warmedOverlay : _warmedScene, StringComparison.Ordinal))
-            Prewarm(runtime, outputScale, overlay);
+            Prewarm(runtime, overlay);
         _shownOnce = true;
         var camera = _list.Camera;
         float ppu = camera is null ? 1f : Canvas.Height / (2f * camera.OrthographicSize);
@@ -135,17 +147,42 @@ public sealed class Renderer : IDisposable
         _batch.End();
     }
 
-    /// <summary>A new scene's labels, shown or hidden, get their glyphs now, so that a popup showing later rasterises none.</summary>
-    private void Prewarm(Runtime runtime, float outputScale, bool overlay)
+    /// <summary>A new scene's labels, shown or hidden, get their glyphs over the next frames, so that a popup showing later rasterises none.</summary>
+    private void Prewarm(Runtime runtime, bool overlay)
     {
         if (overlay)
             _warmedOverlay = runtime.Scenes.CurrentName;
         else
             _warmedScene = runtime.Scenes.CurrentName;
-        runtime.FindComponents(_labels);
-        foreach (var label in _labels)
-            _text.Prewarm(_batch, label, outputScale);
-        _labels.Clear();
+        var queue = overlay ? _overlayLabels : _sceneLabels;
+        queue.Clear();
+        runtime.FindComponents(queue.Labels);
+    }
+
+    /// <summary>Labels waiting for their glyphs, warmed in order a frame's share at a time.</summary>
+    private sealed class LabelQueue
+    {
+        private int _next;
+
+        public List<UiLabel> Labels { get; } = [];
+
+        public void Clear()
+        {
+            Labels.Clear();
+            _next = 0;
+        }
+
+        public void Warm(TextLayout text, SpriteBatch batch, float outputScale)
+        {
+            if (_next >= Labels.Count)
+                return;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            do
+                text.Prewarm(batch, Labels[_next++], outputScale);
+            while (_next < Labels.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PrewarmMillisecondsAFrame);
+            if (_next >= Labels.Count)
+                Clear();
+        }
     }
 
     private void DrawSprite(in DrawItem item, XnaVector2 centre, XnaVector2 size)
@@ -164,14 +201,49 @@ public sealed class Renderer : IDisposable
         _batch.Draw(sprite.Texture, centre, source, ToColor(item.Color), -MathHelper.ToRadians(item.Rotation), origin, scale, SpriteEffects.None, 0f);
     }
 
+    /// <summary>
+    /// Makes the texture of an atlas of this size before the atlas is drawn: on a software renderer a texture
+    /// as large as the whole art takes 15 ms or more to make, which the first frame can wait for and a loading frame cannot.
+    /// </summary>
+    public void ReserveAtlas(int width, int height) =>
+        _reserved ??= new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+
+    /// <summary>
+    /// Sends an atlas's pixels to its texture up to <paramref name="share"/> of its rows, so that a large one
+    /// goes over several frames; nothing of it is drawn until <see cref="AddAtlas"/> sends the rest.
+    /// </summary>
+    public void SendAtlas(Atlas atlas, float share)
+    {
+        if (_upload?.Atlas != atlas)
+        {
+            _upload?.Texture.Dispose();
+            _upload = new AtlasUpload(atlas, TextureFor(atlas.Image.Width, atlas.Image.Height));
+        }
+        int bytes = AtlasUpload.BufferBytes(atlas.Image.Width);
+        if (_band.Length < bytes)
+            _band = new byte[bytes];
+        _upload.Send(share, _band);
+    }
+
     /// <summary>Makes every sprite of an atlas drawable; a later atlas takes over the names it shares with an earlier one.</summary>
     public void AddAtlas(Atlas atlas)
     {
-        var texture = new Texture2D(_device, atlas.Image.Width, atlas.Image.Height, false, SurfaceFormat.Color);
-        texture.SetData(atlas.Image.Bytes);
+        SendAtlas(atlas, 1f);
+        var texture = _upload!.Texture;
+        _upload = null;
         _atlases.Add(texture);
         foreach (var (name, r) in atlas.Regions)
             _sprites[name] = (texture, new Rectangle(r.X, r.Y, r.Width, r.Height));
+    }
+
+    private Texture2D TextureFor(int width, int height)
+    {
+        if (_reserved is { } texture && texture.Width == width && texture.Height == height)
+        {
+            _reserved = null;
+            return texture;
+        }
+        return new Texture2D(_device, width, height, false, SurfaceFormat.Color);
     }
 
     /// <summary>Puts an atlas drawn again (at another scale) in place of every atlas so far.</summary>
@@ -216,6 +288,8 @@ public sealed class Renderer : IDisposable
         }
         foreach (var atlas in _atlases)
             atlas.Dispose();
+        _reserved?.Dispose();
+        _upload?.Texture.Dispose();
         _pixel.Dispose();
         _batch.Dispose();
         _fonts.Dispose();
