@@ -72,4 +72,56 @@ public sealed class ScreenLayoutTests
             }
         }
     }
+
+    /// <summary>
+    /// Every picture of the play scene is drawn at its own shape, in every language: a drawing stretched to
+    /// another one squeezes its round ends and its outline.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_sprite_of_the_play_scene_is_drawn_at_its_own_shape(string language)
+    {
+        var runtime = Game(language);
+        var art = SpriteCatalogue.All.ToDictionary(s => s.Name);
+        var squeezed = new List<string>();
+        foreach (var o in runtime.Objects)
+        {
+            // A plain black sheet is the same at any shape; the panel is one drawing for the pages and popups of every size.
+            if (o.GetComponent<UiSprite>() is not { } sprite || sprite.SpriteName is "black" or "panel")
+                continue;
+            var drawing = art[sprite.SpriteName];
+            float stretch = sprite.Width / sprite.Height / (drawing.Width / (float)drawing.Height);
+            if (MathF.Abs(stretch - 1f) > 0.04f)
+                squeezed.Add($"{o.Name}: {sprite.SpriteName} of {drawing.Width}x{drawing.Height} at {sprite.Width}x{sprite.Height}");
+        }
+        Assert.Empty(squeezed.Distinct());
+    }
+
+    [Fact]
+    public void Every_name_in_the_gallery_stays_within_its_cell()
+    {
+        var runtime = new Runtime(new RuntimeOptions());
+        GalleryScene.Register(runtime, SpriteCatalogue.All.ToDictionary(s => s.Name, s => s.Width / (float)s.Height));
+        runtime.Scenes.LoadNow(GalleryScene.Name);
+        runtime.Frame(Runtime.FrameStep);
+        var pager = runtime.FindObjectOfType<GalleryPager>()!;
+        var fonts = new FontSystem();
+        fonts.AddFont(FontFiles.LoadBytes());
+        var wide = new List<string>();
+        for (int page = 0; page < pager.PageCount; page++)
+        {
+            pager.Show(page);
+            runtime.Frame(Runtime.FrameStep);
+            var cells = pager.Page.Transform.Children.Where(c => c.GameObject.Name.StartsWith("cell ", StringComparison.Ordinal)).ToList();
+            float pitch = cells[1].Position.X - cells[0].Position.X;
+            foreach (var cell in cells)
+            {
+                var name = cell.Children.Select(c => c.GameObject.GetComponent<UiLabel>()).Single(l => l is not null)!;
+                float width = fonts.GetFont(name.FontSize).MeasureString(name.Text).X;
+                if (width > pitch - 8)
+                    wide.Add($"{name.Text}: {width:0} wide in cells {pitch:0} apart");
+            }
+        }
+        Assert.Empty(wide);
+    }
 }

@@ -1,3 +1,4 @@
+using KaboomKit.Game.Scenes;
 using SkiaSharp;
 using static KaboomKit.Desktop.Art.ArtKit;
 
@@ -41,14 +42,8 @@ public static class UiArt
             k.Panel(c, EndPopupPanel, EndPopupRadius, Paper, PaperDark, EndPopupOutline);
             k.Panel(c, new SKRect(150, 8, 490, 92), 36, Orange, OrangeDark, 7);
         });
-        yield return new SpriteDef("hud_pill", 300, 76, (c, _) =>
-        {
-            var r = new SKRect(4, 4, 296, 70);
-            using (var p = Fill(new SKColor(24, 22, 48, 170)))
-                c.DrawRoundRect(r, 33, 33, p);
-            using var e = Stroke(new SKColor(255, 255, 255, 120), 4);
-            c.DrawRoundRect(Inset(r, 2), 31, 31, e);
-        });
+        foreach (var (look, w, h) in PillSprites.All)
+            yield return new SpriteDef(PillSprites.Name(look, w, h), w, h, (c, _) => PillLook(c, look, w, h));
         yield return new SpriteDef("clock", 80, 80, (c, _) =>
         {
             Circle(c, 40, 44, 32, new SKColor(0, 0, 0, 60));
@@ -198,13 +193,33 @@ public static class UiArt
         c.DrawPath(path, p);
     }
 
-    private static void Plate(SKCanvas c, SKColor top, SKColor bottom)
+    /// <summary>A pill of the screens in its look, drawn at the size it is laid at.</summary>
+    private static void PillLook(SKCanvas c, string look, int w, int h)
     {
-        var r = new SKRect(4, 6, 116, 60);
+        if (look == PillSprites.Hud)
+        {
+            // See-through, so that the field shows under the HUD's figures.
+            var r = new SKRect(4, 4, w - 4, h - 6);
+            float radius = r.Height / 2f;
+            using (var p = Fill(new SKColor(24, 22, 48, 170)))
+                c.DrawRoundRect(r, radius, radius, p);
+            using var e = Stroke(new SKColor(255, 255, 255, 120), 4);
+            c.DrawRoundRect(Inset(r, 2), radius - 2, radius - 2, e);
+            return;
+        }
+        var (top, bottom) = look == PillSprites.Green ? (Green, GreenDark) : (Hex(0xB9B4C7), Hex(0x8A8499));
+        Plate(c, new SKRect(4, 6, w - 4, h - 4), top, bottom);
+    }
+
+    private static void Plate(SKCanvas c, SKColor top, SKColor bottom) => Plate(c, new SKRect(4, 6, 116, 60), top, bottom);
+
+    private static void Plate(SKCanvas c, SKRect r, SKColor top, SKColor bottom)
+    {
+        float radius = r.Height / 2f;
         using (var body = Vertical(r, bottom, top))
-            c.DrawRoundRect(r, 27, 27, body);
+            c.DrawRoundRect(r, radius, radius, body);
         using var edge = Stroke(Ink, 5);
-        c.DrawRoundRect(Inset(r, 2.5f), 25, 25, edge);
+        c.DrawRoundRect(Inset(r, 2.5f), radius - 2, radius - 2, edge);
     }
 
     private static void Ribbon(SKCanvas c, ArtKit k, int w, int h)

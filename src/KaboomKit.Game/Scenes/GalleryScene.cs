@@ -78,9 +78,12 @@ public sealed class GalleryPager : Component
             Build.Sprite(Runtime, "sprite", cell.Transform, 0, 10, CellWidth - 8, 74, "white", 0).Color = new Color4(1, 1, 1, 0.08f);
             float w = aspect >= 1f ? Art : Art * aspect, h = aspect >= 1f ? Art / aspect : Art;
             Build.Sprite(Runtime, name, cell.Transform, 0, 10, w, h, name, 1);
-            Build.Label(Runtime, "name", cell.Transform, 0, -36, name, 13, Palette.Cream, 2);
+            Build.Label(Runtime, "name", cell.Transform, 0, -36, name, NameSize(name), Palette.Cream, 2);
         }
     }
+
+    /// <summary>A long name is drawn smaller to stay within its cell: a name's letters average under 0.45 of the size across.</summary>
+    private static float NameSize(string name) => MathF.Min(13f, (CellWidth - 12) / (0.45f * name.Length));
 }
 
 /// <summary>Next page, with a click sound and a bounce.</summary>

@@ -13,7 +13,7 @@ public static partial class GameScene
         // Between the more-games button and the start button, and coming and going with the former.
         if (Laid(rt, GameSceneNames.BtnMore) is { } more)
         {
-            var button = Build.Button(rt, GameSceneNames.BtnDaily, more.Transform, 285, 6, 220, 84, "off_bg@sprite", 20);
+            var button = Build.Button(rt, GameSceneNames.BtnDaily, more.Transform, 285, 6, 220, 84, PillSprites.Name(PillSprites.Grey, 220, 84), 20);
             var click = button.AddComponent<DailyClick>();
             click.Caption = Build.Label(rt, GameSceneNames.LabelDailyButton, button.Transform, 0, 2, "DAILY", 34, Palette.Cream, 21);
             click.Caption.Outline = Palette.Ink;
@@ -25,8 +25,8 @@ public static partial class GameScene
         {
             var badge = Build.Node(rt, GameSceneNames.DailyBadge, score.Transform, 600, -70);
             // Two layers of the see-through pill, so that the date reads over the bright field as well as over the strip.
-            Build.Sprite(rt, "daily_pill", badge.Transform, 0, 0, 330, 50, "hud_pill", 1);
-            Build.Sprite(rt, "daily_pill", badge.Transform, 0, 0, 330, 50, "hud_pill", 1);
+            Build.Sprite(rt, "daily_pill", badge.Transform, 0, 0, 330, 50, PillSprites.Name(PillSprites.Hud, 330, 50), 1);
+            Build.Sprite(rt, "daily_pill", badge.Transform, 0, 0, 330, 50, PillSprites.Name(PillSprites.Hud, 330, 50), 1);
             daily.Badge = Build.Label(rt, GameSceneNames.LabelDailyBadge, badge.Transform, 0, 0, "", 28, Palette.Gold, 2);
             daily.Badge.Outline = Palette.Ink;
         }
@@ -34,8 +34,8 @@ public static partial class GameScene
         if (Laid(rt, GameSceneNames.Endpopup) is { } popup)
         {
             var corner = Build.Node(rt, GameSceneNames.DailyEnd, popup.Transform, -455, 300);
-            Build.Sprite(rt, "daily_end_pill", corner.Transform, 0, 0, 320, 96, "hud_pill", 21);
-            Build.Sprite(rt, "daily_end_pill", corner.Transform, 0, 0, 320, 96, "hud_pill", 21);
+            Build.Sprite(rt, "daily_end_pill", corner.Transform, 0, 0, 320, 96, PillSprites.Name(PillSprites.Hud, 320, 96), 21);
+            Build.Sprite(rt, "daily_end_pill", corner.Transform, 0, 0, 320, 96, PillSprites.Name(PillSprites.Hud, 320, 96), 21);
             var end = corner.AddComponent<DailyEndLine>();
             end.Stage = stage;
             end.Line = Build.Label(rt, GameSceneNames.LabelDailyEnd, corner.Transform, 0, 0, "", 30, Palette.Gold, 22);

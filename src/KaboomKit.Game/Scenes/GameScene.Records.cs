@@ -59,7 +59,7 @@ public static partial class GameScene
         entry.Name = Build.Label(rt, GameSceneNames.LabelName, root.Transform, 0, 28, "", 64, Palette.Gold, 42);
         entry.Name.Outline = Palette.Ink;
         entry.Hint = Build.Label(rt, GameSceneNames.LabelNameHint, root.Transform, 0, -38, "", 24, Palette.Ink.WithAlpha(0.75f), 42);
-        var ok = Build.Button(rt, GameSceneNames.BtnNameOk, root.Transform, 0, -115, 200, 84, "on_bg@sprite", 42);
+        var ok = Build.Button(rt, GameSceneNames.BtnNameOk, root.Transform, 0, -115, 200, 84, PillSprites.Name(PillSprites.Green, 200, 84), 42);
         ok.AddComponent<NameEntryClick>().Entry = entry;
         Caption(rt, GameSceneNames.LabelNameOk, ok, "OK").Depth = 43;
         var done = Build.Focus(ok, FocusScreens.Name, 0, isDefault: true);
@@ -79,7 +79,7 @@ public static partial class GameScene
 
     private static Engine.Scenes.GameObject RecordsButton(Runtime rt, RecordsScreen screen, string name, Engine.Scenes.Transform parent, float x, float y, int depth)
     {
-        var button = Build.Button(rt, name, parent, x, y, 220, 84, "off_bg@sprite", depth);
+        var button = Build.Button(rt, name, parent, x, y, 220, 84, PillSprites.Name(PillSprites.Grey, 220, 84), depth);
         var click = button.AddComponent<RecordsClick>();
         click.Screen = screen;
         click.Caption = Build.Label(rt, GameSceneNames.LabelRecordsButton, button.Transform, 0, 2, "RECORDS", 34, Palette.Cream, depth + 1);

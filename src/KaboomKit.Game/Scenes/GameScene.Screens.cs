@@ -89,7 +89,7 @@ public static partial class GameScene
         var score = Build.Label(rt, GameSceneNames.LabelScore, null, -600, 320, "SCORE: 0", 34, Palette.White, 2);
         score.Alignment = TextAlignment.Left;
         score.Outline = Palette.Ink;
-        Build.Sprite(rt, "hud_pill", score.Transform, 115, 0, 270, 66, "hud_pill", 1);
+        Build.Sprite(rt, "hud_pill", score.Transform, 115, 0, 270, 66, PillSprites.Name(PillSprites.Hud, 270, 66), 1);
         // The strip and the level come and go with the score label: in sight exactly while a game runs.
         // The strip keeps the HUD readable over whatever part of the field scrolls under it.
         var strip = Build.Sprite(rt, GameSceneNames.HudStrip, score.Transform, 600, 2, Canvas.Width, 84, "black", 0);
@@ -97,11 +97,11 @@ public static partial class GameScene
         var level = Build.Label(rt, GameSceneNames.LabelHudLevel, score.Transform, 375, 0, "LEVEL 1", 30, Palette.Gold, 2);
         level.Outline = Palette.Ink;
         level.GameObject.AddComponent<LevelCaption>();
-        Build.Sprite(rt, "level_pill", level.Transform, 0, 0, 190, 66, "hud_pill", 1);
+        Build.Sprite(rt, "level_pill", level.Transform, 0, 0, 190, 66, PillSprites.Name(PillSprites.Hud, 190, 66), 1);
 
         var timer = Build.Label(rt, GameSceneNames.LabelTimer, null, -10, 320, "99", 40, Palette.White, 2);
         timer.Outline = Palette.Ink;
-        Build.Sprite(rt, "timer_pill", timer.Transform, -24, 0, 170, 66, "hud_pill", 1);
+        Build.Sprite(rt, "timer_pill", timer.Transform, -24, 0, 170, 66, PillSprites.Name(PillSprites.Hud, 170, 66), 1);
         var clock = Build.Sprite(rt, GameSceneNames.Clock, null, -82, 322, 58, 58, "clock", 3).GameObject;
         var colour = clock.AddComponent<ColorTweener>();
         colour.From = Color4.White;
@@ -220,10 +220,10 @@ public static partial class GameScene
         backdrop.GameObject.AddComponent<UiCover>();
         Build.Sprite(rt, GameSceneNames.QuitPopupPanel, popup.Transform, 0, 0, 560, 320, "panel", 61);
         var question = Build.Label(rt, GameSceneNames.LabelQuit, popup.Transform, 0, 70, "Quit?", 56, Palette.Ink, 62);
-        var yes = Build.Button(rt, GameSceneNames.BtnQuitYes, popup.Transform, -120, -70, 190, 84, "off_bg@sprite", 62);
+        var yes = Build.Button(rt, GameSceneNames.BtnQuitYes, popup.Transform, -120, -70, 190, 84, PillSprites.Name(PillSprites.Grey, 190, 84), 62);
         yes.AddComponent<QuitYesClick>();
         Build.Focus(yes, FocusScreens.Quit, 0);
-        var no = Build.Button(rt, GameSceneNames.BtnQuitNo, popup.Transform, 120, -70, 190, 84, "on_bg@sprite", 62);
+        var no = Build.Button(rt, GameSceneNames.BtnQuitNo, popup.Transform, 120, -70, 190, 84, PillSprites.Name(PillSprites.Green, 190, 84), 62);
         no.AddComponent<QuitNoClick>().Popup = popup;
         Build.Focus(no, FocusScreens.Quit, 1, isDefault: true).IsBack = true;
         var prompt = Build.Node(rt, GameSceneNames.Keyboard).AddComponent<QuitPrompt>();

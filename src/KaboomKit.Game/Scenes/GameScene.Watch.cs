@@ -20,7 +20,7 @@ public static partial class GameScene
         watch.Rows = new Engine.Scenes.GameObject[HighScoreTable.Size];
         for (int row = 0; row < HighScoreTable.Size; row++)
         {
-            var button = Build.Button(rt, GameSceneNames.BtnRecordsWatch, records.Transform, RecordsWatchX, 150 - row * 42, 34, 34, "btn_play", 53);
+            var button = Build.Button(rt, GameSceneNames.BtnRecordsWatch, records.Transform, RecordsWatchX, 150 - row * 42, 34, 36, "btn_play", 53);
             var click = button.AddComponent<RecordsWatchClick>();
             click.Owner = watch;
             click.Row = row;
@@ -28,7 +28,7 @@ public static partial class GameScene
             watch.Rows[row] = button;
         }
         // Top left, beside the title and inside the panel's round corner: the foot of the panel carries the daily line.
-        var last = Build.Button(rt, GameSceneNames.BtnLastGame, records.Transform, -330, 250, 240, 50, "off_bg@sprite", 53);
+        var last = Build.Button(rt, GameSceneNames.BtnLastGame, records.Transform, -330, 250, 240, 50, PillSprites.Name(PillSprites.Grey, 240, 50), 53);
         last.AddComponent<LastGameClick>().Owner = watch;
         watch.LastGameCaption = Build.Label(rt, GameSceneNames.LabelLastGame, last.Transform, 0, 2, "", 26, Palette.Cream, 54);
         watch.LastGameCaption.Outline = Palette.Ink;

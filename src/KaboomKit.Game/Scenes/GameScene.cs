@@ -237,7 +237,7 @@ public static partial class GameScene
         // No button calls the controls' Pause(): the game's pause button ("pause", which opens the pause screen)
         // takes its place. It holds the level, freezes time and hides this canvas; a second toggle would undo that hold.
         var lives = Build.Node(rt, GameSceneNames.TextLives, canvas.Transform, 250, 320).AddComponent<UiText>();
-        Build.Sprite(rt, "lives_pill", lives.Transform, 100, 0, 230, 66, "hud_pill", 1);
+        Build.Sprite(rt, "lives_pill", lives.Transform, 100, 0, 230, 66, PillSprites.Name(PillSprites.Hud, 230, 66), 1);
         var hearts = lives.GameObject.AddComponent<LifeHearts>();
         hearts.Hearts =
         [

@@ -25,7 +25,7 @@ public static class WatchScene
         watch.Backdrop = Build.Sprite(rt, WatchSceneNames.BarBackdrop, null, 0, -300, 880, 128, "black", 40);
         watch.Backdrop.Color = Palette.Night.WithAlpha(0.8f);
         // Top left, clear of the end popup's headline.
-        watch.Badge = Build.Sprite(rt, WatchSceneNames.Badge, null, -520, 240, 210, 60, "off_bg@sprite", 40);
+        watch.Badge = Build.Sprite(rt, WatchSceneNames.Badge, null, -520, 240, 210, 60, PillSprites.Name(PillSprites.Grey, 210, 60), 40);
         watch.Badge.Color = Color4.FromHex("#FF5C6C");
         watch.BadgeText = Build.Label(rt, WatchSceneNames.LabelBadge, watch.Badge.Transform, 0, 2, "REPLAY", 36, Palette.White, 41);
         watch.BadgeText.Outline = Palette.Ink;
@@ -65,7 +65,7 @@ public static class WatchScene
     private static Engine.UI.UiSprite BarButton<T>(Runtime rt, string name, string caption, float x, int order, out Engine.UI.UiLabel label)
         where T : Engine.Scenes.Component, new()
     {
-        var button = Build.Button(rt, name, null, x, -286, 160, 62, "off_bg@sprite", 41);
+        var button = Build.Button(rt, name, null, x, -286, 160, 62, PillSprites.Name(PillSprites.Grey, 160, 62), 41);
         button.AddComponent<T>();
         Build.Focus(button, FocusScreens.Watch, order);
         label = Build.Label(rt, caption, button.Transform, 0, 2, "", 28, Palette.Cream, 42);
