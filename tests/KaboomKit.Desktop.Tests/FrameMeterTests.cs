@@ -21,6 +21,19 @@ public class FrameMeterTests
         Assert.Matches(@"^Measure late: 14 frames at .* 242 drawn$", lines[2]);
     }
 
+    [Fact]
+    public void The_draws_line_averages_the_calls_binds_and_pixels_of_the_phase_frames()
+    {
+        var meter = new FrameMeter([new MeasuredPhase("menu", 0, 5)]);
+        for (int frame = 0; frame < 8; frame++)
+        {
+            meter.FrameStarted();
+            meter.FrameEnded(frame, drawn: 1, interactive: true, counts: new DrawCounts(frame, 2 * frame, 1000 * frame));
+        }
+        // Frames 1 to 4.
+        Assert.Equal("Measure menu draws: 2.5 draw calls, 5.0 texture binds, 2500 pixels covered a frame", meter.Report().Split('\n')[3]);
+    }
+
     /// <summary>A hundred frames of 1 to 100 ms of own work: the 99th percentile is 99 ms and the worst the 100 ms frame, named by its number.</summary>
     [Fact]
     public void The_spread_line_gives_the_99th_percentile_and_the_worst_frame_of_the_own_work()

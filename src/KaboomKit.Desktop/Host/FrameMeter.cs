@@ -22,6 +22,12 @@ public readonly record struct MeasuredPhase(string Name, int From, int To)
 }
 
 /// <summary>
+/// What a frame asked of the graphics device: draw calls (a sprite batch's flushes: each change of texture
+/// or state ends one), texture binds, and the output pixels its quads cover (overlaps counted each time).
+/// </summary>
+public readonly record struct DrawCounts(long DrawCalls, long TextureBinds, long Pixels);
+
+/// <summary>
 /// Measures the window: when the first frame was shown and when the title became interactive, and for
 /// each phase the cost of a whole frame (update, draw and present), the bytes allocated from one frame's
 /// end to the next (the window's own event pumping included) and the number of things drawn; besides the
@@ -48,6 +54,9 @@ public sealed class FrameMeter
         public double Milliseconds;
         public long Bytes;
         public long Drawn;
+        public long DrawCalls;
+        public long TextureBinds;
+        public long Pixels;
         public Spread Own;
         public Spread Whole;
     }
@@ -69,7 +78,7 @@ public sealed class FrameMeter
     /// Drawn frame <paramref name="frame"/> was presented, with <paramref name="drawn"/> things drawn;
     /// <paramref name="ownMs"/> is the game's own work in it, from its first update to the end of its draw.
     /// </summary>
-    public void FrameEnded(int frame, int drawn, bool interactive, double ownMs = double.NaN)
+    public void FrameEnded(int frame, int drawn, bool interactive, double ownMs = double.NaN, DrawCounts counts = default)
     {
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -88,6 +97,9 @@ public sealed class FrameMeter
             t.Milliseconds += ms;
             t.Bytes += allocated - _allocatedAtEnd;
             t.Drawn += drawn;
+            t.DrawCalls += counts.DrawCalls;
+            t.TextureBinds += counts.TextureBinds;
+            t.Pixels += counts.Pixels;
             t.Whole.Add(ms, frame);
             if (!double.IsNaN(ownMs))
                 t.Own.Add(ownMs, frame);
@@ -119,6 +131,12 @@ public sealed class FrameMeter
         {
             var t = _tallies[i];
             text.Append(CultureInfo.InvariantCulture, $"\nMeasure {_phases[i].Name} spread: own work p99 {t.Own.Percentile(0.99):0.00} ms, worst {t.Own.Worst:0.00} ms in frame {t.Own.WorstFrame}; whole frame p99 {t.Whole.Percentile(0.99):0.00} ms, worst {t.Whole.Worst:0.00} ms in frame {t.Whole.WorstFrame}");
+        }
+        for (int i = 0; i < _phases.Length; i++)
+        {
+            var t = _tallies[i];
+            int n = Math.Max(1, t.Frames);
+            text.Append(CultureInfo.InvariantCulture, $"\nMeasure {_phases[i].Name} draws: {(double)t.DrawCalls / n:0.0} draw calls, {(double)t.TextureBinds / n:0.0} texture binds, {t.Pixels / n} pixels covered a frame");
         }
         return text.ToString();
     }

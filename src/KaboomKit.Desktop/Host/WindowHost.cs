@@ -251,7 +251,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         bool picture = _share.HasPending || (_exitAfterDraw && _options.Screenshot is not null);
         var pixels = picture ? _picture.Take(_renderer, shown, overlay) : null;
         GraphicsDevice.Viewport = new Viewport(0, 0, viewport.BackBufferWidth, viewport.BackBufferHeight);
-        GraphicsDevice.Clear(Color.Black);
+        // Only the letterbox bars are left for this clear; a canvas that fills the window clears itself.
+        if (_box != GraphicsDevice.Viewport.Bounds)
+            GraphicsDevice.Clear(ClearOptions.Target, Color.Black, 0f, 0);
         FollowArtScale();
         _renderer.Draw(shown, _box);
         if (overlay is not null)
@@ -277,6 +279,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
+        // The device counts from one present to the next.
+        var metrics = GraphicsDevice.Metrics;
         base.EndDraw();
         _frameOpen = false;
         // Once the first frame is shown, the art and sounds the load waits for are made off the loop.
@@ -286,7 +290,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _interactive = _interactive || _runtime.Find("btn_start") is not null;
         // Numbered by the game frame it shows, as input scripts and --frames count: the load's frames run
         // back to back and a slow frame runs more than one update, so the frames drawn fall behind those.
-        _meter.FrameEnded(_frames - 1, _renderer.Drawn, _interactive, _ownMs);
+        _meter.FrameEnded(_frames - 1, _renderer.Drawn, _interactive, _ownMs, new DrawCounts(metrics.DrawCount, metrics.TextureCount, _renderer.TakeCovered()));
     }
 
     protected override void UnloadContent()

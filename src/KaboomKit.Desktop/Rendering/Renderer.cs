@@ -37,6 +37,8 @@ public sealed class Renderer : IDisposable
     private string? _warmedOverlay;
     private readonly LabelQueue _sceneLabels = new();
     private readonly LabelQueue _overlayLabels = new();
+    private double _covered;
+    private XnaVector2 _outputScale;
 
     /// <summary>
     /// A drawn frame gives the glyphs of a new scene's labels this long at most, then goes on with the rest in
@@ -70,9 +72,16 @@ public sealed class Renderer : IDisposable
     public int Drawn => _list.Count;
 
     /// <summary>
-    /// Draws the canvas into <paramref name="box"/> of the current target. The viewport keeps the drawing
-    /// inside the box, so whatever lies around it (the letterbox bars) is left as it was.
+    /// The output pixels the quads of the frames drawn since <see cref="TakeCovered"/> cover, each quad within
+    /// the canvas; a label counts the box of its text, once more for an outline.
     /// </summary>
+    public long TakeCovered()
+    {
+        long covered = (long)_covered;
+        _covered = 0;
+        return covered;
+    }
+
     /// <summary>The texture and the part of it that draw a sprite, once its artwork is made.</summary>
     public bool TryGetSprite(string name, out Texture2D texture, out Rectangle source)
     {
@@ -95,7 +104,12 @@ public sealed class Renderer : IDisposable
     public void Draw(Runtime runtime, Rectangle box, bool overlay = false)
     {
         _list.Gather(runtime);
+        // The caller's viewport is the whole target. A canvas that fills it gets its background from a clear,
+        // which a software rasteriser does far faster than a blended quad as large.
+        bool clear = !overlay && _device.Viewport.Bounds == box;
         _device.Viewport = new Viewport(box);
+        if (clear)
+            _device.Clear(ClearOptions.Target, ToColor(_list.Background), 0f, 0);
         float outputScale = (float)box.Height / Canvas.Height;
         if (outputScale != _textScale)
         {
@@ -106,10 +120,14 @@ public sealed class Renderer : IDisposable
             _warmedScene = null;
             _warmedOverlay = null;
         }
-        var view = Matrix.CreateScale((float)box.Width / Canvas.Width, outputScale, 1f);
+        _outputScale = new XnaVector2((float)box.Width / Canvas.Width, outputScale);
+        var view = Matrix.CreateScale(_outputScale.X, _outputScale.Y, 1f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, view);
-        if (!overlay)
+        if (!overlay && !clear)
+        {
             _batch.Draw(_pixel, new Rectangle(0, 0, Canvas.Width, Canvas.Height), ToColor(_list.Background));
+            _covered += (double)box.Width * box.Height;
+        }
         // A new scene's first frame rasterises the glyphs it shows and no more; the rest of its labels get
         // theirs from the next frame on (the very first frame of the run waits one more).
         (overlay ? _overlayLabels : _sceneLabels).Warm(_text, _batch, outputScale);
@@ -139,7 +157,7 @@ public sealed class Renderer : IDisposable
                 size = new XnaVector2(item.Size.X * ppu, item.Size.Y * ppu);
             }
             if (item.Kind == DrawKind.Text)
-                _text.Draw(_batch, item, centre, outputScale);
+                _covered += _text.Draw(_batch, item, centre, outputScale) * _outputScale.X * _outputScale.Y;
             else
                 DrawSprite(item, centre, size);
         }
@@ -199,6 +217,19 @@ public sealed class Renderer : IDisposable
         var scale = new XnaVector2(size.X / source.Width, size.Y / source.Height);
         var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
         _batch.Draw(sprite.Texture, centre, source, ToColor(item.Color), -MathHelper.ToRadians(item.Rotation), origin, scale, SpriteEffects.None, 0f);
+        _covered += CanvasArea(centre, size, item.Rotation) * _outputScale.X * _outputScale.Y;
+    }
+
+    /// <summary>The canvas pixels a quad centred on <paramref name="centre"/> covers within the canvas; a turned one counts whole.</summary>
+    internal static float CanvasArea(XnaVector2 centre, XnaVector2 size, float rotation)
+    {
+        float width = MathF.Abs(size.X), height = MathF.Abs(size.Y);
+        if (rotation == 0f)
+        {
+            width = MathF.Max(0f, MathF.Min(centre.X + width / 2f, Canvas.Width) - MathF.Max(centre.X - width / 2f, 0f));
+            height = MathF.Max(0f, MathF.Min(centre.Y + height / 2f, Canvas.Height) - MathF.Max(centre.Y - height / 2f, 0f));
+        }
+        return width * height;
     }
 
     /// <summary>

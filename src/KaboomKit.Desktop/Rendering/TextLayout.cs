@@ -24,11 +24,14 @@ internal sealed class TextLayout(FontSystem fonts)
     private readonly StringBuilder _text = new(256);
     private readonly StringBuilder _line = new(256);
 
-    /// <summary>Draws a label centred on <paramref name="centre"/> (canvas pixels) for an output of <paramref name="outputScale"/> pixels a canvas pixel.</summary>
-    public void Draw(SpriteBatch batch, in DrawItem item, XnaVector2 centre, float outputScale)
+    /// <summary>
+    /// Draws a label centred on <paramref name="centre"/> (canvas pixels) for an output of <paramref name="outputScale"/>
+    /// pixels a canvas pixel; returns the canvas pixels of its text's box, twice with an outline.
+    /// </summary>
+    public float Draw(SpriteBatch batch, in DrawItem item, XnaVector2 centre, float outputScale)
     {
         if (item.TextScale <= 0f)
-            return;
+            return 0f;
         int size = PixelSize(item.FontSize, outputScale);
         var font = fonts.GetFont(size);
         bool outline = item.Outline.A > 0f;
@@ -43,6 +46,8 @@ internal sealed class TextLayout(FontSystem fonts)
         if (outline)
             font.DrawText(batch, text, corner - new XnaVector2(stroke * quad), Renderer.ToColor(item.Outline), scale: scale, effect: FontSystemEffect.Stroked, effectAmount: stroke);
         font.DrawText(batch, text, corner, Renderer.ToColor(item.Color), scale: scale);
+        var box = font.MeasureString(text) * quad;
+        return box.X * box.Y * (outline ? 2 : 1);
     }
 
     /// <summary>
