@@ -13,6 +13,11 @@ public sealed partial class Runtime
     // The objects destroyed since the last removal: their children go with them.
     private readonly List<GameObject> _destroyed = [];
     private readonly List<int> _leavingAt = [];
+    // The objects a removal looks at, in creation order, and the components that leave. Past this many
+    // objects (a level change's), the scene's objects are walked for the marked ones instead.
+    private const int MostPending = 256;
+    private readonly List<GameObject> _pending = new(MostPending);
+    private readonly ComponentsByType.LeftList _componentsLeft = new();
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -229,7 +234,7 @@ public sealed partial class Runtime
                 obj.PendingDestroy = true;
         }
         _timedRemovals.Clear();
-        RemovePending();
+        RemovePending(everything: true);
         ParkThroughUnload();
     }
 
@@ -304,36 +309,36 @@ public sealed partial class Runtime
         }
     }
 
-    private void RemovePending()
+    /// <param name="everything">Walk the scene's objects for the marked ones: an unload marks them itself.</param>
+    private void RemovePending(bool everything = false)
     {
         _removalsPending = false;
         // A pending parent takes its children with it: marked from the destroyed objects down, not by looking
         // up from every object of the scene.
+        _pending.Clear();
         foreach (var obj in _destroyed)
+        {
+            if (obj.PendingDestroy && !obj.IsDestroyed)
+                AddPending(obj);
             MarkChildren(obj);
+        }
         _destroyed.Clear();
+        // Too many to look up one by one.
+        everything |= _pending.Count == MostPending;
         // The removed objects and where they stood, so that the steps after this one need not walk the scene.
         _leaving.Clear();
         _leavingAt.Clear();
-        for (int at = 0; at < _objects.Count; at++)
+        if (everything)
         {
-            var obj = _objects[at];
-            if (!obj.PendingDestroy)
-                continue;
-            obj.IsDestroyed = true;
-            _leaving.Add(obj);
-            _leavingAt.Add(at);
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
+            for (int at = 0; at < _objects.Count; at++)
             {
-                var component = components[i];
-                if (component.IsDestroyed)
-                    continue;
-                component.IsDestroyed = true;
-                _byType.Leaving(component);
-                if (component.Awoken)
-                    component.OnDestroy();
+                if (_objects[at].PendingDestroy)
+                    Remove(_objects[at], at);
             }
+        }
+        else
+        {
+            RemoveMarked();
         }
         foreach (var obj in _leaving)
         {
@@ -345,7 +350,7 @@ public sealed partial class Runtime
             obj.Transform.DropChildren();
         RemoveLeaving();
         _byName.RemoveLeft();
-        if (ComponentsByType.RemoveDestroyed(_components) > 0)
+        if (_componentsLeft.RemoveFrom(_components) > 0)
             _byType.RemoveDestroyed();
         _timedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
         Scheduler.ForgetRemoved();
@@ -371,13 +376,93 @@ public sealed partial class Runtime
         _leaving.Clear();
     }
 
-    private static void MarkChildren(GameObject obj)
+    /// <summary>
+    /// Removes the marked objects in creation order, found by their ids instead of by a walk of the scene: as
+    /// a walk would, it also removes an object that a removed one's <see cref="Component.OnDestroy"/> destroys
+    /// if that object comes later in the scene, and leaves one that comes earlier to the next removal.
+    /// </summary>
+    private void RemoveMarked()
+    {
+        _pending.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        int known = 0;
+        for (int next = 0; next < _pending.Count; next++)
+        {
+            var obj = _pending[next];
+            if (next > 0 && ReferenceEquals(obj, _pending[next - 1]))
+                continue;
+            int at = IndexOf(obj);
+            if (at < 0 || !obj.PendingDestroy || obj.IsDestroyed)
+                continue;
+            Remove(obj, at);
+            // Destroyed by what this one's removal ran: taken in this pass when it comes later in the scene.
+            for (; known < _destroyed.Count; known++)
+            {
+                var late = _destroyed[known];
+                if (late.Id > obj.Id && !late.IsDestroyed)
+                    InsertPending(late, next + 1);
+            }
+        }
+    }
+
+    private void AddPending(GameObject obj)
+    {
+        if (_pending.Count < MostPending)
+            _pending.Add(obj);
+    }
+
+    private void InsertPending(GameObject obj, int from)
+    {
+        int at = from;
+        while (at < _pending.Count && _pending[at].Id < obj.Id)
+            at++;
+        _pending.Insert(at, obj);
+    }
+
+    /// <summary>Where <paramref name="obj"/> stands in the scene's objects, which are in the order of their ids; -1 when it is not there.</summary>
+    private int IndexOf(GameObject obj)
+    {
+        int lo = 0, hi = _objects.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            long id = _objects[mid].Id;
+            if (id == obj.Id)
+                return ReferenceEquals(_objects[mid], obj) ? mid : -1;
+            if (id < obj.Id)
+                lo = mid + 1;
+            else
+                hi = mid - 1;
+        }
+        return -1;
+    }
+
+    private void Remove(GameObject obj, int at)
+    {
+        obj.IsDestroyed = true;
+        _leaving.Add(obj);
+        _leavingAt.Add(at);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+                continue;
+            component.IsDestroyed = true;
+            _componentsLeft.Add(component);
+            _byType.Leaving(component);
+            if (component.Awoken)
+                component.OnDestroy();
+        }
+    }
+
+    private void MarkChildren(GameObject obj)
     {
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
             child.PendingDestroy = true;
+            AddPending(child);
             MarkChildren(child);
         }
     }

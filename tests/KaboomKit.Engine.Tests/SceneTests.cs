@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using KaboomKit.Engine.Scenes;
 
@@ -91,6 +92,66 @@ public class SceneTests
         Assert.True(parent.IsDestroyed);
         Assert.Equal("probe.OnDestroy", journal[^1]);
         Assert.DoesNotContain(runtime.Objects, o => o.Name is "parent" or "child");
+    }
+
+    /// <summary>Journals its removal and destroys another object as it goes.</summary>
+    private sealed class Chain : Component
+    {
+        public List<string> Journal { get; set; } = [];
+        public GameObject? Takes { get; set; }
+
+        protected internal override void OnDestroy()
+        {
+            Journal.Add(GameObject.Name);
+            Runtime.Destroy(Takes);
+        }
+    }
+
+    /// <summary>
+    /// Objects leave in creation order whatever the order they were destroyed in; one that a leaving object
+    /// destroys as it goes leaves in the same removal when it comes later in the scene, in the next one when
+    /// it comes earlier, and a child goes with its parent.
+    /// </summary>
+    [Theory]
+    [InlineData("5 2", "", "2 5", "")]
+    [InlineData("2 2", "", "2", "")]
+    [InlineData("2", "2>6", "2 6", "")]
+    [InlineData("5", "5>1", "5", "1")]
+    [InlineData("1", "1>3 3>7 7>0", "1 3 7", "0")]
+    [InlineData("6 4", "4>0 6>5", "4 6", "0 5")]
+    [InlineData("3", "3>2 2>4", "3", "2 4")]
+    [InlineData("8", "", "8 9", "")]
+    [InlineData("9 1", "9>8", "1 9", "8")]
+    public void Objects_leave_in_creation_order_with_what_their_removal_destroys(string destroyed, string takes, string first, string second)
+    {
+        var journal = new List<string>();
+        var objects = new List<GameObject>();
+        var runtime = TestScenes.With(rt =>
+        {
+            for (int i = 0; i < 9; i++)
+                objects.Add(rt.CreateObject($"{i}"));
+            // The last one is a child of the eighth, made after it.
+            objects.Add(rt.CreateObject("9", objects[8].Transform));
+            foreach (var obj in objects)
+                obj.AddComponent<Chain>().Journal = journal;
+        });
+        foreach (var pair in takes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var ends = pair.Split('>');
+            objects[int.Parse(ends[0], CultureInfo.InvariantCulture)].GetComponent<Chain>()!.Takes = objects[int.Parse(ends[1], CultureInfo.InvariantCulture)];
+        }
+        foreach (var index in destroyed.Split(' '))
+            runtime.Destroy(objects[int.Parse(index, CultureInfo.InvariantCulture)]);
+        runtime.Frames(1);
+        Assert.Equal(first, string.Join(' ', journal));
+        journal.Clear();
+        runtime.Frames(1);
+        Assert.Equal(second, string.Join(' ', journal));
+        var left = objects.Where(o => !o.IsDestroyed).Select(o => o.Name).ToList();
+        Assert.Equal(left, runtime.Objects.Select(o => o.Name));
+        var chains = new List<Chain>();
+        runtime.FindComponents(chains);
+        Assert.Equal(left, chains.Select(c => c.GameObject.Name));
     }
 
     [Fact]

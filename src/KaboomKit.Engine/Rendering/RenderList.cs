@@ -157,7 +157,7 @@ public sealed class RenderList
     {
         int s = 0, m = 0;
         while (s < still.Length && m < moving.Count)
-            Consider(still[s].Joined < moving[m].Joined ? still[s++] : moving[m++]);
+            Consider(still[s].JoinOrder < moving[m].JoinOrder ? still[s++] : moving[m++]);
         while (s < still.Length)
             Consider(still[s++]);
         while (m < moving.Count)

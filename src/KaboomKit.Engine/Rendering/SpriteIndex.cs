@@ -24,13 +24,16 @@ internal sealed class SpriteIndex
     private readonly List<Component> _sprites;
     private readonly List<SpriteRenderer> _moving = [];
     private readonly List<SpriteRenderer> _queued = [];
-    private readonly Dictionary<long, Cell> _cells = [];
-    private Cell? _lastCell;
-    private long _lastKey;
+    // The cells of the part of the world the still sprites stand in, row by row from the bottom left, each
+    // the first of its sprites (they are linked through themselves, so a cell holds no list that grows).
+    private SpriteRenderer?[] _cells = [];
+    private int _left;
+    private int _bottom;
+    private int _columns;
+    private int _rows;
     private float _cellSize;
     // The largest reach of a sprite in a cell: the cells looked at reach this far past the view.
     private float _reach;
-    private long _joins;
     private int _gathers;
     private bool _movingLeft;
     private bool _queuedLeft;
@@ -61,7 +64,6 @@ internal sealed class SpriteIndex
             RemoveLeft();
         }
         sprite.Index = this;
-        sprite.Joined = _joins++;
         sprite.Moves = 0;
         sprite.Transform.IndexedSprites++;
         Queue(sprite);
@@ -156,23 +158,13 @@ internal sealed class SpriteIndex
         Settle();
         // A cell past each side, so that rounding at the view's edges never leaves one out.
         float cx = half.X + _reach + _cellSize, cy = half.Y + _reach + _cellSize;
-        long x0 = CellOf(center.X - cx), x1 = CellOf(center.X + cx);
-        long y0 = CellOf(center.Y - cy), y1 = CellOf(center.Y + cy);
-        if ((double)(x1 - x0 + 1) * (y1 - y0 + 1) >= _cells.Count)
+        long x0 = Math.Max(CellOf(center.X - cx), _left), x1 = Math.Min(CellOf(center.X + cx), _left + _columns - 1L);
+        long y0 = Math.Max(CellOf(center.Y - cy), _bottom), y1 = Math.Min(CellOf(center.Y + cy), _bottom + _rows - 1L);
+        for (long y = y0; y <= y1; y++)
         {
-            foreach (var cell in _cells.Values)
-                Add(cell.First, center, half);
-        }
-        else
-        {
+            int row = (int)(y - _bottom) * _columns - _left;
             for (long x = x0; x <= x1; x++)
-            {
-                for (long y = y0; y <= y1; y++)
-                {
-                    if (_cells.TryGetValue(Key(x, y), out var cell))
-                        Add(cell.First, center, half);
-                }
-            }
+                Add(_cells[row + (int)x], center, half);
         }
         Array.Sort(_foundOrder, _found, 0, FoundCount);
         return true;
@@ -196,7 +188,7 @@ internal sealed class SpriteIndex
                 Array.Resize(ref _foundOrder, FoundCount * 2);
             }
             _found[FoundCount] = sprite;
-            _foundOrder[FoundCount] = sprite.Joined;
+            _foundOrder[FoundCount] = sprite.JoinOrder;
             FoundCount++;
         }
     }
@@ -212,20 +204,25 @@ internal sealed class SpriteIndex
             return;
         _cellSize = wanted;
         _reach = 0f;
-        _lastCell = null;
-        foreach (var cell in _cells.Values)
+        foreach (var first in _cells)
         {
-            while (cell.First is { } sprite)
+            for (var sprite = first; sprite is not null;)
             {
-                TakeOutOfCell(sprite);
+                var next = sprite.NextInCell;
+                sprite.CellAt = -1;
+                sprite.PreviousInCell = sprite.NextInCell = null;
                 Queue(sprite);
+                sprite = next;
             }
         }
+        Array.Clear(_cells);
+        _columns = _rows = 0;
     }
 
     private void PlaceQueued()
     {
         _gathers++;
+        Cover();
         // Indexed: placing never queues more.
         for (int i = 0; i < _queued.Count; i++)
         {
@@ -242,7 +239,7 @@ internal sealed class SpriteIndex
 
     private void Place(SpriteRenderer sprite)
     {
-        if (sprite.Cell is not null)
+        if (sprite.CellAt >= 0)
         {
             sprite.Moves = sprite.PlacedAt == _gathers - 1 ? sprite.Moves + 1 : 1;
             if (sprite.Moves >= MovesToMoving)
@@ -285,6 +282,51 @@ internal sealed class SpriteIndex
         }
     }
 
+    /// <summary>
+    /// Makes the cells cover where the queued sprites stand, in one step for all of them (a scene's floor
+    /// joins at once): the cells of the sprites already placed are moved over, not placed again. The cells
+    /// reach no further than a few for each sprite of the scene; a sprite beyond them is a moving one.
+    /// </summary>
+    private void Cover()
+    {
+        long left = _left, bottom = _bottom, right = _left + _columns - 1L, top = _bottom + _rows - 1L;
+        bool grows = false;
+        foreach (var sprite in _queued)
+        {
+            if (!sprite.Queued || sprite.Index != this)
+                continue;
+            var p = sprite.Transform.Position;
+            if (!InRange(p.X) || !InRange(p.Y))
+                continue;
+            long x = CellOf(p.X), y = CellOf(p.Y);
+            if (_columns > 0 && x >= left && x <= right && y >= bottom && y <= top)
+                continue;
+            if (!grows && _columns == 0)
+                (left, right, bottom, top) = (x, x, y, y);
+            grows = true;
+            (left, right) = (Math.Min(left, x), Math.Max(right, x));
+            (bottom, top) = (Math.Min(bottom, y), Math.Max(top, y));
+        }
+        if (!grows)
+            return;
+        // A cell to spare on each side, for sprites that move a little.
+        long columns = right - left + 3, rows = top - bottom + 3;
+        if (columns * rows > Math.Max(4096L, 8L * _sprites.Count))
+            return;
+        var cells = new SpriteRenderer?[columns * rows];
+        for (int i = 0; i < _cells.Length && _columns > 0; i++)
+        {
+            if (_cells[i] is not { } first)
+                continue;
+            long x = _left + i % _columns, y = _bottom + i / _columns;
+            int at = (int)((y - bottom + 1) * columns + (x - left + 1));
+            cells[at] = first;
+            for (var sprite = first; sprite is not null; sprite = sprite.NextInCell)
+                sprite.CellAt = at;
+        }
+        (_cells, _left, _bottom, _columns, _rows) = (cells, (int)left - 1, (int)bottom - 1, (int)columns, (int)rows);
+    }
+
     /// <summary>Links the sprite into the cell of where it stands; false for one that must be looked at every frame.</summary>
     private bool PutInCell(SpriteRenderer sprite)
     {
@@ -295,27 +337,23 @@ internal sealed class SpriteIndex
         // would widen the look of every frame.
         if (sprite.Particles is not null || !(reach <= _cellSize * 2f) || !InRange(p.X) || !InRange(p.Y))
             return false;
-        long key = Key(CellOf(p.X), CellOf(p.Y));
-        if (_lastCell is null || key != _lastKey)
-        {
-            if (!_cells.TryGetValue(key, out var found))
-            {
-                found = new Cell();
-                _cells.Add(key, found);
-            }
-            (_lastCell, _lastKey) = (found, key);
-        }
+        long x = CellOf(p.X) - _left, y = CellOf(p.Y) - _bottom;
+        if (x < 0 || x >= _columns || y < 0 || y >= _rows)
+            return false;
+        int at = (int)(y * _columns + x);
         _reach = MathF.Max(_reach, reach);
         sprite.Spot = new Vector2(p.X, p.Y);
         sprite.PlacedReach = reach;
-        if (sprite.Cell == _lastCell)
+        if (sprite.CellAt == at)
             return true;
         TakeOutOfCell(sprite);
-        sprite.Cell = _lastCell;
-        sprite.NextInCell = _lastCell.First;
-        if (_lastCell.First is not null)
-            _lastCell.First.PreviousInCell = sprite;
-        _lastCell.First = sprite;
+        sprite.CellAt = at;
+        var first = _cells[at];
+        sprite.PreviousInCell = null;
+        sprite.NextInCell = first;
+        if (first is not null)
+            first.PreviousInCell = sprite;
+        _cells[at] = sprite;
         return true;
     }
 
@@ -324,13 +362,13 @@ internal sealed class SpriteIndex
         TakeOutOfCell(sprite);
         sprite.IsMoving = true;
         int at = _moving.Count;
-        if (at > 0 && _moving[at - 1].Joined > sprite.Joined)
+        if (at > 0 && _moving[at - 1].JoinOrder > sprite.JoinOrder)
         {
             int lo = 0, hi = at - 1;
             while (lo < hi)
             {
                 int mid = (lo + hi) >>> 1;
-                if (_moving[mid].Joined < sprite.Joined)
+                if (_moving[mid].JoinOrder < sprite.JoinOrder)
                     lo = mid + 1;
                 else
                     hi = mid;
@@ -340,19 +378,18 @@ internal sealed class SpriteIndex
         _moving.Insert(at, sprite);
     }
 
-    private static void TakeOutOfCell(SpriteRenderer sprite)
+    private void TakeOutOfCell(SpriteRenderer sprite)
     {
-        var cell = sprite.Cell;
-        if (cell is null)
+        if (sprite.CellAt < 0)
             return;
         var (previous, next) = (sprite.PreviousInCell, sprite.NextInCell);
         if (previous is null)
-            cell.First = next;
+            _cells[sprite.CellAt] = next;
         else
             previous.NextInCell = next;
         if (next is not null)
             next.PreviousInCell = previous;
-        sprite.Cell = null;
+        sprite.CellAt = -1;
         sprite.PreviousInCell = sprite.NextInCell = null;
     }
 
@@ -360,11 +397,4 @@ internal sealed class SpriteIndex
 
     private long CellOf(float v) => (long)Math.Clamp(MathF.Floor(v / _cellSize), -2e9f, 2e9f);
 
-    private static long Key(long x, long y) => (x << 32) | (uint)y;
-
-    /// <summary>A square of the world: its still sprites are linked through themselves, so a cell holds no list that grows.</summary>
-    internal sealed class Cell
-    {
-        public SpriteRenderer? First { get; set; }
-    }
 }

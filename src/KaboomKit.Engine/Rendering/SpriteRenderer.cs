@@ -73,12 +73,11 @@ public sealed class SpriteRenderer : Component, IColored, ITweenTarget
 
     // Where the scene's index of sprites holds this one (see SpriteIndex).
     internal SpriteIndex? Index { get; set; }
-    internal long Joined { get; set; }
     internal bool IsMoving { get; set; }
     internal bool Queued { get; set; }
     internal int PlacedAt { get; set; }
     internal int Moves { get; set; }
-    internal SpriteIndex.Cell? Cell { get; set; }
+    internal int CellAt { get; set; } = -1;
     internal SpriteRenderer? PreviousInCell { get; set; }
     internal SpriteRenderer? NextInCell { get; set; }
     internal Vector2 Spot { get; set; }

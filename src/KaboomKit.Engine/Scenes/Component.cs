@@ -24,6 +24,9 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
 
+    /// <summary>When it last joined the scene's lists, counted from 0: the lists are in this order.</summary>
+    internal long JoinOrder { get; set; }
+
     public bool Enabled
     {
         get => _enabled;

@@ -27,6 +27,8 @@ internal sealed class ComponentsByType
     // The kinds that lost components in the removal under way, and whether an updating one left.
     private readonly List<Kind> _leaving = [];
     private bool _updatingLeaves;
+    private readonly LeftList _updatingLeft = new();
+    private long _joins;
     // The world sprites by where they stand, made when first asked for and kept as sprites join, leave and move.
     private SpriteIndex? _sprites;
 
@@ -70,6 +72,7 @@ internal sealed class ComponentsByType
 
     public void Added(Component component)
     {
+        component.JoinOrder = _joins++;
         var type = component.GetType();
         if (type != _lastType)
         {
@@ -139,13 +142,17 @@ internal sealed class ComponentsByType
         }
         foreach (var kind in kinds)
         {
+            kind.Left.Add(component);
             if (kind.Leaving)
                 continue;
             kind.Leaving = true;
             _leaving.Add(kind);
         }
         if (_updates.TryGetValue(type, out var own) && own.Updates)
+        {
             _updatingLeaves = true;
+            _updatingLeft.Add(component);
+        }
         if (_sprites is not null && component is SpriteRenderer sprite)
             _sprites.Leaving(sprite);
     }
@@ -158,12 +165,12 @@ internal sealed class ComponentsByType
     {
         foreach (var kind in _leaving)
         {
-            RemoveDestroyed(kind.Items);
+            kind.Left.RemoveFrom(kind.Items);
             kind.Leaving = false;
         }
         _leaving.Clear();
         if (_updatingLeaves)
-            RemoveDestroyed(Updating);
+            _updatingLeft.RemoveFrom(Updating);
         _updatingLeaves = false;
         RemoveDestroyed(Unstarted);
         _sprites?.RemoveLeft();
@@ -190,6 +197,89 @@ internal sealed class ComponentsByType
         return removed;
     }
 
+    /// <summary>
+    /// The components that leave a list in one removal, so that they are found in it by their join order
+    /// instead of by a look at each of its components (the floor's ten thousand sprites when a blast's leave).
+    /// Past a few dozen, or an eighth of the list, a walk of the list is as quick (a level change's), and the
+    /// list of them, made to that size at once, never grows.
+    /// </summary>
+    internal sealed class LeftList
+    {
+        private const int Most = 64;
+        private readonly List<Component> _left = new(Most);
+        private bool _many;
+
+        public void Add(Component component)
+        {
+            if (_many)
+                return;
+            if (_left.Count == Most)
+            {
+                _many = true;
+                _left.Clear();
+                return;
+            }
+            _left.Add(component);
+        }
+
+        /// <summary>Takes the destroyed components out of <paramref name="list"/>, which is in join order; returns how many left.</summary>
+        public int RemoveFrom(List<Component> list)
+        {
+            int removed = _many || _left.Count * 8 >= list.Count ? RemoveDestroyed(list) : RemoveListed(list);
+            _left.Clear();
+            _many = false;
+            return removed;
+        }
+
+        private int RemoveListed(List<Component> list)
+        {
+            if (_left.Count == 0)
+                return 0;
+            _left.Sort(static (a, b) => a.JoinOrder.CompareTo(b.JoinOrder));
+            var items = CollectionsMarshal.AsSpan(list);
+            // Kept items move down over the removed ones in runs: [next, at) is the run before each removed one.
+            int kept = -1, next = 0;
+            foreach (var component in _left)
+            {
+                int at = Find(items, next, component.JoinOrder);
+                if (at < 0 || items[at] != component)
+                    continue;
+                if (kept < 0)
+                    kept = at;
+                else
+                {
+                    items[next..at].CopyTo(items[kept..]);
+                    kept += at - next;
+                }
+                next = at + 1;
+            }
+            if (kept < 0)
+                return 0;
+            items[next..].CopyTo(items[kept..]);
+            kept += items.Length - next;
+            items[kept..].Clear();
+            CollectionsMarshal.SetCount(list, kept);
+            return items.Length - kept;
+        }
+
+        private static int Find(Span<Component> items, int from, long order)
+        {
+            int lo = from, hi = items.Length - 1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                long at = items[mid].JoinOrder;
+                if (at == order)
+                    return mid;
+                if (at < order)
+                    lo = mid + 1;
+                else
+                    hi = mid - 1;
+            }
+            return -1;
+        }
+    }
+
     public void RemoveWhere(Predicate<Component> leaves)
     {
         _sprites?.RemoveWhere(leaves);
@@ -203,6 +293,7 @@ internal sealed class ComponentsByType
     {
         public List<Component> Items { get; } = [];
         public bool Leaving { get; set; }
+        public LeftList Left { get; } = new();
 
         public abstract bool Matches(Component component);
     }
