@@ -21,6 +21,8 @@ public sealed partial class Runtime
     private int _preparedObjects;
     private int _preparedComponents;
     private int _preparedColliders;
+    private int _preparedCopies;
+    private int _largestPrepared;
     // How many copies of each reusable template the scene has made, and of all of them.
     private readonly Dictionary<Template, int> _copies = [];
     private int _allCopies;
@@ -165,6 +167,16 @@ public sealed partial class Runtime
         _objects.EnsureCapacity(_objects.Count + _preparedObjects);
         _components.EnsureCapacity(_components.Count + _preparedComponents);
         Physics.Reserve(Physics.ColliderCount + _preparedColliders);
+        // A copy in play is often removed after a delay (a bomb's lingering, a blast's fade).
+        _timedRemovals.EnsureCapacity(_timedRemovals.Count + _preparedCopies);
+        _destroyed.EnsureCapacity(_preparedCopies);
+        // A copy is built, then woken, from lists of its own parts.
+        _built.EnsureCapacity(_largestPrepared);
+        if (_waking.Count == 0)
+            _waking.Add([]);
+        _waking[0].EnsureCapacity(_largestPrepared);
+        _byName.ReserveExpected();
+        _byType.ReserveExpected();
     }
 
     /// <summary>
@@ -178,7 +190,9 @@ public sealed partial class Runtime
         Physics.ForgetRemoved();
         Routines.ForgetRemoved();
         WakeResting();
-        (_preparedObjects, _preparedComponents, _preparedColliders) = (0, 0, 0);
+        (_preparedObjects, _preparedComponents, _preparedColliders, _preparedCopies, _largestPrepared) = (0, 0, 0, 0, 0);
+        _byName.ForgetExpected();
+        _byType.ForgetExpected();
         foreach (var (template, list) in _parked)
         {
             if (!_usedTemplates.Contains(template))
@@ -199,12 +213,16 @@ public sealed partial class Runtime
     /// <summary>Counts a parked copy among those the scene's lists make room for.</summary>
     private void Tally(GameObject root)
     {
+        _preparedCopies++;
+        _largestPrepared = Math.Max(_largestPrepared, root.Parts!.Count);
         foreach (var part in root.Parts!)
         {
             _preparedObjects++;
+            _byName.Expect(part.Name);
             _preparedComponents += part.Components.Count;
             for (int k = 0; k < part.Components.Count; k++)
             {
+                _byType.Expect(part.Components[k]);
                 if (part.Components[k] is Physics.Collider2D)
                     _preparedColliders++;
             }

@@ -128,4 +128,28 @@ public sealed class ServicesTests : IDisposable
         Assert.Null(runtime.Find(HouseAdOverlay.Name));
         Assert.Equal(1f, runtime.Time.TimeScale);
     }
+
+    /// <summary>
+    /// The networks start with the title and their first adverts load some frames later: those frames
+    /// allocate nothing (the log lines naming a unit, the handlers and the loads' calls are made as they start).
+    /// </summary>
+    [Fact]
+    public void The_house_networks_start_and_first_loads_end_in_frames_that_allocate_nothing()
+    {
+        // Once in a game of its own, so that the code is loaded and compiled before it is measured.
+        Game("fill");
+        var log = new GameLog();
+        // The test's own record of the lines has room for them.
+        log.Lines.EnsureCapacity(64);
+        var runtime = _games.Keep(GameBoot.Create(new Options { DataDir = _folder, Ads = "fill", Language = "English" }, log, audio: null));
+        runtime.Scenes.LoadNow(GameScene.Name);
+        Frames(runtime, 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(runtime, 60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Contains("AppLovin OnInterstitialLoadedEvent: house-applovin-interstitial", runtime.Log.Texts);
+        Assert.Contains("PlacementAds Ad Loaded: Android_Interstitial", runtime.Log.Texts);
+        Assert.Contains("ADMOB: HandleOnInterstitialAdLoaded event received", runtime.Log.Texts);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -108,6 +108,29 @@ public sealed class WrittenBehindTests : IDisposable
         Assert.Equal(2, replays.Games().Count);
     }
 
+    /// <summary>The folder and its writer are made while loading: the first game a process keeps allocates nothing on the calling thread either.</summary>
+    [Fact]
+    public void Keeping_the_first_game_of_a_folder_allocates_nothing_on_the_calling_thread()
+    {
+        var now = new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc);
+        var begun = new Replay { Version = "test", Seed = 3, Language = "English", Design = "21x13" };
+        var game = new ReplayText(begun, new System.Text.StringBuilder("1 key down Space\n"), 60, 0xabcdef);
+        // A folder of its own first, so that the code is loaded and compiled before it is measured.
+        var warm = new ReplayFolder(Path.Combine(_folder, "warm"), new GameLog(), () => now) { WriteBehind = true };
+        warm.Keep(game);
+        warm.Flush();
+
+        var replays = new ReplayFolder(Path.Combine(_folder, "first"), new GameLog(), () => now) { WriteBehind = true };
+        Assert.True(Directory.Exists(replays.Folder));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var kept = replays.Keep(game);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        replays.Flush();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(game.ToString(), File.ReadAllText(Path.Combine(replays.Folder, kept!.Value.Name)));
+    }
+
     /// <summary>
     /// A game that enters the table saves it in the frame it ends: once the file has been written, a save
     /// of a full table allocates nothing there, and the file holds the table as it was at the last save.

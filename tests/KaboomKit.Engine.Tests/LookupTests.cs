@@ -179,4 +179,24 @@ public class LookupTests
                 Assert.Same(runtime.Objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy), runtime.Find(name));
         }
     }
+
+    [Fact]
+    public void Finding_by_name_allocates_nothing_whether_the_name_has_one_object_several_or_none()
+    {
+        var runtime = TestScenes.With(rt =>
+        {
+            rt.CreateObject("one");
+            rt.CreateObject("twice").SetActive(false);
+            rt.CreateObject("twice");
+        });
+        string[] names = ["one", "twice", "none"];
+        var found = new GameObject?[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            found[i] = runtime.Find(names[i]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < names.Length; i++)
+            found[i] = runtime.Find(names[i]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([runtime.Objects[0], runtime.Objects[2], null], found);
+    }
 }

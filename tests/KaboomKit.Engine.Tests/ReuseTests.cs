@@ -204,4 +204,63 @@ public class ReuseTests
         var error = Assert.Throws<InvalidOperationException>(() => runtime.Instantiate(shifty, Vector3.Zero));
         Assert.Contains("must build the same each time", error.Message);
     }
+
+    /// <summary>A copy that counts its frames and touches others: it joins the frame's walks, a lookup by type and the physics.</summary>
+    private sealed class Ticker : Component
+    {
+        public int Frames;
+        public int Touches;
+
+        protected internal override void Update() => Frames++;
+
+        protected internal override void OnTriggerEnter(Collider2D other) => Touches++;
+
+        protected internal override void OnReuse() => (Frames, Touches) = (0, 0);
+    }
+
+    private static readonly Template Flash = new("Flash", o =>
+    {
+        o.AddComponent<Ticker>();
+        o.AddComponent<BoxCollider2D>().IsTrigger = true;
+        o.Runtime.CreateObject("Flash Glow", o.Transform).AddComponent<Ticker>();
+    })
+    { Reusable = true };
+
+    /// <summary>A scene with flashes built ahead, whose tickers are looked up once it is loaded (after they were built).</summary>
+    private static Runtime FlashScene()
+    {
+        var runtime = TestScenes.With(rt => rt.Prepare(Flash, 4));
+        Assert.Null(runtime.FindObjectOfType<Ticker>());
+        runtime.Frames(1);
+        return runtime;
+    }
+
+    /// <summary>
+    /// Two flashes that overlap, found by name and by type, one removed at once and one after a delay; what
+    /// they found, to be checked once the measuring is over (an assertion allocates).
+    /// </summary>
+    private static (bool FoundByName, int Touches) PlayFlashes(Runtime runtime)
+    {
+        var first = runtime.Instantiate(Flash, Vector3.Zero);
+        var second = runtime.Instantiate(Flash, new Vector3(0.25f, 0, 0));
+        runtime.Frames(2);
+        var found = (ReferenceEquals(first, runtime.Find("Flash")), runtime.FindObjectOfType<Ticker>()!.Touches);
+        runtime.Destroy(first);
+        runtime.Destroy(second, 0.05f);
+        runtime.Frames(6);
+        return found;
+    }
+
+    [Fact]
+    public void The_first_copies_of_templates_built_ahead_join_the_scene_its_lookups_and_the_physics_without_allocating()
+    {
+        // Once in a scene of its own, so that the code is loaded and compiled before it is measured.
+        PlayFlashes(FlashScene());
+        var runtime = FlashScene();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var found = PlayFlashes(runtime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((true, 1), found);
+        Assert.Empty(runtime.Objects);
+    }
 }

@@ -3,8 +3,12 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using KaboomKit.Engine;
+using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Random;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.UI;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Scenes;
 
@@ -178,4 +182,40 @@ public class ReuseTests
         _ when value.GetType().IsValueType => "{" + string.Join(", ", value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Select(f => Value(f.GetValue(value), depth + 1))) + "}",
         _ => $"{value.GetType().Name} #{RuntimeHelpers.GetHashCode(value)}",
     };
+
+    /// <summary>
+    /// A game's first bomb, its blast and what the blast breaks, kills and leaves lingering: the copies were
+    /// built with the scene and the lists they join made room for them, so none of it allocates, not even
+    /// the first time in the runtime (the warm-up game has loaded and compiled the code, as while loading).
+    /// </summary>
+    [Fact]
+    public void The_first_bomb_and_blast_of_a_runtime_allocate_nothing()
+    {
+        Assert.True(WarmUp.Run());
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, Log = new GameLog { Capture = false } });
+        GameScene.Register(runtime);
+        runtime.Scenes.LoadNow(GameScene.Name);
+        // A key at the title, as a player's first: the input's lists grow with the first events of a runtime.
+        runtime.Input.Feed(InputEvent.KeyDown(Key.Right));
+        runtime.Frame(Runtime.FrameStep);
+        runtime.Input.Feed(InputEvent.KeyUp(Key.Right));
+        runtime.Frame(Runtime.FrameStep);
+        runtime.Find(GameSceneNames.BtnStart)!.GetComponent<Button>()!.Click();
+        var level = runtime.FindObjectOfType<LevelManager>()!;
+        for (int i = 0; i < 600 && !level.GameReady; i++)
+            runtime.Frame(Runtime.FrameStep);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Input.Feed(InputEvent.KeyDown(Key.Space));
+        runtime.Frame(Runtime.FrameStep);
+        runtime.Input.Feed(InputEvent.KeyUp(Key.Space));
+        // The fuse's 3 s, then the bomb's 2 s after its blast.
+        for (int i = 0; i < 5 * 60 + 10; i++)
+            runtime.Frame(Runtime.FrameStep);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(runtime.FindObjectOfType<Bomb>());
+        Assert.True(runtime.Copies(GameTemplates.Explosion) > 0);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -60,15 +60,20 @@ public sealed class ReplayFolder : IReplayShelf
     /// <summary>Adds the file names kept whatever their age, such as the replays of the high-score table.</summary>
     public Action<ICollection<string>> Protected { get; set; } = _ => { };
 
-    /// <summary>Write on the queue's thread instead of in the frame the game ends; the queue is made ready at once, while loading.</summary>
+    /// <summary>
+    /// Write on the queue's thread instead of in the frame the game ends; the queue is made ready at once,
+    /// while loading, and the folder made (a folder that cannot be made is told when a game ends, as before).
+    /// </summary>
     public bool WriteBehind
     {
         get;
         init
         {
             field = value;
-            if (value)
-                _queue.Start(FirstBuffer);
+            if (!value)
+                return;
+            _queue.Start(FirstBuffer);
+            _folderMade = MakeFolder() is null;
         }
     }
 
@@ -218,16 +223,25 @@ public sealed class ReplayFolder : IReplayShelf
     {
         if (_folderMade)
             return true;
+        if (MakeFolder() is string error)
+            Failed(error);
+        else
+            _folderMade = true;
+        return _folderMade;
+    }
+
+    /// <summary>Makes the folder; returns why it could not, or null.</summary>
+    private string? MakeFolder()
+    {
         try
         {
             Directory.CreateDirectory(Folder);
-            _folderMade = true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Failed(e.Message);
+            return e.Message;
         }
-        return _folderMade;
     }
 
     private void Failed(string error) => _log.Info($"A replay cannot be written to {Folder} ({error}); this game's replay is not kept.");

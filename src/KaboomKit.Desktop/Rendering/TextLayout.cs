@@ -91,6 +91,8 @@ internal sealed class TextLayout(FontSystem fonts)
         var font = fonts.GetFont(size);
         int stroke = label.Outline.A > 0f ? OutlineWidth(size, outputScale) : 0;
         Ready(batch, font, size, stroke);
+        if (label.ComingText.Length > 0)
+            Warm(batch, font, _text.Clear().Append(label.ComingText), stroke);
         var chars = label.Chars.Span;
         if (chars.Length == 0)
             return;

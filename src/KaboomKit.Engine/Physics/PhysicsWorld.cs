@@ -59,6 +59,10 @@ public sealed class PhysicsWorld
             _sortedMax = new Vector2[_min.Length];
         }
         _grid.Reserve(count);
+        // Most overlaps are a trigger's with one other: about as many pairs as colliders.
+        _contacts.EnsureCapacity(count);
+        _previous.EnsureCapacity(count);
+        _current.EnsureCapacity(count);
     }
 
     /// <summary>The first active collider containing <paramref name="point"/>, newest first, or null.</summary>

@@ -75,6 +75,13 @@ public abstract class Component
 
     public void CancelInvoke(string method) => Runtime.Scheduler.Cancel(this, method);
 
+    /// <summary>Looks up the operation named <paramref name="method"/> now, while loading, so that invoking it later in play makes nothing.</summary>
+    public void PrepareInvoke(string method)
+    {
+        if (FindAction(method) is null)
+            throw new ArgumentException($"{GetType().Name} has no operation named {method}.", nameof(method));
+    }
+
     public void CancelInvoke() => Runtime.Scheduler.Cancel(this, null);
 
     public bool IsInvoking(string method) => Runtime.Scheduler.IsPending(this, method);

@@ -31,6 +31,12 @@ internal sealed class ComponentsByType
     private long _joins;
     // The world sprites by where they stand, made when first asked for and kept as sprites join, leave and move.
     private SpriteIndex? _sprites;
+    // The types met, gathered when a kind is added.
+    private readonly List<Type> _met = [];
+    // How many components built ahead of play may join, of each concrete type and the frame's walks.
+    private readonly Dictionary<Type, int> _expectedOf = [];
+    private int _updatingExpected;
+    private int _unstartedExpected;
 
     /// <summary>The live and pending components whose type overrides <see cref="Component.Update"/>, in creation order.</summary>
     public List<Component> Updating { get; } = [];
@@ -60,9 +66,25 @@ internal sealed class ComponentsByType
             if (matches)
                 kind.Items.Add(c);
         }
+        foreach (var (type, expected) in _expectedOf)
+        {
+            if (type.IsAssignableTo(typeof(T)))
+                kind.Expected += expected;
+        }
+        kind.Items.EnsureCapacity(kind.Items.Count + kind.Expected);
         _kinds.Add(typeof(T), kind);
         _all.Add(kind);
-        _kindsOf.Clear();
+        // Room for every kind to lose components in one removal, taken while a kind is new anyway.
+        _leaving.EnsureCapacity(_all.Count);
+        // The types met already that are T belong to the new kind too: they learn it now rather than the
+        // next time one of them joins, which may be in the middle of play.
+        _met.Clear();
+        _met.AddRange(_kindsOf.Keys);
+        foreach (var type in _met)
+        {
+            if (type.IsAssignableTo(typeof(T)))
+                _kindsOf[type] = [.. _kindsOf[type], kind];
+        }
         _lastType = null;
         return kind.Items;
     }
@@ -76,17 +98,7 @@ internal sealed class ComponentsByType
         var type = component.GetType();
         if (type != _lastType)
         {
-            if (!_kindsOf.TryGetValue(type, out var kinds))
-            {
-                kinds = KindsOf(component);
-                _kindsOf.Add(type, kinds);
-            }
-            if (!_updates.TryGetValue(type, out var own))
-            {
-                bool updates = HasOwn(component, nameof(Component.Update));
-                own = (updates, updates || HasOwn(component, nameof(Component.Start)));
-                _updates.Add(type, own);
-            }
+            var (kinds, own) = Describe(component, type);
             (_lastType, _lastKinds, _lastUpdates, _lastStarts) = (type, kinds, own.Updates, own.Starts);
         }
         foreach (var kind in _lastKinds)
@@ -97,6 +109,61 @@ internal sealed class ComponentsByType
             Unstarted.Add(component);
         if (_sprites is not null && component is SpriteRenderer sprite)
             _sprites.Joined(sprite);
+    }
+
+    private (Kind[] Kinds, (bool Updates, bool Starts) Own) Describe(Component component, Type type)
+    {
+        if (!_kindsOf.TryGetValue(type, out var kinds))
+        {
+            kinds = KindsOf(component);
+            _kindsOf.Add(type, kinds);
+        }
+        if (!_updates.TryGetValue(type, out var own))
+        {
+            bool updates = HasOwn(component, nameof(Component.Update));
+            own = (updates, updates || HasOwn(component, nameof(Component.Start)));
+            _updates.Add(type, own);
+        }
+        return (kinds, own);
+    }
+
+    /// <summary>
+    /// A component of a copy built ahead of play may join: its type is looked into now, while loading, and
+    /// <see cref="ReserveExpected"/> makes room for it, so that the first copy of a kind to join allocates nothing.
+    /// </summary>
+    public void Expect(Component component)
+    {
+        var type = component.GetType();
+        var (kinds, own) = Describe(component, type);
+        CollectionsMarshal.GetValueRefOrAddDefault(_expectedOf, type, out _)++;
+        foreach (var kind in kinds)
+            kind.Expected++;
+        if (own.Updates)
+            _updatingExpected++;
+        if (own.Starts)
+            _unstartedExpected++;
+    }
+
+    /// <summary>Room in each list for the components expected to join.</summary>
+    public void ReserveExpected()
+    {
+        foreach (var kind in _all)
+        {
+            if (kind.Expected > 0)
+                kind.Items.EnsureCapacity(kind.Items.Count + kind.Expected);
+        }
+        Updating.EnsureCapacity(Updating.Count + _updatingExpected);
+        Unstarted.EnsureCapacity(Unstarted.Count + _unstartedExpected);
+    }
+
+    /// <summary>The components built ahead are counted again, from none.</summary>
+    public void ForgetExpected()
+    {
+        foreach (var kind in _all)
+            kind.Expected = 0;
+        _expectedOf.Clear();
+        _updatingExpected = 0;
+        _unstartedExpected = 0;
     }
 
     /// <summary>Room in each list for <paramref name="components"/>, which are to join.</summary>
@@ -294,6 +361,7 @@ internal sealed class ComponentsByType
         public List<Component> Items { get; } = [];
         public bool Leaving { get; set; }
         public LeftList Left { get; } = new();
+        public int Expected { get; set; }
 
         public abstract bool Matches(Component component);
     }

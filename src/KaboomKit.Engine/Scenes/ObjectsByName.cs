@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace KaboomKit.Engine.Scenes;
 
 /// <summary>
@@ -15,7 +17,9 @@ internal sealed class ObjectsByName
     private Named? _last;
 
     /// <summary>The live and pending objects named <paramref name="name"/>, in the scene's order.</summary>
-    public IReadOnlyList<GameObject> Of(string name) => _names.TryGetValue(name, out var named) ? named.Objects : [];
+    /// <remarks>A span, not a list's interface: walking that would box the list's enumerator on every look-up.</remarks>
+    public ReadOnlySpan<GameObject> Of(string name) =>
+        _names.TryGetValue(name, out var named) ? CollectionsMarshal.AsSpan(named.Objects) : [];
 
     /// <summary>An object joined the end of the scene's objects.</summary>
     public void Added(GameObject obj)
@@ -34,6 +38,8 @@ internal sealed class ObjectsByName
         {
             named = new Named();
             _names.Add(name, named);
+            // Room for every name to lose objects in one removal, taken while a name is new anyway.
+            _leaving.EnsureCapacity(_names.Count);
         }
         return named;
     }
@@ -49,6 +55,26 @@ internal sealed class ObjectsByName
             var named = NamedOf(name).Objects;
             named.EnsureCapacity(named.Count + count);
         }
+    }
+
+    /// <summary>A copy's part built ahead of play, named <paramref name="name"/>, may join: <see cref="ReserveExpected"/> makes room for it.</summary>
+    public void Expect(string name) => NamedOf(name).Expected++;
+
+    /// <summary>Room under each name for every part expected, so that the first copy of a kind to join grows nothing.</summary>
+    public void ReserveExpected()
+    {
+        foreach (var named in _names.Values)
+        {
+            if (named.Expected > 0)
+                named.Objects.EnsureCapacity(named.Objects.Count + named.Expected);
+        }
+    }
+
+    /// <summary>The parts built ahead are counted again, from none.</summary>
+    public void ForgetExpected()
+    {
+        foreach (var named in _names.Values)
+            named.Expected = 0;
     }
 
     /// <summary>A removed object leaves with the next <see cref="RemoveLeft"/>.</summary>
@@ -92,5 +118,6 @@ internal sealed class ObjectsByName
     {
         public List<GameObject> Objects { get; } = [];
         public bool Leaving { get; set; }
+        public int Expected { get; set; }
     }
 }

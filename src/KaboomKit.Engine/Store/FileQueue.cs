@@ -13,7 +13,8 @@ namespace KaboomKit.Engine.Store;
 public sealed class FileQueue(string folder, Func<long, string> nameOf, Func<Stream, Stream>? disk = null)
 {
     private readonly object _gate = new();
-    private readonly Queue<(long Id, TextBuffer Text)> _waiting = new();
+    // Room for a few files waiting: the first post grows nothing.
+    private readonly Queue<(long Id, TextBuffer Text)> _waiting = new(4);
     private readonly Stack<TextBuffer> _free = new();
     private Thread? _thread;
     private bool _busy;

@@ -86,6 +86,12 @@ public class UiLabel : UiWidget
     /// <summary>Counts the changes of the text, so that what is laid out from it can tell when it is out of date.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Characters the label is to show later that its text at load lacks (a word of a text composed once a
+    /// game has run), for a renderer to get ready as the scene loads; not shown, and no part of its state.
+    /// </summary>
+    public string ComingText { get; set; } = "";
+
     /// <summary>Sets the text from an interpolated string written straight into the label's buffer, numbers in the invariant culture.</summary>
     public void SetText([InterpolatedStringHandlerArgument("")] LabelText text)
     {
@@ -93,6 +99,13 @@ public class UiLabel : UiWidget
         _ = text;
         _text = null;
         Version++;
+    }
+
+    /// <summary>Makes room ahead for a composed text of <paramref name="length"/> characters, so that composing it later allocates nothing.</summary>
+    public void MakeRoom(int length)
+    {
+        if (_chars.Length < length)
+            Array.Resize(ref _chars, length);
     }
 
     /// <summary>Starts composing a text of about <paramref name="capacity"/> characters.</summary>

@@ -13,6 +13,18 @@ public sealed class ZRAppLovinManager : Component
 
     public static ZRAppLovinManager Instance(Runtime runtime) => LazySingleton<ZRAppLovinManager>.Get(runtime, "AppLovin Manager");
 
+    // The log lines naming the unit, made for the unit the settings name as the adapter starts, and the
+    // handlers, made then too: the SDK's start and first load, some frames later, make nothing.
+    private string _linesUnit = "";
+    private string _loadLine = "";
+    private string _loadedLine = "";
+    private Action<string>? _loaded;
+    private Action<string, string>? _loadFailed;
+    private Action<string>? _displayed;
+    private Action<string>? _hidden;
+    private Action<string, string>? _failedToDisplay;
+    private Action<string>? _clicked;
+
     private IAppLovinSdk? Sdk => Runtime.Services.Get<AdNetworks>()?.AppLovin;
 
     public void Init()
@@ -20,6 +32,9 @@ public sealed class ZRAppLovinManager : Component
         Runtime.Log.Info("AppLovin Init");
         if (Sdk is null)
             return;
+        NameLines(BuildSettings.Get(Runtime.Settings, BuildSettings.AppLovinInterstitial));
+        (_loaded, _loadFailed, _displayed) = (OnInterstitialLoadedEvent, OnInterstitialLoadFailedEvent, OnInterstitialDisplayedEvent);
+        (_hidden, _failedToDisplay, _clicked) = (OnInterstitialHiddenEvent, OnInterstitialAdFailedToDisplayEvent, OnInterstitialClickedEvent);
         Sdk.OnSdkInitialized += OnSdkInitialized;
         Sdk.SetSdkKey(BuildSettings.Get(Runtime.Settings, BuildSettings.AppLovinSdkKey));
         Sdk.InitializeSdk();
@@ -36,19 +51,28 @@ public sealed class ZRAppLovinManager : Component
     {
         Runtime.Log.Info("AppLovin SetupInterstitialAd");
         var sdk = Sdk!;
-        sdk.OnInterstitialLoaded += OnInterstitialLoadedEvent;
-        sdk.OnInterstitialLoadFailed += OnInterstitialLoadFailedEvent;
-        sdk.OnInterstitialDisplayed += OnInterstitialDisplayedEvent;
-        sdk.OnInterstitialHidden += OnInterstitialHiddenEvent;
-        sdk.OnInterstitialFailedToDisplay += OnInterstitialAdFailedToDisplayEvent;
-        sdk.OnInterstitialClicked += OnInterstitialClickedEvent;
+        sdk.OnInterstitialLoaded += _loaded ?? OnInterstitialLoadedEvent;
+        sdk.OnInterstitialLoadFailed += _loadFailed ?? OnInterstitialLoadFailedEvent;
+        sdk.OnInterstitialDisplayed += _displayed ?? OnInterstitialDisplayedEvent;
+        sdk.OnInterstitialHidden += _hidden ?? OnInterstitialHiddenEvent;
+        sdk.OnInterstitialFailedToDisplay += _failedToDisplay ?? OnInterstitialAdFailedToDisplayEvent;
+        sdk.OnInterstitialClicked += _clicked ?? OnInterstitialClickedEvent;
         LoadInterstitial();
     }
 
     public void LoadInterstitial()
     {
-        Runtime.Log.Info("AppLovin LoadInterstitial: " + interstitialAdUnitId);
+        if (interstitialAdUnitId != _linesUnit)
+            NameLines(interstitialAdUnitId);
+        Runtime.Log.Info(_loadLine);
         Sdk?.LoadInterstitial(interstitialAdUnitId);
+    }
+
+    private void NameLines(string unit)
+    {
+        _linesUnit = unit;
+        _loadLine = "AppLovin LoadInterstitial: " + unit;
+        _loadedLine = "AppLovin OnInterstitialLoadedEvent: " + unit;
     }
 
     public void ShowInterstitialAd()
@@ -61,7 +85,8 @@ public sealed class ZRAppLovinManager : Component
             ZRAdManager.Instance(Runtime).CheckInternetForNextInterstitialAd();
     }
 
-    private void OnInterstitialLoadedEvent(string unit) => Runtime.Log.Info("AppLovin OnInterstitialLoadedEvent: " + unit);
+    private void OnInterstitialLoadedEvent(string unit) =>
+        Runtime.Log.Info(unit == _linesUnit ? _loadedLine : "AppLovin OnInterstitialLoadedEvent: " + unit);
 
     private void OnInterstitialLoadFailedEvent(string unit, string error) =>
         Runtime.Log.Info("AppLovin OnInterstitialLoadFailedEvent: " + unit + " " + error);

@@ -12,6 +12,9 @@ public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationL
     public string rewardedAdUnitId = "Android_Rewarded";
     public bool isInterstitialAdLoaded;
     public bool isRewardedAdLoaded;
+    // Made as the adapter starts: the load ending some frames later makes nothing.
+    private string _loadedLineUnit = "";
+    private string _loadedLine = "";
 
     public static ZRPlacementAdsManager Instance(Runtime runtime) => LazySingleton<ZRPlacementAdsManager>.Get(runtime, "PlacementAds Manager");
 
@@ -23,6 +26,7 @@ public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationL
         rewardedAdUnitId = "Android_Rewarded";
         if (Sdk is null)
             return;
+        (_loadedLineUnit, _loadedLine) = (interstitialAdUnitId, "PlacementAds Ad Loaded: " + interstitialAdUnitId);
         Sdk.Initialize(BuildSettings.Get(Runtime.Settings, BuildSettings.PlacementGameId), testMode: false, this);
         SetupInterstitialAd();
     }
@@ -49,7 +53,7 @@ public sealed class ZRPlacementAdsManager : Component, IPlacementInitializationL
 
     public void OnAdLoaded(string placementId)
     {
-        Runtime.Log.Info("PlacementAds Ad Loaded: " + placementId);
+        Runtime.Log.Info(placementId == _loadedLineUnit ? _loadedLine : "PlacementAds Ad Loaded: " + placementId);
         if (placementId == interstitialAdUnitId)
             isInterstitialAdLoaded = true;
         else if (placementId == rewardedAdUnitId)

@@ -62,7 +62,8 @@ public sealed partial class LevelManager : Component
     public Func<GameRandom>? NextLayout;
 
     private readonly List<GameObject> _found = [];
-    private readonly List<Bomb> _bombs = [];
+    // Room for a busy field's bombs, lingering ones included: the first blasts grow nothing.
+    private readonly List<Bomb> _bombs = new(32);
     // The walls of the last layout, kept by a level change for the next one (they stand in the same cells),
     // and the cells this layout walls in.
     private readonly List<GameObject> _standing = [];
@@ -80,6 +81,9 @@ public sealed partial class LevelManager : Component
     {
         Setup();
         PrepareCopies();
+        // The blasts look up the scene's bombs: the lookup is made now, while the scene loads, not in the first blast.
+        ShownBombs(_bombs);
+        _bombs.Clear();
     }
 
     /// <summary>Lays out a fresh grid: obstacles on the outer ring and the pillars, the player on the starting cell.</summary>
@@ -205,6 +209,20 @@ public sealed partial class LevelManager : Component
         }
         _bombs.Clear();
         return live;
+    }
+
+    /// <summary>The newest exploded bomb whose blast covered <paramref name="cell"/>, or none.</summary>
+    public Bomb? NewestBlastOn(int cell)
+    {
+        ShownBombs(_bombs);
+        Bomb? source = null;
+        foreach (var bomb in _bombs)
+        {
+            if (bomb.Exploded && bomb.ExplosionBlocks.Contains(cell))
+                source = bomb;
+        }
+        _bombs.Clear();
+        return source;
     }
 
     /// <summary>

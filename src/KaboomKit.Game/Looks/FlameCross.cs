@@ -18,7 +18,7 @@ public sealed class FlameCross : Component
         if (level is null)
             return;
         int cell = level.Grid.CellAt(Transform.Position);
-        var source = SourceOf(level, cell);
+        var source = level.NewestBlastOn(cell);
         if (source is null || cell == source.BlockNumber)
             return;
         int apart = cell - source.BlockNumber;
@@ -29,26 +29,5 @@ public sealed class FlameCross : Component
         sprite.Sprite = end ? "flame_end" : "flame_arm";
         var d = Transform.Position - source.Transform.Position;
         Transform.LocalRotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
-    }
-
-    /// <summary>The newest exploded bomb whose blast covered <paramref name="cell"/>.</summary>
-    private Bomb? SourceOf(LevelManager level, int cell)
-    {
-        // One list for all the flames of the game, so that a field full of bombs grows it only once.
-        var bombs = Runtime.Shared<FoundBombs>().Bombs;
-        level.ShownBombs(bombs);
-        Bomb? source = null;
-        foreach (var bomb in bombs)
-        {
-            if (bomb.Exploded && bomb.ExplosionBlocks.Contains(cell))
-                source = bomb;
-        }
-        bombs.Clear();
-        return source;
-    }
-
-    private sealed class FoundBombs
-    {
-        public readonly List<Bomb> Bombs = new(16);
     }
 }

@@ -7,6 +7,7 @@ using KaboomKit.Game.Hud;
 using KaboomKit.Game.Looks;
 using KaboomKit.Game.Menus;
 using KaboomKit.Game.Services;
+using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Scenes;
 
@@ -202,6 +203,8 @@ public static partial class GameScene
         reason.Reason.Outline = Palette.Ink;
         reason.Figures = Build.Label(rt, GameSceneNames.LabelEndFigures, popup.Transform, 0, 272, "LEVEL 1   ENEMIES: 0", 36, Palette.Cream, 22);
         reason.Figures.Outline = Palette.Ink;
+        // The figures are composed as the scene is built, before the captions know their word for level.
+        reason.Figures.ComingText = GameScript.LevelWord;
         Build.Label(rt, GameSceneNames.LabelBestScore, popup.Transform, 0, EndPopupLayout.BestY, "BEST SCORE: 0", 38, Palette.Ink, 22);
         var restart = Build.Focus(Clickable<RestartClick>(Build.Button(rt, GameSceneNames.BtnRestart, popup.Transform, -90, -146, 140, 148, "btn_replay", 23)), FocusScreens.End, 0, isDefault: true);
         restart.ShortcutKey = Key.R;

@@ -1,5 +1,6 @@
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Engine.UI;
@@ -29,6 +30,7 @@ public static class WarmUp
         Frames(runtime, 2);
         Press(runtime, GameSceneNames.BtnStart);
         Until(runtime, () => runtime.FindObjectOfType<LevelManager>() is { GameReady: true });
+        DropBomb(runtime);
         if (runtime.FindObjectOfType<LevelManager>() is { } level)
             level.EnemiesDead = level.EnemiesAmount;
         Until(runtime, () => MainManager.Instance(runtime).iLevel > 1);
@@ -40,6 +42,16 @@ public static class WarmUp
         Press(runtime, GameSceneNames.BtnRestart);
         Frames(runtime, 2);
         return named && runtime.Find(GameSceneNames.BtnStart) is not null;
+    }
+
+    /// <summary>The bomb key pressed and let go, as a player does, then the bomb's blast and its end.</summary>
+    private static void DropBomb(Runtime runtime)
+    {
+        runtime.Input.Feed(InputEvent.KeyDown(Key.Space));
+        Frames(runtime, 1);
+        runtime.Input.Feed(InputEvent.KeyUp(Key.Space));
+        Until(runtime, () => runtime.FindObjectOfType<Bomb>() is null or { Exploded: true });
+        Until(runtime, () => runtime.FindObjectOfType<Bomb>() is null);
     }
 
     private static void Press(Runtime runtime, string name)

@@ -8,12 +8,15 @@ public sealed partial class GameScript
 {
     public const string TurkishInstructions = "Joystick ile Kabumcu Kit'u hareket ettirin, sağdaki butona basarak bomba yerleşin ve tüm düşmanları yok edin!";
 
+    /// <summary>The word for level of every language's captions.</summary>
+    public const string LevelWord = "LEVEL";
+
     public void DoLocalization()
     {
         var m = m_MainManager;
         string languageName = Runtime.Device.SystemLanguage;
         var language = GameLanguages.Of(languageName);
-        m.strLevel = "LEVEL";
+        m.strLevel = LevelWord;
         m.strScore = "SCORE";
         m.strBestScore = "BEST SCORE: ";
         SetText(GameSceneNames.LabelScoreText, "SCORE");

@@ -18,6 +18,9 @@ namespace KaboomKit.Game.State;
 /// </summary>
 public sealed partial class GameScript : Component
 {
+    /// <summary>Characters of the longest score: a long's digits and its sign.</summary>
+    private const int ScoreRoom = 20;
+
     public MainManager m_MainManager = null!;
 
     protected override void Start()
@@ -27,6 +30,7 @@ public sealed partial class GameScript : Component
         var m = m_MainManager;
         // An end popup still pending from the scene before must not show over this title screen.
         m.CancelInvoke(nameof(MainManager.GameOver2));
+        m.PrepareInvoke(nameof(MainManager.GameOver2));
         DoLocalization();
         m.iHighScore = Runtime.Store.GetInt(MainManager.HighScoreKey, 0);
         Runtime.Log.Info("Highscore: " + m.iHighScore.ToString(CultureInfo.InvariantCulture));
@@ -68,6 +72,9 @@ public sealed partial class GameScript : Component
         if (m.lblEndScore is not null)
             m.lblEndScore.Text = "0";
         m.lblBestScore = Find(GameSceneNames.LabelBestScore)?.GetComponent<UiLabel>();
+        // The end popup composes the score and the best as it opens: their room is taken now.
+        m.lblEndScore?.MakeRoom(ScoreRoom);
+        m.lblBestScore?.MakeRoom(m.strBestScore.Length + ScoreRoom);
 
         m.m_HighscoreObject = Find(GameSceneNames.LabelHighscore);
         m.m_HighscoreObject?.SetActive(false);

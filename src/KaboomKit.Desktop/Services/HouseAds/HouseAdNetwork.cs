@@ -59,22 +59,22 @@ public sealed class HouseAdNetwork
     internal void After(float seconds, Action action) => Clock().Add(seconds, action);
 
     /// <summary>Loads end after a moment: with an advert, or with the failure the setting asks for.</summary>
-    internal void Load(Action loaded, Action<string> failed) =>
-        After(LoadSeconds, () =>
+    /// <remarks>The outcome is set as the load starts (the setting stays), so that nothing is made to call it later.</remarks>
+    internal void Load(Action loaded, Action<string> failed)
+    {
+        switch (Fill)
         {
-            switch (Fill)
-            {
-                case AdFill.NoFill:
-                    failed("No fill");
-                    break;
-                case AdFill.LoadFailure:
-                    failed("Network error");
-                    break;
-                default:
-                    loaded();
-                    break;
-            }
-        });
+            case AdFill.NoFill:
+                Clock().Add(LoadSeconds, failed, "No fill");
+                break;
+            case AdFill.LoadFailure:
+                Clock().Add(LoadSeconds, failed, "Network error");
+                break;
+            default:
+                Clock().Add(LoadSeconds, loaded);
+                break;
+        }
+    }
 
     /// <summary>Shows an advert over everything; <paramref name="failed"/> instead when the setting asks for display failures.</summary>
     internal void Show(Action opened, Action closed, Action clicked, Action<string> failed)
@@ -94,10 +94,14 @@ public sealed class HouseAdNetwork
 /// <summary>Runs the house network's timed events in frames, in real time.</summary>
 public sealed class HouseAdClock : Component
 {
-    private readonly List<(double Due, Action Action)> _due = [];
+    // Room for the events the networks have under way at once: their loads and shows grow nothing.
+    private readonly List<(double Due, Action? Action, Action<string>? Failed, string? Message)> _due = new(16);
     private double _now;
 
-    public void Add(float seconds, Action action) => _due.Add((_now + seconds, action));
+    public void Add(float seconds, Action action) => _due.Add((_now + seconds, action, null, null));
+
+    /// <summary>Calls <paramref name="failed"/> with <paramref name="message"/> after <paramref name="seconds"/>.</summary>
+    public void Add(float seconds, Action<string> failed, string message) => _due.Add((_now + seconds, null, failed, message));
 
     protected override void Update()
     {
@@ -106,9 +110,12 @@ public sealed class HouseAdClock : Component
         {
             if (_due[i].Due > _now)
                 continue;
-            var action = _due[i].Action;
+            var (_, action, failed, message) = _due[i];
             _due.RemoveAt(i--);
-            action();
+            if (action is not null)
+                action();
+            else
+                failed!(message!);
         }
     }
 }

@@ -43,9 +43,22 @@ public sealed class HouseAdMob(HouseAdNetwork network) : IAdMobSdk
 }
 
 /// <summary>The house network in the shape of AppLovin MAX; it reports its start a moment after being asked.</summary>
-public sealed class HouseAppLovin(HouseAdNetwork network) : IAppLovinSdk
+public sealed class HouseAppLovin : IAppLovinSdk
 {
-    private readonly HashSet<string> _ready = [];
+    private readonly HouseAdNetwork _network;
+    private readonly HashSet<string> _ready = new(4);
+    // The units being loaded, oldest first: every load takes as long, so they end in this order.
+    private readonly Queue<string> _loading = new(4);
+    // Made once: a load then makes nothing.
+    private readonly Action _loaded;
+    private readonly Action<string> _failed;
+
+    public HouseAppLovin(HouseAdNetwork network)
+    {
+        _network = network;
+        _loaded = Loaded;
+        _failed = Failed;
+    }
 
     public event Action? OnSdkInitialized;
     public event Action<string>? OnInterstitialLoaded;
@@ -57,22 +70,29 @@ public sealed class HouseAppLovin(HouseAdNetwork network) : IAppLovinSdk
 
     public void SetSdkKey(string key) => _ = key;
 
-    public void InitializeSdk() => network.After(0.5f, () => OnSdkInitialized?.Invoke());
+    public void InitializeSdk() => _network.After(0.5f, () => OnSdkInitialized?.Invoke());
 
-    public void LoadInterstitial(string adUnitId) => network.Load(
-        () =>
-        {
-            _ready.Add(adUnitId);
-            OnInterstitialLoaded?.Invoke(adUnitId);
-        },
-        message => OnInterstitialLoadFailed?.Invoke(adUnitId, message));
+    public void LoadInterstitial(string adUnitId)
+    {
+        _loading.Enqueue(adUnitId);
+        _network.Load(_loaded, _failed);
+    }
+
+    private void Loaded()
+    {
+        string unit = _loading.Dequeue();
+        _ready.Add(unit);
+        OnInterstitialLoaded?.Invoke(unit);
+    }
+
+    private void Failed(string message) => OnInterstitialLoadFailed?.Invoke(_loading.Dequeue(), message);
 
     public bool IsInterstitialReady(string adUnitId) => _ready.Contains(adUnitId);
 
     public void ShowInterstitial(string adUnitId)
     {
         _ready.Remove(adUnitId);
-        network.Show(() => OnInterstitialDisplayed?.Invoke(adUnitId), () => OnInterstitialHidden?.Invoke(adUnitId),
+        _network.Show(() => OnInterstitialDisplayed?.Invoke(adUnitId), () => OnInterstitialHidden?.Invoke(adUnitId),
             () => OnInterstitialClicked?.Invoke(adUnitId), message => OnInterstitialFailedToDisplay?.Invoke(adUnitId, message));
     }
 }
