@@ -1,5 +1,6 @@
 using KaboomKit.Desktop.Art;
 using KaboomKit.Desktop.Sound;
+using KaboomKit.Engine.UI;
 using KaboomKit.Game.Scenes;
 
 namespace KaboomKit.Desktop.Host;
@@ -21,11 +22,15 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
     private Task<Atlas>? _art;
     private Task<short[]>[]? _sounds;
     private Task? _warm;
+    private readonly List<UiLabel> _titleLabels = [];
     private bool _done;
 
     public static AssetPreparation Headless() => new(null, null, null);
 
     public bool Done => _done;
+
+    /// <summary>The labels of the warm-up game's title once it is over (the worker no longer touches them), else none.</summary>
+    internal IReadOnlyList<UiLabel> WarmedTitleLabels => _warm is { IsCompletedSuccessfully: true } ? _titleLabels : [];
 
     /// <summary>The art's drawing, once started.</summary>
     internal Task<Atlas>? Art => _art;
@@ -40,7 +45,7 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
         if (useSound is not null)
             _sounds ??= [.. Sounds.All.Select(clip => Task.Run(() => Synth.Make(clip.Name)))];
         if (warmUp)
-            _warm ??= Task.Run(WarmUp.Run);
+            _warm ??= Task.Run(() => WarmUp.Run(_titleLabels));
     }
 
     public IEnumerable<float> Steps()

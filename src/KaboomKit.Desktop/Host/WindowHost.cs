@@ -50,6 +50,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private Renderer _renderer = null!;
     private CanvasCapture _picture = null!;
     private AssetPreparation? _preparation;
+    private bool _titleWarmed;
     private ArtRedraw? _art;
     private MonoGameAudio? _audio;
     private ArtKit? _kit;
@@ -255,6 +256,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (_box != GraphicsDevice.Viewport.Bounds)
             GraphicsDevice.Clear(ClearOptions.Target, Color.Black, 0f, 0);
         FollowArtScale();
+        WarmTitleAhead();
         _renderer.Draw(shown, _box);
         if (overlay is not null)
             _renderer.Draw(overlay, _box, overlay: true);
@@ -265,6 +267,15 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             CompleteShare(pixels!);
         if (_exitAfterDraw)
             Finish(pixels);
+    }
+
+    /// <summary>Once the warm-up game is over, its title's labels get their glyphs while the logo still shows.</summary>
+    private void WarmTitleAhead()
+    {
+        if (_titleWarmed || _preparation?.WarmedTitleLabels is not { Count: > 0 } labels)
+            return;
+        _titleWarmed = true;
+        _renderer.WarmAhead(labels);
     }
 
     /// <summary>Once the loading work has drawn the art, a window that changes scale enough gets it drawn again at its new scale.</summary>

@@ -39,6 +39,8 @@ public sealed class Renderer : IDisposable
     private readonly LabelQueue _overlayLabels = new();
     private double _covered;
     private XnaVector2 _outputScale;
+    // Labels of a scene still to come, warmed before it shows.
+    private readonly LabelQueue _aheadLabels = new();
 
     /// <summary>
     /// A drawn frame gives the glyphs of a new scene's labels this long at most, then goes on with the rest in
@@ -130,6 +132,8 @@ public sealed class Renderer : IDisposable
         }
         // A new scene's first frame rasterises the glyphs it shows and no more; the rest of its labels get
         // theirs from the next frame on (the very first frame of the run waits one more).
+        if (!overlay)
+            _aheadLabels.Warm(_text, _batch, outputScale);
         (overlay ? _overlayLabels : _sceneLabels).Warm(_text, _batch, outputScale);
         if (_shownOnce && !string.Equals(runtime.Scenes.CurrentName, overlay ? _warmedOverlay : _warmedScene, StringComparison.Ordinal))
             Prewarm(runtime, overlay);
@@ -163,6 +167,16 @@ public sealed class Renderer : IDisposable
         }
         FocusRing.Draw(_batch, this, runtime);
         _batch.End();
+    }
+
+    /// <summary>
+    /// Labels like those of a scene still to come (the title's, as the warm-up game ends on it) get their
+    /// glyphs over the next frames, a frame's share at a time, so that the scene finds them made when it shows.
+    /// </summary>
+    public void WarmAhead(IReadOnlyList<UiLabel> labels)
+    {
+        _aheadLabels.Clear();
+        _aheadLabels.Labels.AddRange(labels);
     }
 
     /// <summary>A new scene's labels, shown or hidden, get their glyphs over the next frames, so that a popup showing later rasterises none.</summary>
