@@ -120,4 +120,39 @@ public class InputTests
         new HeadlessRunner(runtime, InputScript.Parse(script)).Run(9);
         Assert.Single(journal, "probe.Click");
     }
+
+    public static TheoryData<InputEvent, InputEvent> FirstTaps => new()
+    {
+        { InputEvent.Touch(InputEventKind.TouchBegan, 1, 640, 360), InputEvent.Touch(InputEventKind.TouchEnded, 1, 640, 360) },
+        { InputEvent.Pointer(InputEventKind.PointerDown, 640, 360), InputEvent.Pointer(InputEventKind.PointerUp, 640, 360) },
+    };
+
+    /// <summary>The scene's buttons and focusables are looked up as it loads: the first tap of a runtime, by touch or pointer, grows no list.</summary>
+    [Theory]
+    [MemberData(nameof(FirstTaps))]
+    public void The_first_tap_of_a_runtime_allocates_nothing(InputEvent down, InputEvent up)
+    {
+        // Once in a scene of its own, so that the code is loaded and compiled before it is measured.
+        Tap(PlainButtonScene(), down, up);
+        var runtime = PlainButtonScene();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tap(runtime, down, up);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static Runtime PlainButtonScene() => TestScenes.With(rt =>
+    {
+        var start = rt.CreateObject("btn_start");
+        start.AddComponent<UiSprite>().Width = 200;
+        start.GetComponent<UiSprite>()!.Height = 80;
+        start.AddComponent<Button>();
+    });
+
+    private static void Tap(Runtime runtime, InputEvent down, InputEvent up)
+    {
+        runtime.Input.Feed(down);
+        runtime.Frames(1);
+        runtime.Input.Feed(up);
+        runtime.Frames(2);
+    }
 }

@@ -29,9 +29,10 @@ public sealed class InputState
     private readonly bool[] _padHeld = new bool[PadCount];
     private readonly bool[] _padPressed = new bool[PadCount];
     private readonly bool[] _padTaken = new bool[PadCount];
-    private readonly List<InputEvent> _queue = [];
-    private readonly List<Touch> _touches = [];
-    private readonly List<InputEvent> _frameEvents = [];
+    // Room for a busy frame's events and fingers: a runtime's first key or tap grows nothing.
+    private readonly List<InputEvent> _queue = new(16);
+    private readonly List<Touch> _touches = new(10);
+    private readonly List<InputEvent> _frameEvents = new(16);
     private InputAction? _direction;
     private InputAction? _previousDirection;
 

@@ -88,6 +88,7 @@ public sealed class SceneManager
         _runtime.Build(() => _builders[name](_runtime));
         _runtime.DropKeptNotTakenBack();
         _runtime.ReserveForPrepared();
+        _runtime.Ui.SceneLoaded();
         // The new scene sets itself up before it is ever drawn: what its start-up hides never shows.
         _runtime.StartNewComponents();
     }

@@ -33,7 +33,7 @@ public sealed class UiFocus
     private readonly List<Focusable> _all = [];
     private readonly List<Focusable> _top = [];
     private readonly List<Focusable> _order = [];
-    private readonly Dictionary<string, Focusable> _remembered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Focusable> _remembered = new(8, StringComparer.Ordinal);
 
     internal UiFocus(Runtime runtime) => _runtime = runtime;
 
@@ -61,6 +61,17 @@ public sealed class UiFocus
         int at = Focused is null ? -1 : _order.IndexOf(Focused);
         int next = at < 0 ? 0 : ((at + step) % _order.Count + _order.Count) % _order.Count;
         SetFocus(_order[next]);
+    }
+
+    /// <summary>Looks up the scene's covers and focusable buttons as it loads, so that its first refresh grows none of its lists.</summary>
+    internal void MakeRoom()
+    {
+        _runtime.FindComponents(_covers);
+        _runtime.FindComponents(_all);
+        _top.EnsureCapacity(_all.Count);
+        _order.EnsureCapacity(_all.Count);
+        _covers.Clear();
+        _all.Clear();
     }
 
     /// <summary>Finds the covers, the top screen and its order, and keeps the focus on a shown button of it.</summary>

@@ -7,13 +7,22 @@ namespace KaboomKit.Engine.UI;
 public sealed class UiSystem
 {
     private readonly Runtime _runtime;
-    private readonly List<(int Finger, Button Button)> _presses = [];
+    // Room for a hand's fingers pressing at once: the first tap grows nothing.
+    private readonly List<(int Finger, Button Button)> _presses = new(10);
     private readonly List<Button> _buttons = [];
 
     internal UiSystem(Runtime runtime)
     {
         _runtime = runtime;
         Focus = new UiFocus(runtime);
+    }
+
+    /// <summary>A scene was built: its buttons and focusables are looked up now, so that its first frames and its first tap grow no list.</summary>
+    internal void SceneLoaded()
+    {
+        _runtime.FindComponents(_buttons);
+        _buttons.Clear();
+        Focus.MakeRoom();
     }
 
     /// <summary>The screen that owns the keys and its focused button.</summary>

@@ -11,7 +11,12 @@ public sealed class LevelCaption : Component
     private long _shownLevel = long.MinValue;
     private string _shownWord = "";
 
-    protected override void Awake() => _label = GameObject.GetComponent<UiLabel>()!;
+    protected override void Awake()
+    {
+        _label = GameObject.GetComponent<UiLabel>()!;
+        // The caption is composed as a game starts: its room is taken as the scene loads.
+        _label.MakeRoom(32);
+    }
 
     protected override void Update()
     {

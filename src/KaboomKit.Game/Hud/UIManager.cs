@@ -47,6 +47,8 @@ public sealed class UIManager : Component
         Manager = Runtime.FindObjectOfType<LevelManager>()!;
         if (ControlType == ControlTypes.Joystick)
             MovementJoystick?.JoystickMovedEvent.Add(_onMove);
+        // The lives-and-score line is composed as a game starts: its room is taken as the scene loads.
+        ScoreText?.MakeRoom(48);
         var counters = Counters(Runtime);
         counters.LevelScore = 0;
         counters.Score = 0;

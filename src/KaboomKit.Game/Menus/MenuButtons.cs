@@ -18,13 +18,14 @@ public abstract class MenuButton : Component, IClickHandler
     /// <summary>The record, also for a tap that comes before this button's first frame.</summary>
     protected MainManager Record => m_MainManager ??= MainManager.Instance(Runtime);
 
-    protected static void Show(params GameObject?[] objects)
+    // Spans, not arrays: a click passes its objects on the stack.
+    protected static void Show(params ReadOnlySpan<GameObject?> objects)
     {
         foreach (var o in objects)
             o?.SetActive(true);
     }
 
-    protected static void Hide(params GameObject?[] objects)
+    protected static void Hide(params ReadOnlySpan<GameObject?> objects)
     {
         foreach (var o in objects)
             o?.SetActive(false);

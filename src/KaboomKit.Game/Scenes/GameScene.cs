@@ -250,6 +250,8 @@ public static partial class GameScene
         // The lives-and-score line keeps its text, but the hearts show the lives and the score pill the
         // score, so the line itself is not drawn and no figure is read twice.
         lives.Color = Palette.Cream.WithAlpha(0f);
+        // Composed as a game starts, empty until then: its letters are made as the scene loads.
+        lives.ComingText = "x - Score:";
         lives.Depth = 5;
         controls.ScoreText = lives;
         Build.Node(rt, GameSceneNames.DebugOverlay).AddComponent<DebugOverlay>().Joystick = stick;

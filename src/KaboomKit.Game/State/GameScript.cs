@@ -43,6 +43,8 @@ public sealed partial class GameScript : Component
 
         m.m_TimerObject = Find(GameSceneNames.LabelTimer);
         m.lblTimer = m.m_TimerObject?.GetComponent<UiLabel>();
+        // The clock and the score are composed as a game starts: their room is taken now.
+        m.lblTimer?.MakeRoom(16);
         m.m_TimerObject?.SetActive(false);
 
         m.m_ClockObject = Find(GameSceneNames.Clock);
@@ -56,6 +58,7 @@ public sealed partial class GameScript : Component
 
         m.m_ScoreObject = Find(GameSceneNames.LabelScore);
         m.lblScore = m.m_ScoreObject?.GetComponent<UiLabel>();
+        m.lblScore?.MakeRoom(m.strScore.Length + 2 + ScoreRoom);
         if (m.lblScore is not null)
             m.lblScore.Text = m.strScore + ": " + m.iScore.ToString(CultureInfo.InvariantCulture);
         m.m_ScoreObject?.SetActive(false);
@@ -92,6 +95,8 @@ public sealed partial class GameScript : Component
         m.m_Joystick = Find(GameSceneNames.Joystick2);
         m.m_Level = Find(GameSceneNames.Level);
         m.lblLevel = Find(GameSceneNames.LabelLevel)?.GetComponent<UiLabel>();
+        // The level's caption is composed as a game starts: its room is taken now.
+        m.lblLevel?.MakeRoom(32);
         m.m_TweenAlpha = m.m_Level?.GetComponent<AlphaTweener>();
         if (m.m_Level?.GetComponent<UiSprite>() is { } banner)
             banner.Alpha = 1f;
