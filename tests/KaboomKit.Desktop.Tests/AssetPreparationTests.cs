@@ -61,6 +61,16 @@ public sealed class AssetPreparationTests : IDisposable
     }
 
     [Fact]
+    public void The_warm_up_games_title_labels_are_there_once_it_is_played()
+    {
+        var preparation = new AssetPreparation(null, null, null, warmUp: true);
+        Assert.Empty(preparation.WarmedTitleLabels);
+        // The last step waits for the warm-up game.
+        preparation.RunAll();
+        Assert.Contains(preparation.WarmedTitleLabels, label => label.FontSize > 0f && label.Chars.Length > 0);
+    }
+
+    [Fact]
     public void A_run_that_opens_on_a_scene_needing_the_art_makes_it_all_at_once_without_being_started()
     {
         var preparation = Window();

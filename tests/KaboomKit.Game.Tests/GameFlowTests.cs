@@ -257,4 +257,13 @@ public class GameFlowTests
     /// <summary>The loading's warm-up plays its whole game: start, level change, a new best named, back to the title.</summary>
     [Fact]
     public void The_warm_up_game_plays_from_the_start_to_the_title_again() => Assert.True(WarmUp.Run());
+
+    /// <summary>A host that asks for the warm-up's title labels gets them, with their texts.</summary>
+    [Fact]
+    public void The_warm_up_hands_over_the_labels_of_the_title_it_ends_on()
+    {
+        var labels = new List<KaboomKit.Engine.UI.UiLabel>();
+        Assert.True(WarmUp.Run(labels));
+        Assert.Contains(labels, label => label.FontSize > 0f && label.Chars.Length > 0);
+    }
 }

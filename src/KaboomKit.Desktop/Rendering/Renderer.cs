@@ -60,6 +60,11 @@ public sealed class Renderer : IDisposable
         AddAtlas(atlas);
         _fonts = fonts;
         _text = new TextLayout(_fonts);
+        // One glyph drawn out of sight before the first frame makes the glyphs' texture and readies the
+        // drawing of text, which the first label shown took 20 ms or more for under a software renderer.
+        _batch.Begin();
+        _fonts.GetFont(20).DrawText(_batch, "0", new XnaVector2(-100, -100), Color.White);
+        _batch.End();
     }
 
     /// <summary>The labels' font from the font file's bytes; it touches no graphics device, so it can be made off the frame loop.</summary>
@@ -115,12 +120,16 @@ public sealed class Renderer : IDisposable
         float outputScale = (float)box.Height / Canvas.Height;
         if (outputScale != _textScale)
         {
-            // Glyphs are rasterised for one output scale; those of the last one would only take room.
+            // Glyphs are rasterised for one output scale; those of the last one would only take room. Before
+            // the first frame there are none but the warming glyph, and the texture it made is kept.
+            if (_textScale != 0f)
+            {
+                _fonts.Reset();
+                _text.Forget();
+                _warmedScene = null;
+                _warmedOverlay = null;
+            }
             _textScale = outputScale;
-            _fonts.Reset();
-            _text.Forget();
-            _warmedScene = null;
-            _warmedOverlay = null;
         }
         _outputScale = new XnaVector2((float)box.Width / Canvas.Width, outputScale);
         var view = Matrix.CreateScale(_outputScale.X, _outputScale.Y, 1f);
@@ -132,9 +141,8 @@ public sealed class Renderer : IDisposable
         }
         // A new scene's first frame rasterises the glyphs it shows and no more; the rest of its labels get
         // theirs from the next frame on (the very first frame of the run waits one more).
-        if (!overlay)
+        if (!(overlay ? _overlayLabels : _sceneLabels).Warm(_text, _batch, outputScale) && !overlay)
             _aheadLabels.Warm(_text, _batch, outputScale);
-        (overlay ? _overlayLabels : _sceneLabels).Warm(_text, _batch, outputScale);
         if (_shownOnce && !string.Equals(runtime.Scenes.CurrentName, overlay ? _warmedOverlay : _warmedScene, StringComparison.Ordinal))
             Prewarm(runtime, overlay);
         _shownOnce = true;
@@ -171,12 +179,26 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// Labels like those of a scene still to come (the title's, as the warm-up game ends on it) get their
-    /// glyphs over the next frames, a frame's share at a time, so that the scene finds them made when it shows.
+    /// glyphs in the frames that the shown scene's labels leave free, a frame's share at a time, so that the
+    /// scene finds them made when it shows; one of each size and outline first, since making a size ready is
+    /// most of the cost (5 to 15 ms a size under a software renderer).
     /// </summary>
     public void WarmAhead(IReadOnlyList<UiLabel> labels)
     {
         _aheadLabels.Clear();
-        _aheadLabels.Labels.AddRange(labels);
+        var sizes = new HashSet<(float Size, bool Outline)>();
+        var first = new bool[labels.Count];
+        for (int i = 0; i < labels.Count; i++)
+        {
+            first[i] = sizes.Add((labels[i].FontSize, labels[i].Outline.A > 0f));
+            if (first[i])
+                _aheadLabels.Labels.Add(labels[i]);
+        }
+        for (int i = 0; i < labels.Count; i++)
+        {
+            if (!first[i])
+                _aheadLabels.Labels.Add(labels[i]);
+        }
     }
 
     /// <summary>A new scene's labels, shown or hidden, get their glyphs over the next frames, so that a popup showing later rasterises none.</summary>
@@ -204,16 +226,18 @@ public sealed class Renderer : IDisposable
             _next = 0;
         }
 
-        public void Warm(TextLayout text, SpriteBatch batch, float outputScale)
+        /// <summary>Warms the next labels for a frame's share; false when none were waiting.</summary>
+        public bool Warm(TextLayout text, SpriteBatch batch, float outputScale)
         {
             if (_next >= Labels.Count)
-                return;
+                return false;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             do
                 text.Prewarm(batch, Labels[_next++], outputScale);
             while (_next < Labels.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PrewarmMillisecondsAFrame);
             if (_next >= Labels.Count)
                 Clear();
+            return true;
         }
     }
 
