@@ -66,6 +66,36 @@ public class AsidePartTests
     private static string Ids(Runtime runtime) => string.Join(" ", runtime.Objects.Select(o => $"{o.Name}#{o.Id}"));
 
     [Fact]
+    public void What_a_preparation_makes_is_no_longer_young_when_the_frame_that_ends_it_is_over()
+    {
+        var made = new List<object>();
+        IEnumerable Parts()
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                made.Add(new byte[64]);
+                yield return null;
+            }
+        }
+        var runtime = new Runtime();
+        runtime.Scenes.Register("Loading", rt => rt.CreateObject("progress"));
+        runtime.Scenes.Register("Play", rt => rt.CreateObject("player"), _ => Parts());
+        // Two steps of work: the first runs one step of the preparation, the last the rest.
+        runtime.Scenes.LoadWork = () => [0.5f];
+        runtime.Scenes.LoadNow("Loading");
+        runtime.Scenes.LoadSceneAsync("Play");
+        var counts = new List<int>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            runtime.Frame(Runtime.FrameStep);
+            counts.Add(made.Count);
+        }
+        Assert.Equal([1, 4, 4], counts);
+        Assert.All(made, part => Assert.NotEqual(0, GC.GetGeneration(part)));
+        Assert.NotNull(runtime.Find("player"));
+    }
+
+    [Fact]
     public void A_part_built_aside_while_loading_is_out_of_the_scene_until_taken_back_then_as_if_made_there()
     {
         var asideJournal = new List<string>();

@@ -103,6 +103,15 @@ public sealed class SceneManager
         public override bool IsDone => _workDone;
         public override float Progress => _workDone ? 1f : _progress;
 
+        /// <summary>
+        /// What the preparation made is collected young in the frame that ends it, the frame before the swap:
+        /// made aside and kept, the thousands of parts of a large scene were otherwise all still young at the
+        /// swap, and the collection that the swap frame's own allocations could set off copied them all in
+        /// that frame (on 101×101 a pause of 11-23 ms). Collected a step at a time instead, the level changes
+        /// and returns to the title that followed were 3-5 ms slower.
+        /// </summary>
+        private static void Settle() => GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+
         /// <summary>One end-of-frame step; true when the scene should be swapped in now.</summary>
         public bool Step()
         {
@@ -115,8 +124,12 @@ public sealed class SceneManager
                 return false;
             }
             work.Dispose();
-            while (preparation?.MoveNext() == true)
+            if (preparation is not null)
             {
+                while (preparation.MoveNext())
+                {
+                }
+                Settle();
             }
             _workDone = true;
             _activateNext = true;
