@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using KaboomKit.Engine.Scenes;
 
 namespace KaboomKit.Engine;
@@ -15,7 +16,6 @@ public sealed partial class Runtime
 {
     // A key's part and its lists stay from reload to reload, so that keeping the same parts again makes nothing new.
     private readonly Dictionary<string, KeptPart> _kept = new(StringComparer.Ordinal);
-    private readonly List<KeptPart> _goingAside = [];
 
     /// <summary>Keeps <paramref name="root"/>, a top-level object, and everything under it through the next scene load.</summary>
     public void KeepThroughReload(string key, GameObject root)
@@ -95,7 +95,12 @@ public sealed partial class Runtime
             var obj = objects[i];
             if (obj.IsDestroyed || obj.PendingDestroy || obj.Transform.Children.Count > 0)
                 throw new ArgumentException($"Only a standing object without children is kept as new, not \"{obj.Name}\".", nameof(objects));
-            obj.SetAside = true;
+        }
+        // Set aside only once all are known to be kept: a refused list leaves the scene as it was.
+        for (int i = 0; i < objects.Count; i++)
+        {
+            objects[i].SetAside = true;
+            _byType.SettingAside(objects[i].Components);
         }
         _objects.RemoveAll(static o => o.SetAside);
         _byName.RemoveWhere(static o => o.SetAside);
@@ -129,9 +134,7 @@ public sealed partial class Runtime
     /// <summary>At an unload, before the old scene is removed: the parts to keep leave the scene's lists.</summary>
     private void SetKeptAside()
     {
-        // Each part's trees are marked with its place among the parts going aside; then one pass over the
-        // scene's objects and one over its components gather every part's own, in the scene's order.
-        _goingAside.Clear();
+        bool any = false;
         foreach (var part in _kept.Values)
         {
             if (part.Now != KeptState.Wanted)
@@ -140,33 +143,45 @@ public sealed partial class Runtime
             if (!IsWhole(part.Roots))
                 continue;
             part.Now = KeptState.Aside;
-            _goingAside.Add(part);
-            int objects = 0, components = 0;
-            foreach (var root in part.Roots)
-                MarkTree(root, _goingAside.Count, ref objects, ref components);
+            any = true;
+            // Gathered from the part's own trees, not by a walk of the scene's objects and components (on
+            // 101x101 thirty thousand of them, to find the floor's and walls' in a return to the title).
             part.Objects.Clear();
             part.Components.Clear();
-            part.Objects.EnsureCapacity(objects);
-            part.Components.EnsureCapacity(components);
+            foreach (var root in part.Roots)
+                GatherTree(root, part);
+            InSceneOrder(part);
+            _byType.SettingAside(part.Components);
         }
-        if (_goingAside.Count == 0)
+        if (!any)
             return;
-        foreach (var obj in _objects)
-        {
-            if (obj.SetAside)
-                _goingAside[obj.KeptMark - 1].Objects.Add(obj);
-        }
-        foreach (var component in _components)
-        {
-            var obj = component.GameObject;
-            if (obj.SetAside)
-                _goingAside[obj.KeptMark - 1].Components.Add(component);
-        }
-        _goingAside.Clear();
         _objects.RemoveAll(static o => o.SetAside);
         _byName.RemoveWhere(static o => o.SetAside);
         _components.RemoveAll(static c => c.GameObject.SetAside);
         _byType.RemoveWhere(static c => c.GameObject.SetAside);
+    }
+
+    /// <summary>The part's objects and components in the order of the scene's lists, as a walk of them would gather them.</summary>
+    private static void InSceneOrder(KeptPart part)
+    {
+        var objects = CollectionsMarshal.AsSpan(part.Objects);
+        for (int i = 1; i < objects.Length; i++)
+        {
+            if (objects[i - 1].Id > objects[i].Id)
+            {
+                part.Objects.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+                break;
+            }
+        }
+        var components = CollectionsMarshal.AsSpan(part.Components);
+        for (int i = 1; i < components.Length; i++)
+        {
+            if (components[i - 1].JoinOrder > components[i].JoinOrder)
+            {
+                part.Components.Sort(static (a, b) => a.JoinOrder.CompareTo(b.JoinOrder));
+                break;
+            }
+        }
     }
 
     private static bool IsWhole(List<GameObject> roots)
@@ -179,18 +194,22 @@ public sealed partial class Runtime
         return true;
     }
 
-    /// <summary>Marks <paramref name="obj"/> and what stands under it as going aside with part <paramref name="mark"/>, but what is about to be removed, counting them and their components.</summary>
-    private static void MarkTree(GameObject obj, int mark, ref int objects, ref int components)
+    /// <summary>
+    /// Marks <paramref name="obj"/> and what stands under it as going aside with <paramref name="part"/>, but
+    /// what is about to be removed or goes with a part gathered before, and gathers them and their components.
+    /// </summary>
+    private static void GatherTree(GameObject obj, KeptPart part)
     {
-        if (obj.PendingDestroy)
+        if (obj.PendingDestroy || obj.SetAside)
             return;
         obj.SetAside = true;
-        obj.KeptMark = mark;
-        objects++;
-        components += obj.Components.Count;
+        part.Objects.Add(obj);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            part.Components.Add(components[i]);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            MarkTree(children[i].GameObject, mark, ref objects, ref components);
+            GatherTree(children[i].GameObject, part);
     }
 
     /// <summary>After a scene's build: the parts set aside that it did not take back go with the old scene.</summary>
@@ -203,10 +222,11 @@ public sealed partial class Runtime
         }
     }
 
-    private static void Drop(KeptPart part)
+    private void Drop(KeptPart part)
     {
         part.Now = KeptState.Idle;
         part.Fresh = false;
+        _byType.Dropped(part.Components);
         foreach (var obj in part.Objects)
         {
             obj.IsDestroyed = true;

@@ -139,6 +139,75 @@ public class KeptPartTests
         Assert.Equal(fresh.Objects.Count, kept.Objects.Count);
     }
 
+    /// <summary>
+    /// A part's objects and components join the next scene in the order they stood in the old one's lists,
+    /// whatever the order of its roots and however late a component joined its object: as a new part made
+    /// in the same steps would (its ids, the order of its components and of their updates).
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_kept_part_joins_again_in_the_order_of_the_scene_it_left(bool rootsReversed, bool lateComponent)
+    {
+        Runtime Make(bool keep, List<string> journal)
+        {
+            var runtime = new Runtime();
+            runtime.Scenes.Register("Play", rt =>
+            {
+                rt.CreateObject("camera").AddComponent<Camera>();
+                var roots = keep ? rt.TakeBackAll("part") : null;
+                if (roots is null)
+                {
+                    var made = new List<GameObject>();
+                    foreach (string name in (string[])["first", "second"])
+                    {
+                        var root = rt.CreateObject(name);
+                        var probe = root.AddComponent<Probe>();
+                        (probe.Label, probe.Journal) = (name, journal);
+                        for (int i = 0; i < 3; i++)
+                            rt.CreateObject($"{name} {i}", root.Transform).AddComponent<SpriteRenderer>();
+                        made.Add(root);
+                    }
+                    if (lateComponent)
+                        made[0].AddComponent<Probe>().Journal = journal;
+                    if (rootsReversed)
+                        made.Reverse();
+                    roots = made;
+                }
+                if (keep)
+                    rt.KeepThroughReload("part", roots);
+                rt.CreateObject("after").AddComponent<SpriteRenderer>();
+            });
+            runtime.Scenes.LoadNow("Play");
+            return runtime;
+        }
+        static string Components(Runtime runtime)
+        {
+            var all = new List<Component>();
+            runtime.FindComponents(all);
+            return string.Join(" ", all.Select(c => $"{c.GameObject.Name}#{c.GameObject.Id}:{c.GetType().Name}"));
+        }
+        var keptJournal = new List<string>();
+        var freshJournal = new List<string>();
+        var kept = Make(true, keptJournal);
+        var fresh = Make(false, freshJournal);
+        foreach (var runtime in new[] { kept, fresh })
+        {
+            runtime.Frame(Runtime.FrameStep);
+            runtime.Scenes.LoadScene("Play");
+            runtime.Frame(Runtime.FrameStep);
+        }
+        keptJournal.Clear();
+        freshJournal.Clear();
+        foreach (var runtime in new[] { kept, fresh })
+            runtime.Frame(Runtime.FrameStep);
+        Assert.Equal(Ids(fresh), Ids(kept));
+        Assert.Equal(Components(fresh), Components(kept));
+        Assert.Equal(freshJournal, keptJournal);
+    }
+
     [Fact]
     public void Only_a_top_level_object_is_kept()
     {

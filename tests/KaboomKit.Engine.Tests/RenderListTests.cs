@@ -221,6 +221,65 @@ public class RenderListTests
         }
     }
 
+    /// <summary>
+    /// A part kept through a reload leaves the scene's lists and joins the next scene where it stood: as it
+    /// is taken back, moved while it was out of the scene, dropped when the next scene does not take it back,
+    /// or dropped when that scene keeps the key again before taking it back, the drawing is a walk's.
+    /// </summary>
+    [Theory]
+    [InlineData("taken back")]
+    [InlineData("moved aside")]
+    [InlineData("not taken back")]
+    [InlineData("kept again")]
+    public void A_part_kept_through_a_reload_draws_as_a_walk_would(string how)
+    {
+        GameObject? kept = null;
+        int loads = 0;
+        void Build(Runtime rt)
+        {
+            var camera = rt.CreateObject("Main Camera").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            bool again = loads++ > 0;
+            if (again && how == "moved aside")
+            {
+                kept!.Transform.Position += new Vector3(7f, 3f, 0f);
+                kept.Transform.Children[5].GameObject.GetComponent<SpriteRenderer>()!.Size = new Vector2(4f);
+            }
+            if (again && how == "kept again")
+                rt.KeepThroughReload("floor", rt.CreateObject("other"));
+            var root = again && how is "taken back" or "moved aside" ? rt.TakeBack("floor")! : null;
+            rt.CreateObject("loose").AddComponent<SpriteRenderer>().Sprite = $"loose {loads}";
+            if (root is null)
+            {
+                root = rt.CreateObject("floor");
+                for (int i = 0; i < 400; i++)
+                {
+                    var cell = rt.CreateObject("cell", root.Transform);
+                    cell.Transform.Position = new Vector3(i % 20 - 10f, i / 20 - 10f, 0f);
+                    cell.AddComponent<SpriteRenderer>().Sprite = $"cell {loads}.{i}";
+                }
+            }
+            if (how != "kept again" || !again)
+                rt.KeepThroughReload("floor", root);
+            kept = root;
+        }
+        var runtime = new Runtime();
+        runtime.Scenes.Register("Field", Build);
+        runtime.Scenes.LoadNow("Field");
+        var list = new RenderList();
+        for (int step = 0; step < 4; step++)
+        {
+            if (step == 2)
+                runtime.Scenes.LoadNow("Field");
+            runtime.Frames(1);
+            list.Gather(runtime);
+            Assert.Equal(Walked(runtime), Drawn(list));
+            // What was dropped is no longer looked at either.
+            Assert.DoesNotContain(runtime.Sprites.Found.ToArray(), s => s.IsDestroyed);
+        }
+        Assert.Contains(how is "taken back" or "moved aside" ? "cell 1.210" : "cell 2.210", Drawn(list));
+    }
+
     /// <summary>What one walk of every sprite of the scene in creation order, culled by the camera's view, draws.</summary>
     private static List<string> Walked(Runtime runtime)
     {

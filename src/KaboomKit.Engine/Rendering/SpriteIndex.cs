@@ -58,6 +58,12 @@ internal sealed class SpriteIndex
 
     public void Joined(SpriteRenderer sprite)
     {
+        if (sprite.Aside && sprite.Index == this)
+        {
+            // Back where it stood: its cell still holds it, and a change while it was aside queued it.
+            sprite.Aside = false;
+            return;
+        }
         if (sprite.Index is not null)
         {
             Leaving(sprite);
@@ -77,6 +83,7 @@ internal sealed class SpriteIndex
         if (sprite.Index != this)
             return;
         sprite.Index = null;
+        sprite.Aside = false;
         sprite.Transform.IndexedSprites--;
         if (sprite.IsMoving)
         {
@@ -102,15 +109,19 @@ internal sealed class SpriteIndex
         _movingLeft = _queuedLeft = false;
     }
 
-    /// <summary>The sprites that <paramref name="leaves"/> picks leave, before the scene's lists drop them.</summary>
-    public void RemoveWhere(Predicate<Component> leaves)
+    /// <summary>
+    /// A sprite leaves the scene's lists to join them again in the same frame (a part kept through a reload,
+    /// the walls a level change makes newest). A still one stays in its cell, so that it joins again without
+    /// being placed again (on 101x101 the floor and walls, thirteen thousand sprites, were taken out and
+    /// placed again at every return to the title); one that does not join again leaves with
+    /// <see cref="Leaving"/>. <see cref="RemoveLeft"/> follows.
+    /// </summary>
+    public void SetAside(SpriteRenderer sprite)
     {
-        foreach (var sprite in _sprites)
-        {
-            if (leaves(sprite))
-                Leaving((SpriteRenderer)sprite);
-        }
-        RemoveLeft();
+        if (sprite.Index == this && sprite.CellAt >= 0 && !sprite.Queued && !sprite.IsMoving)
+            sprite.Aside = true;
+        else
+            Leaving(sprite);
     }
 
     /// <summary>A sprite's place or size changed: a still one is placed again before the next gathering.</summary>

@@ -75,6 +75,8 @@ public sealed class SpriteRenderer : Component, IColored, ITweenTarget
     internal SpriteIndex? Index { get; set; }
     internal bool IsMoving { get; set; }
     internal bool Queued { get; set; }
+    // Out of the scene's lists but still in its cell, to join again where it stood (see SpriteIndex.SetAside).
+    internal bool Aside { get; set; }
     internal int PlacedAt { get; set; }
     internal int Moves { get; set; }
     internal int CellAt { get; set; } = -1;

@@ -347,9 +347,35 @@ internal sealed class ComponentsByType
         }
     }
 
+    /// <summary>Components set aside that are not to join again (a kept part the next scene did not take back) leave the index of sprites.</summary>
+    public void Dropped(List<Component> components)
+    {
+        if (_sprites is null)
+            return;
+        foreach (var component in components)
+        {
+            if (component is SpriteRenderer sprite)
+                _sprites.Leaving(sprite);
+        }
+        _sprites.RemoveLeft();
+    }
+
+    /// <summary>Components about to be set aside, to join again: their sprites are set aside in the index (see <see cref="SpriteIndex.SetAside"/>).</summary>
+    public void SettingAside(IReadOnlyList<Component> components)
+    {
+        if (_sprites is null)
+            return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SpriteRenderer sprite)
+                _sprites.SetAside(sprite);
+        }
+    }
+
+    /// <summary>The components that <paramref name="leaves"/> picks, set aside first, leave the lists.</summary>
     public void RemoveWhere(Predicate<Component> leaves)
     {
-        _sprites?.RemoveWhere(leaves);
+        _sprites?.RemoveLeft();
         foreach (var kind in _all)
             kind.Items.RemoveAll(leaves);
         Updating.RemoveAll(leaves);

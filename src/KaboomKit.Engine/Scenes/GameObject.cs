@@ -51,9 +51,6 @@ public sealed class GameObject
     /// <summary>Kept out of the scene through a reload (see <see cref="Runtime.KeepThroughReload"/>).</summary>
     internal bool SetAside { get; set; }
 
-    /// <summary>While an unload sets kept parts aside: which of them this object goes with, from 1.</summary>
-    internal int KeptMark { get; set; }
-
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
