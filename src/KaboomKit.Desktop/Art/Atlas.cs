@@ -13,16 +13,91 @@ public sealed class Atlas : IDisposable
 {
     private const int Padding = 2;
 
+    /// <summary>A sprite smaller than this a side (in canvas pixels) hides too little to be looked at for what it hides.</summary>
+    private const int HidingSide = 128;
+
     private Atlas(SKBitmap image, Dictionary<string, AtlasRegion> regions, float scale)
     {
         Image = image;
         Regions = regions;
         Scale = scale;
+        var opaque = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
+        foreach (var (name, region) in regions)
+        {
+            if (OpaqueCore(image, region, (int)MathF.Ceiling(HidingSide * scale), (int)MathF.Ceiling(scale)) is { } core)
+                opaque[name] = core;
+        }
+        Opaque = opaque;
     }
 
     public SKBitmap Image { get; }
     public float Scale { get; }
     public IReadOnlyDictionary<string, AtlasRegion> Regions { get; }
+
+    /// <summary>
+    /// For each sprite large enough to hide others, a part of its region where it is opaque, one pixel inside
+    /// the opaque so that filtering reads nothing else: drawn at full alpha, it covers whatever lies under it there.
+    /// </summary>
+    public IReadOnlyDictionary<string, AtlasRegion> Opaque { get; }
+
+    /// <summary>
+    /// A rectangle of <paramref name="region"/> that is opaque throughout, or null when there is none at least
+    /// <paramref name="least"/> a side. It is found by taking off, a <paramref name="step"/> at a time, the edge
+    /// with the largest share of pixels that are not opaque (so a panel's round corners, outline and shadow go and
+    /// its face stays); edges are looked at every <paramref name="step"/> pixels, and the rectangle found is
+    /// checked whole, so a hole in it (a ring's middle) leaves the sprite without one.
+    /// </summary>
+    internal static AtlasRegion? OpaqueCore(SKBitmap image, AtlasRegion region, int least, int step)
+    {
+        if (region.Width < least || region.Height < least)
+            return null;
+        ReadOnlySpan<byte> pixels = image.GetPixelSpan();
+        int rowBytes = image.RowBytes;
+        int left = region.X, top = region.Y, right = region.X + region.Width, bottom = region.Y + region.Height;
+        while (right - left >= least && bottom - top >= least)
+        {
+            int width = right - left, height = bottom - top;
+            float l = Share(pixels, rowBytes, left, top, 0, 1, height, step), r = Share(pixels, rowBytes, right - 1, top, 0, 1, height, step);
+            float t = Share(pixels, rowBytes, left, top, 1, 0, width, step), b = Share(pixels, rowBytes, left, bottom - 1, 1, 0, width, step);
+            float most = MathF.Max(MathF.Max(l, r), MathF.Max(t, b));
+            if (most == 0f)
+                break;
+            if (most == l)
+                left += step;
+            else if (most == r)
+                right -= step;
+            else if (most == t)
+                top += step;
+            else
+                bottom -= step;
+        }
+        (left, top, right, bottom) = (left + 1, top + 1, right - 1, bottom - 1);
+        if (right - left < least || bottom - top < least)
+            return null;
+        for (int y = top - 1; y <= bottom; y++)
+        {
+            for (int x = left - 1; x <= right; x++)
+            {
+                if (!IsOpaque(pixels, rowBytes, x, y))
+                    return null;
+            }
+        }
+        return new AtlasRegion(left, top, right - left, bottom - top);
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<byte> pixels, int rowBytes, int x, int y) => pixels[(y * rowBytes) + (x * 4) + 3] == 255;
+
+    /// <summary>The share of the pixels not opaque along a line, looked at every <paramref name="step"/>.</summary>
+    private static float Share(ReadOnlySpan<byte> pixels, int rowBytes, int x, int y, int dx, int dy, int length, int step)
+    {
+        int clear = 0, looked = 0;
+        for (int i = 0; i < length; i += step, looked++)
+        {
+            if (!IsOpaque(pixels, rowBytes, x + (i * dx), y + (i * dy)))
+                clear++;
+        }
+        return (float)clear / looked;
+    }
 
     public static Atlas Build(IReadOnlyList<SpriteDef> sprites, ArtKit kit, float scale = 1f)
     {

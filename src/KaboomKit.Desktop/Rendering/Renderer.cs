@@ -41,6 +41,38 @@ public sealed class Renderer : IDisposable
     private XnaVector2 _outputScale;
     // Labels of a scene still to come, warmed before it shows.
     private readonly LabelQueue _aheadLabels = new();
+    private Camera? _camera;
+    private float _ppu;
+    private System.Numerics.Vector3 _cameraPosition;
+    // The opaque part of each sprite large enough to hide others (atlas pixels), and the frame's sprites that hide others.
+    private readonly Dictionary<string, Rectangle> _opaque = new(StringComparer.Ordinal);
+    private readonly Cover[] _covers = new Cover[MaxCovers];
+    private int _coverCount;
+
+    /// <summary>At most this many of a frame's sprites are looked at for what they hide, the largest; a screen has a panel or two.</summary>
+    private const int MaxCovers = 8;
+
+    /// <summary>A sprite hides others only where it is opaque over this many canvas pixels at least.</summary>
+    private const float LeastCover = 128 * 128;
+
+    /// <summary>Where a sprite drawn at full alpha hides what lies under it (canvas pixels), its place in the frame's drawing, and its whole quad.</summary>
+    private readonly record struct Cover(int Index, Box Opaque, Box Quad);
+
+    /// <summary>An upright rectangle of the canvas.</summary>
+    private readonly record struct Box(float Left, float Top, float Right, float Bottom)
+    {
+        public float Area => (Right - Left) * (Bottom - Top);
+
+        public bool Holds(in Box other) => Left <= other.Left && Top <= other.Top && Right >= other.Right && Bottom >= other.Bottom;
+
+        /// <summary>The box a quad covers at any turn.</summary>
+        public static Box Around(XnaVector2 centre, XnaVector2 size, float rotation)
+        {
+            float half = rotation == 0f ? 0f : (MathF.Abs(size.X) + MathF.Abs(size.Y)) / 2f;
+            float x = rotation == 0f ? MathF.Abs(size.X) / 2f : half, y = rotation == 0f ? MathF.Abs(size.Y) / 2f : half;
+            return new Box(centre.X - x, centre.Y - y, centre.X + x, centre.Y + y);
+        }
+    }
 
     /// <summary>
     /// A drawn frame gives the glyphs of a new scene's labels this long at most, then goes on with the rest in
@@ -146,32 +178,19 @@ public sealed class Renderer : IDisposable
         if (_shownOnce && !string.Equals(runtime.Scenes.CurrentName, overlay ? _warmedOverlay : _warmedScene, StringComparison.Ordinal))
             Prewarm(runtime, overlay);
         _shownOnce = true;
-        var camera = _list.Camera;
-        float ppu = camera is null ? 1f : Canvas.Height / (2f * camera.OrthographicSize);
-        var cameraPosition = camera?.Transform.Position ?? default;
+        _camera = _list.Camera;
+        _ppu = _camera is null ? 1f : Canvas.Height / (2f * _camera.OrthographicSize);
+        _cameraPosition = _camera?.Transform.Position ?? default;
+        FindCovers();
         for (int i = 0; i < _list.Count; i++)
         {
             ref readonly var item = ref _list[i];
-            XnaVector2 centre;
-            XnaVector2 size;
-            if (item.Interface)
-            {
-                centre = new XnaVector2(Canvas.Width / 2f + item.Center.X, Canvas.Height / 2f - item.Center.Y);
-                size = new XnaVector2(item.Size.X, item.Size.Y);
-            }
-            else
-            {
-                if (camera is null)
-                    continue;
-                centre = new XnaVector2(
-                    Canvas.Width / 2f + (item.Center.X - cameraPosition.X) * ppu,
-                    Canvas.Height / 2f - (item.Center.Y - cameraPosition.Y) * ppu);
-                size = new XnaVector2(item.Size.X * ppu, item.Size.Y * ppu);
-            }
+            if (!Place(item, out var centre, out var size))
+                continue;
             if (item.Kind == DrawKind.Text)
                 _covered += _text.Draw(_batch, item, centre, outputScale) * _outputScale.X * _outputScale.Y;
             else
-                DrawSprite(item, centre, size);
+                DrawSprite(i, item, centre, size);
         }
         FocusRing.Draw(_batch, this, runtime);
         _batch.End();
@@ -241,7 +260,84 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    private void DrawSprite(in DrawItem item, XnaVector2 centre, XnaVector2 size)
+    /// <summary>Where an item is drawn on the canvas (centre and size in canvas pixels); false for the world's with no camera.</summary>
+    private bool Place(in DrawItem item, out XnaVector2 centre, out XnaVector2 size)
+    {
+        if (item.Interface)
+        {
+            centre = new XnaVector2(Canvas.Width / 2f + item.Center.X, Canvas.Height / 2f - item.Center.Y);
+            size = new XnaVector2(item.Size.X, item.Size.Y);
+            return true;
+        }
+        if (_camera is null)
+        {
+            (centre, size) = (default, default);
+            return false;
+        }
+        centre = new XnaVector2(
+            Canvas.Width / 2f + (item.Center.X - _cameraPosition.X) * _ppu,
+            Canvas.Height / 2f - (item.Center.Y - _cameraPosition.Y) * _ppu);
+        size = new XnaVector2(item.Size.X * _ppu, item.Size.Y * _ppu);
+        return true;
+    }
+
+    /// <summary>
+    /// The frame's sprites that hide what lies under them: upright, at full alpha, opaque over a large part. A
+    /// sprite under one of them, wholly within its opaque part, would be drawn over entirely, so it is not drawn
+    /// (the field under a panel); a hiding sprite that is itself hidden by a later one hides nothing.
+    /// </summary>
+    private void FindCovers()
+    {
+        _coverCount = 0;
+        for (int i = 0; i < _list.Count; i++)
+        {
+            ref readonly var item = ref _list[i];
+            if (item.Kind != DrawKind.Sprite || item.Rotation != 0f || item.Color.A < 1f || !_opaque.TryGetValue(item.Sprite, out var core)
+                || !Place(item, out var centre, out var size) || size.X <= 0f || size.Y <= 0f)
+                continue;
+            var source = _sprites[item.Sprite].Source;
+            float left = centre.X - size.X / 2f, top = centre.Y - size.Y / 2f;
+            float across = size.X / source.Width, down = size.Y / source.Height;
+            var opaque = new Box(left + (core.Left - source.Left) * across, top + (core.Top - source.Top) * down,
+                left + (core.Right - source.Left) * across, top + (core.Bottom - source.Top) * down);
+            if (opaque.Area < LeastCover)
+                continue;
+            int slot = _coverCount < MaxCovers ? _coverCount++ : Smallest(opaque.Area);
+            if (slot < 0)
+                continue;
+            _covers[slot] = new Cover(i, opaque, Box.Around(centre, size, 0f));
+        }
+        for (int c = _coverCount - 1; c >= 0; c--)
+        {
+            if (Hidden(_covers[c].Index, _covers[c].Quad))
+                _covers[c] = _covers[--_coverCount];
+        }
+    }
+
+    /// <summary>The slot of the smallest hiding sprite, to make room for one hiding <paramref name="area"/>; -1 when that would be the smallest.</summary>
+    private int Smallest(float area)
+    {
+        int smallest = 0;
+        for (int c = 1; c < _coverCount; c++)
+        {
+            if (_covers[c].Opaque.Area < _covers[smallest].Opaque.Area)
+                smallest = c;
+        }
+        return _covers[smallest].Opaque.Area < area ? smallest : -1;
+    }
+
+    /// <summary>Whether a quad drawn <paramref name="index"/>-th lies wholly within the opaque part of a sprite drawn after it.</summary>
+    private bool Hidden(int index, in Box quad)
+    {
+        for (int c = 0; c < _coverCount; c++)
+        {
+            if (_covers[c].Index > index && _covers[c].Opaque.Holds(quad))
+                return true;
+        }
+        return false;
+    }
+
+    private void DrawSprite(int index, in DrawItem item, XnaVector2 centre, XnaVector2 size)
     {
         if (item.Color.A <= 0f || size.X == 0f || size.Y == 0f)
             return;
@@ -251,6 +347,8 @@ public sealed class Renderer : IDisposable
                 _warn($"No artwork for sprite \"{item.Sprite}\"");
             return;
         }
+        if (_coverCount > 0 && Hidden(index, Box.Around(centre, size, item.Rotation)))
+            return;
         var source = sprite.Source;
         var scale = new XnaVector2(size.X / source.Width, size.Y / source.Height);
         var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
@@ -302,7 +400,13 @@ public sealed class Renderer : IDisposable
         _upload = null;
         _atlases.Add(texture);
         foreach (var (name, r) in atlas.Regions)
+        {
             _sprites[name] = (texture, new Rectangle(r.X, r.Y, r.Width, r.Height));
+            if (atlas.Opaque.TryGetValue(name, out var core))
+                _opaque[name] = new Rectangle(core.X, core.Y, core.Width, core.Height);
+            else
+                _opaque.Remove(name);
+        }
     }
 
     private Texture2D TextureFor(int width, int height)
@@ -338,6 +442,7 @@ public sealed class Renderer : IDisposable
                 sprite.Texture.Dispose();
             sprite = (new Texture2D(_device, width, height), new Rectangle(0, 0, width, height));
             _sprites[name] = sprite;
+            _opaque.Remove(name);
         }
         sprite.Texture.SetData(pixels);
     }
