@@ -22,7 +22,12 @@ while frame < end:
 PY
 run() { if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi; }
 # The share button saves screenshots into the pictures folder: a home of the run's own keeps them.
-mkdir -p "$work/home"
+mkdir -p "$work/home" "$work/data"
+# Its more-games presses open this machine's discard port, never a page outside it.
+cat >"$work/data/settings.json" <<'JSON'
+{"moregames.default": "http://127.0.0.1:9/more-games", "moregames.japanese": "http://127.0.0.1:9/more-games",
+ "moregames.turkish": "http://127.0.0.1:9/more-games", "store.link": "http://127.0.0.1:9/store"}
+JSON
 HOME="$work/home" run dotnet src/KaboomKit.Desktop/bin/Release/net10.0/KaboomKit.dll --replay "$work/monkey.txt" --frames $((minutes * 3600)) \
   --mute --data-dir "$work/data" --measure >"$work/log.txt" 2>&1 &
 sleep 5
