@@ -66,7 +66,7 @@ public class AsidePartTests
     private static string Ids(Runtime runtime) => string.Join(" ", runtime.Objects.Select(o => $"{o.Name}#{o.Id}"));
 
     [Fact]
-    public void What_a_preparation_makes_is_no_longer_young_when_the_frame_that_ends_it_is_over()
+    public void The_frame_that_ends_a_preparation_collects_what_it_made_young()
     {
         var made = new List<object>();
         IEnumerable Parts()
@@ -85,13 +85,17 @@ public class AsidePartTests
         runtime.Scenes.LoadNow("Loading");
         runtime.Scenes.LoadSceneAsync("Play");
         var counts = new List<int>();
+        var collections = new List<int>();
         for (int frame = 0; frame < 3; frame++)
         {
+            int before = GC.CollectionCount(0);
             runtime.Frame(Runtime.FrameStep);
             counts.Add(made.Count);
+            collections.Add(GC.CollectionCount(0) - before);
         }
         Assert.Equal([1, 4, 4], counts);
-        Assert.All(made, part => Assert.NotEqual(0, GC.GetGeneration(part)));
+        // The collector may keep a young collection's few survivors young, so what is asked of it is the collection.
+        Assert.True(collections[1] > 0, "no young collection in the frame that ended the preparation");
         Assert.NotNull(runtime.Find("player"));
     }
 
