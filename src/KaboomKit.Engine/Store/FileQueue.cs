@@ -8,19 +8,30 @@ namespace KaboomKit.Engine.Store;
 /// buffer comes back once its file is written, so a frame that posts allocates nothing once the queue has
 /// the buffers it needs. The thread stays for the next file and keeps the process alive only while files
 /// wait, so the last one posted lands even when the game ends right after. A file is posted by a number
-/// that <paramref name="nameOf"/> turns into its name on the queue's thread, so posting makes no string.
+/// that the <c>nameOf</c> given turns into its name on the queue's thread, so posting makes no string.
 /// </summary>
-public sealed class FileQueue(string folder, Func<long, string> nameOf, Func<Stream, Stream>? disk = null)
+public sealed class FileQueue
 {
-    private readonly object _gate = new();
+    private readonly Func<long, string> _nameOf;
+    private readonly Func<Stream, Stream>? _disk;
+    private readonly WriterThread _thread;
     // Room for a few files waiting: the first post grows nothing.
     private readonly Queue<(long Id, TextBuffer Text)> _waiting = new(4);
     private readonly Stack<TextBuffer> _free = new();
-    private Thread? _thread;
-    private bool _busy;
-    private string? _error;
+    // The queue thread's own: the file it writes and what it encodes with.
+    private (long Id, TextBuffer Text) _next;
+    private readonly Encoder _encoder = Encoding.UTF8.GetEncoder();
+    private readonly byte[] _bytes = new byte[16 * 1024];
 
-    public string Folder { get; } = folder;
+    public FileQueue(string folder, Func<long, string> nameOf, Func<Stream, Stream>? disk = null)
+    {
+        Folder = folder;
+        _nameOf = nameOf;
+        _disk = disk;
+        _thread = new WriterThread("file queue", TakeNext, WriteNext);
+    }
+
+    public string Folder { get; }
 
     /// <summary>Runs on the queue's thread after each file that landed, with its name.</summary>
     public Action<string>? Written { get; init; }
@@ -31,69 +42,41 @@ public sealed class FileQueue(string folder, Func<long, string> nameOf, Func<Str
     /// </summary>
     public void Start(int capacity)
     {
-        lock (_gate)
+        lock (_thread.Gate)
         {
-            if (_thread is not null)
-                return;
-            _free.Push(new TextBuffer(capacity));
-            _thread = new Thread(Run) { Name = "file queue", IsBackground = true };
-            _thread.Start();
+            if (_thread.Start())
+                _free.Push(new TextBuffer(capacity));
         }
     }
 
     /// <summary>An empty buffer to fill and post.</summary>
     public TextBuffer Take()
     {
-        lock (_gate)
+        lock (_thread.Gate)
             return _free.Count > 0 ? _free.Pop() : new TextBuffer();
     }
 
     /// <summary>Queues <paramref name="text"/> to be written as the file numbered <paramref name="id"/>; the buffer is the queue's until written.</summary>
     public void Post(long id, TextBuffer text)
     {
-        lock (_gate)
+        lock (_thread.Gate)
         {
             _waiting.Enqueue((id, text));
-            if (_busy)
-                return;
-            _busy = true;
-            if (_thread is null)
-            {
-                _thread = new Thread(Run) { Name = "file queue", IsBackground = false };
-                _thread.Start();
-                return;
-            }
-            _thread.IsBackground = false;
-            Monitor.PulseAll(_gate);
+            _thread.Wake();
         }
     }
 
     /// <summary>Why a write failed since the last call, or null.</summary>
-    public string? TakeError()
-    {
-        lock (_gate)
-        {
-            var error = _error;
-            _error = null;
-            return error;
-        }
-    }
+    public string? TakeError() => _thread.TakeError();
 
     /// <summary>Waits until every file posted has been written.</summary>
-    public void Flush()
-    {
-        lock (_gate)
-        {
-            while (_busy)
-                Monitor.Wait(_gate);
-        }
-    }
+    public void Flush() => _thread.Flush();
 
     /// <summary>Takes back a buffer that is not to be written after all.</summary>
     public void Give(TextBuffer text)
     {
         text.Clear();
-        lock (_gate)
+        lock (_thread.Gate)
             _free.Push(text);
     }
 
@@ -103,7 +86,7 @@ public sealed class FileQueue(string folder, Func<long, string> nameOf, Func<Str
     /// </summary>
     public string? WriteNow(long id, TextBuffer text)
     {
-        string? error = Write(nameOf(id), text, Encoding.UTF8.GetEncoder(), new byte[16 * 1024]);
+        string? error = Write(_nameOf(id), text, Encoding.UTF8.GetEncoder(), new byte[16 * 1024]);
         Give(text);
         return error;
     }
@@ -114,7 +97,7 @@ public sealed class FileQueue(string folder, Func<long, string> nameOf, Func<Str
         {
             WholeFile.Write(Path.Combine(Folder, name), stream =>
             {
-                var to = disk is null ? stream : disk(stream);
+                var to = _disk is null ? stream : _disk(stream);
                 text.WriteUtf8(to, encoder, bytes);
                 to.Flush();
             });
@@ -126,35 +109,15 @@ public sealed class FileQueue(string folder, Func<long, string> nameOf, Func<Str
         }
     }
 
-    private void Run()
+    private bool TakeNext() => _waiting.TryDequeue(out _next);
+
+    private string? WriteNext()
     {
-        var encoder = Encoding.UTF8.GetEncoder();
-        var bytes = new byte[16 * 1024];
-        while (true)
-        {
-            (long Id, TextBuffer Text) next;
-            lock (_gate)
-            {
-                while (_waiting.Count == 0)
-                {
-                    if (_busy)
-                    {
-                        // Nothing waits: the process may end without this thread.
-                        _busy = false;
-                        Thread.CurrentThread.IsBackground = true;
-                        Monitor.PulseAll(_gate);
-                    }
-                    Monitor.Wait(_gate);
-                }
-                next = _waiting.Dequeue();
-            }
-            string name = nameOf(next.Id);
-            string? error = Write(name, next.Text, encoder, bytes);
-            if (error is null)
-                Written?.Invoke(name);
-            lock (_gate)
-                _error ??= error;
-            Give(next.Text);
-        }
+        string name = _nameOf(_next.Id);
+        string? error = Write(name, _next.Text, _encoder, _bytes);
+        if (error is null)
+            Written?.Invoke(name);
+        Give(_next.Text);
+        return error;
     }
 }

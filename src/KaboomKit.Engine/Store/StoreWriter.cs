@@ -7,97 +7,52 @@ namespace KaboomKit.Engine.Store;
 /// posting allocates nothing once they fit. The thread stays for the next write and keeps the process
 /// alive only while something waits, so the last contents posted land even when the game ends right after.
 /// </summary>
-internal sealed class StoreWriter(Func<ReadOnlyMemory<byte>, string?> replace)
+internal sealed class StoreWriter
 {
-    private readonly object _gate = new();
+    private readonly Func<ReadOnlyMemory<byte>, string?> _replace;
+    private readonly WriterThread _thread;
     private byte[] _waiting = new byte[4096];
     private byte[] _writing = new byte[4096];
     private int _waitingLength = -1;
-    private Thread? _thread;
-    private bool _running;
-    private string? _error;
+    private int _writingLength;
+
+    public StoreWriter(Func<ReadOnlyMemory<byte>, string?> replace)
+    {
+        _replace = replace;
+        _thread = new WriterThread("store writer", TakeNewest, WriteNewest);
+    }
 
     /// <summary>Starts the thread, idle until the first write, so that the first write does not pay for it.</summary>
-    public void Start()
-    {
-        lock (_gate)
-        {
-            if (_thread is not null)
-                return;
-            _thread = new Thread(Run) { Name = "store writer", IsBackground = true };
-            _thread.Start();
-        }
-    }
+    public void Start() => _thread.Start();
 
     /// <summary>Queues a copy of <paramref name="contents"/> in place of whatever waits.</summary>
     public void Post(ReadOnlySpan<byte> contents)
     {
-        lock (_gate)
+        lock (_thread.Gate)
         {
             if (_waiting.Length < contents.Length)
                 _waiting = new byte[Math.Max(contents.Length, _waiting.Length * 2)];
             contents.CopyTo(_waiting);
             _waitingLength = contents.Length;
-            if (_running)
-                return;
-            _running = true;
-            if (_thread is null)
-            {
-                _thread = new Thread(Run) { Name = "store writer", IsBackground = false };
-                _thread.Start();
-                return;
-            }
-            _thread.IsBackground = false;
-            Monitor.PulseAll(_gate);
+            _thread.Wake();
         }
     }
 
     /// <summary>Why a write failed since the last call, or null.</summary>
-    public string? TakeError()
-    {
-        lock (_gate)
-        {
-            var error = _error;
-            _error = null;
-            return error;
-        }
-    }
+    public string? TakeError() => _thread.TakeError();
 
     /// <summary>Waits until everything posted has been written.</summary>
-    public void Flush()
+    public void Flush() => _thread.Flush();
+
+    private bool TakeNewest()
     {
-        lock (_gate)
-        {
-            while (_running)
-                Monitor.Wait(_gate);
-        }
+        if (_waitingLength < 0)
+            return false;
+        (_waiting, _writing) = (_writing, _waiting);
+        _writingLength = _waitingLength;
+        _waitingLength = -1;
+        return true;
     }
 
-    private void Run()
-    {
-        while (true)
-        {
-            int length;
-            lock (_gate)
-            {
-                while (_waitingLength < 0)
-                {
-                    if (_running)
-                    {
-                        // Nothing waits: the process may end without this thread.
-                        _running = false;
-                        Thread.CurrentThread.IsBackground = true;
-                        Monitor.PulseAll(_gate);
-                    }
-                    Monitor.Wait(_gate);
-                }
-                (_waiting, _writing) = (_writing, _waiting);
-                length = _waitingLength;
-                _waitingLength = -1;
-            }
-            string? error = replace(_writing.AsMemory(0, length));
-            lock (_gate)
-                _error ??= error;
-        }
-    }
+    private string? WriteNewest() => _replace(_writing.AsMemory(0, _writingLength));
 }
