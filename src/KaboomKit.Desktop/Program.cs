@@ -81,17 +81,17 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        // The player's options size the window; they are read while the framework starts.
-        var prefs = Task.Run(() => OptionsFile.Open(GameBoot.DataFolderOf(options), log, writeBehind: true));
+        // The player's options size the window; they, the logo's art and the game are made while the framework starts.
+        var start = WindowStart.Begin(options, log);
         WindowHost host;
         try
         {
             WindowIdentity.BeforeWindow();
-            host = new WindowHost(options, log, script, replay, prefs);
+            host = new WindowHost(options, log, script, replay, start);
         }
         catch (Exception e) when (GraphicsProblem.IsOne(e))
         {
-            Task.WhenAny(prefs).Wait();
+            start.Settle();
             Console.Error.WriteLine($"KaboomKit: no usable display or OpenGL graphics ({GraphicsProblem.Describe(e)}). Try --headless to run without a window.");
             return 1;
         }

@@ -53,6 +53,18 @@ public class ArtScaleTests
         Assert.Equal((atlas.Image.Width, atlas.Image.Height), Atlas.SizeOf(SpriteCatalogue.All, scale));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void The_logo_s_few_sprites_make_an_image_as_wide_as_they_reach_and_the_whole_art_one_as_wide_as_its_shelves(float scale)
+    {
+        using var kit = new ArtKit(SKTypeface.Default);
+        using var boot = Atlas.Build(SpriteCatalogue.Boot, kit, scale);
+        int reach = boot.Regions.Values.Max(r => r.X + r.Width);
+        Assert.InRange(boot.Image.Width, reach, reach + 8);
+        Assert.Equal(scale > 1.5f ? 8192 : 4096, Atlas.SizeOf(SpriteCatalogue.All, scale).Width);
+    }
+
     private sealed class Drawings : IDisposable
     {
         public readonly List<(float Scale, TaskCompletionSource<Atlas> Result)> Asked = [];

@@ -152,7 +152,7 @@ public sealed class Atlas : IDisposable
         int width = scale > 1.5f ? 8192 : 4096;
         var placed = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
         var order = sprites.OrderByDescending(s => s.Height).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
-        int x = Padding, y = Padding, shelf = 0;
+        int x = Padding, y = Padding, shelf = 0, used = 0;
         foreach (var s in order)
         {
             int w = (int)MathF.Ceiling(s.Width * scale), h = (int)MathF.Ceiling(s.Height * scale);
@@ -164,9 +164,11 @@ public sealed class Atlas : IDisposable
             }
             placed[s.Name] = new AtlasRegion(x, y, w, h);
             x += w + Padding;
+            used = Math.Max(used, x);
             shelf = Math.Max(shelf, h);
         }
-        return (placed, width, (y + shelf + Padding + 3) / 4 * 4);
+        // A few sprites on one shelf (the logo's) fill part of it: that image is as wide as they reach.
+        return (placed, y == Padding ? (used + 3) / 4 * 4 : width, (y + shelf + Padding + 3) / 4 * 4);
     }
 
     public void Dispose() => Image.Dispose();

@@ -8,35 +8,45 @@ namespace KaboomKit.Desktop.Host;
 /// <summary>
 /// What the logo's first frame needs besides the window, made on workers while the window opens: the
 /// window's icon, the typeface, the few sprites of the logo and loading scenes at the scale the planned
-/// window wants, and the labels' font. The window waits for each only where it takes it; a failure (a
-/// missing font file, say) is thrown there as it was thrown.
+/// window wants (with the size of the whole art's atlas at that scale), and the labels' font. The window
+/// waits for each only where it takes it; a failure (a missing font file, say) is thrown there as it was thrown.
 /// </summary>
 public sealed class BootArt : IDisposable
 {
     private readonly Task<SKBitmap> _icon;
-    private readonly Task<(ArtKit Kit, Atlas Atlas)> _art;
+    private readonly Task<(ArtKit Kit, Atlas Atlas, (int Width, int Height) FullSize)> _art;
     private readonly Task<FontSystem> _fonts;
     private bool _kitTaken;
     private bool _fontsTaken;
+    private readonly Task<float> _scale;
     private bool _disposed;
 
-    private BootArt(float scale)
+    private BootArt(Task<float> scale)
     {
-        Scale = scale;
+        _scale = scale;
         _icon = Task.Run(() => GameIcon.Draw(WindowIdentity.IconSize));
         _art = Task.Run(() =>
         {
             var kit = new ArtKit(FontFiles.LoadTypeface());
-            return (kit, Atlas.Build(SpriteCatalogue.Boot, kit, scale));
+            try
+            {
+                float at = scale.GetAwaiter().GetResult();
+                return (kit, Atlas.Build(SpriteCatalogue.Boot, kit, at), Atlas.SizeOf(SpriteCatalogue.All, at));
+            }
+            catch
+            {
+                kit.Dispose();
+                throw;
+            }
         });
-        _fonts = Task.Run(() => Renderer.LabelFonts(FontFiles.LoadBytes()));
+        _fonts = Task.Run(() => Renderer.LabelFonts(FontFiles.LoadBytes(), scale.GetAwaiter().GetResult()));
     }
 
-    /// <summary>Starts the work for art drawn at <paramref name="scale"/>.</summary>
-    public static BootArt Start(float scale) => new(scale);
+    /// <summary>Starts the work; what depends on the art's scale waits for <paramref name="scale"/>, the rest starts at once.</summary>
+    public static BootArt Start(Task<float> scale) => new(scale);
 
     /// <summary>The scale the boot sprites are drawn at.</summary>
-    public float Scale { get; }
+    public float Scale => _scale.GetAwaiter().GetResult();
 
     public SKBitmap Icon => _icon.GetAwaiter().GetResult();
 
@@ -49,6 +59,9 @@ public sealed class BootArt : IDisposable
     }
 
     public Atlas Atlas => _art.GetAwaiter().GetResult().Atlas;
+
+    /// <summary>The size of the atlas of all the art at <see cref="Scale"/>, which the window makes its texture for.</summary>
+    public (int Width, int Height) FullAtlasSize => _art.GetAwaiter().GetResult().FullSize;
 
     /// <summary>The labels' font, which the caller then owns.</summary>
     public FontSystem TakeFonts()

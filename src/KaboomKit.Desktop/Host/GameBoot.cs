@@ -170,11 +170,14 @@ public static class GameBoot
     /// </summary>
     public static void PrepareAssets(Runtime runtime, string firstScene, AssetPreparation preparation)
     {
-        if (firstScene is LogoScene.Name or LogoScene.LoadingName)
+        if (LoadsAlongside(firstScene))
             runtime.Scenes.LoadWork = preparation.Steps;
         else
             preparation.RunAll();
     }
+
+    /// <summary>A first scene that shows while the art and sounds are made, which it waits for only as it leaves.</summary>
+    public static bool LoadsAlongside(string firstScene) => firstScene is LogoScene.Name or LogoScene.LoadingName;
 
     /// <summary>The scene to open on, or an error line when --scene names none.</summary>
     public static (string? Scene, string? Error) FirstScene(Runtime runtime, Options options)

@@ -55,6 +55,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private MonoGameAudio? _audio;
     private ArtKit? _kit;
     private readonly BootArt _boot;
+    private readonly WindowStart _start;
     private DesktopShareService _share = null!;
     private Rectangle _box;
     private int _frames;
@@ -63,13 +64,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly FrameMeter? _meter;
     private double _ownMs = double.NaN;
     private readonly OptionsFile _prefs;
-    private readonly BindCapture _binding = new();
+    private BindCapture _binding = null!;
     private long _frameStart;
     private bool _frameOpen;
     private bool _interactive;
 
-    /// <summary>A window for a run; <paramref name="prefs"/> reads the player's options, begun before the framework starts.</summary>
-    public WindowHost(Options options, GameLog log, InputScript? script, Replay? replay, Task<OptionsFile> prefs)
+    /// <summary>A window for a run; <paramref name="start"/> makes what it plays, begun before the framework starts.</summary>
+    public WindowHost(Options options, GameLog log, InputScript? script, Replay? replay, WindowStart start)
     {
         _replay = replay;
         _options = options;
@@ -77,10 +78,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _script = script;
         _deterministic = options.Frames is not null || options.Replay is not null;
         _meter = options.Measure ? new FrameMeter(options.Phases) : null;
-        _prefs = prefs.GetAwaiter().GetResult();
+        _start = start;
+        _prefs = start.Prefs;
         var (size, fullscreen) = WindowPlan.Of(options, _prefs.Options);
-        // Drawn while the framework opens the window, at the scale the planned window wants.
-        _boot = BootArt.Start(ArtScale.For(DesktopInput.Letterbox(size.Width, size.Height).Height, Canvas.Height));
+        _boot = start.Boot;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = size.Width,
@@ -90,7 +91,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
+        // The first frame is drawn as soon as its update is done; the fixed 60 Hz steps start after it.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         MaxElapsedTime = TimeSpan.FromSeconds(0.25);
         IsMouseVisible = true;
@@ -111,16 +113,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        // Muted, the audio device is never opened: the game plays silent as it does with no device.
-        _audio = _options.Mute ? null : MonoGameAudio.TryOpen(_log.Info);
-        var services = WindowServices.Create(_options, _log, _audio, WindowServices.RealDevice(_log), _prefs.Options, _binding, mix: _audio?.Mix);
-        _share = services.Share;
-        _runtime = services.Runtime;
-        _theatre = new Theatre(_runtime, _options, _log);
-        var (scene, error) = GameBoot.FirstScene(_runtime, _options);
+        var game = _start.TakeGame();
+        (_audio, _share, _runtime, _theatre, _binding) = (game.Audio, game.Share, game.Runtime, game.Theatre, game.Binding);
+        var scene = game.Scene;
         if (scene is null)
         {
-            Failure = new ArgumentException(error);
+            Failure = new ArgumentException(game.Error);
             Exit();
             return;
         }
@@ -133,7 +131,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _boot.Dispose();
         _picture = new CanvasCapture(GraphicsDevice, Canvas.Width, Canvas.Height);
         // The art's texture is made before the first frame shows; its pixels go over the loading's steps.
-        var (atlasWidth, atlasHeight) = Atlas.SizeOf(SpriteCatalogue.All, artScale);
+        var (atlasWidth, atlasHeight) = artScale == _boot.Scale ? _boot.FullAtlasSize : Atlas.SizeOf(SpriteCatalogue.All, artScale);
         _renderer.ReserveAtlas(atlasWidth, atlasHeight);
         _preparation = new AssetPreparation(_renderer.AddAtlas, _audio is null ? null : _audio.Add, _kit, artScale, warmUp: true, sendArt: _renderer.SendAtlas);
         var kit = _kit;
@@ -143,7 +141,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _player = _script is null || _replay is not null ? null : new ScriptPlayer(_script);
         _recorder = _options.Record is null ? null : new InputRecorder();
         _bot = _options.Bot ? new BotPlayer() : null;
-        _runtime.Scenes.LoadNow(scene);
+        if (!game.Opened)
+            _runtime.Scenes.LoadNow(scene);
         if (_replay is not null && _options.Replay is not null)
             _theatre.Open(_options.Replay);
         PlaceWindow();
@@ -294,6 +293,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var metrics = GraphicsDevice.Metrics;
         base.EndDraw();
         _frameOpen = false;
+        IsFixedTimeStep = true;
         // Once the first frame is shown, the art and sounds the load waits for are made off the loop.
         _preparation?.Start();
         if (_meter is null || Failure is not null)
