@@ -82,7 +82,7 @@ public static class Program
             return 1;
         }
         // The player's options size the window; they, the logo's art and the game are made while the framework starts.
-        var start = WindowStart.Begin(options, log);
+        using var start = WindowStart.Begin(options, log);
         WindowHost host;
         try
         {
@@ -91,7 +91,6 @@ public static class Program
         }
         catch (Exception e) when (GraphicsProblem.IsOne(e))
         {
-            start.Settle();
             Console.Error.WriteLine($"KaboomKit: no usable display or OpenGL graphics ({GraphicsProblem.Describe(e)}). Try --headless to run without a window.");
             return 1;
         }

@@ -58,4 +58,16 @@ public sealed class WindowStartTests : IDisposable
         else
             Assert.StartsWith(error, game.Error);
     }
+
+    /// <summary>The display turned out unusable as the window opened: the run ends at once, its workers still busy.</summary>
+    [Fact]
+    public void A_run_that_stops_before_its_window_opens_waits_for_the_workers_and_frees_what_they_made()
+    {
+        var start = WindowStart.Begin(new Options { DataDir = _folder, Mute = true }, new GameLog { Capture = false });
+        start.Dispose();
+        start.Dispose();
+
+        Assert.Equal(IntPtr.Zero, start.Boot.Atlas.Image.Handle);
+        Assert.Equal(IntPtr.Zero, start.Boot.Icon.Handle);
+    }
 }

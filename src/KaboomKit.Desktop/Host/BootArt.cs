@@ -71,7 +71,10 @@ public sealed class BootArt : IDisposable
         return fonts;
     }
 
-    /// <summary>Frees what was made and not taken: the icon and the atlas are only copied from.</summary>
+    /// <summary>
+    /// Frees what was made and not taken (the icon and the atlas are only copied from), once the workers have
+    /// ended: a run that stops before its window opens must not end the process while one still draws.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -91,19 +94,10 @@ public sealed class BootArt : IDisposable
         });
     }
 
-    /// <summary>Frees now what is made, and the rest when its work ends.</summary>
     private static void Release<T>(Task<T> work, Action<T> free)
     {
-        if (work.IsCompleted)
-        {
-            if (work.IsCompletedSuccessfully)
-                free(work.Result);
-            return;
-        }
-        work.ContinueWith(t =>
-        {
-            if (t.IsCompletedSuccessfully)
-                free(t.Result);
-        }, TaskScheduler.Default);
+        ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
+        if (work.IsCompletedSuccessfully)
+            free(work.Result);
     }
 }

@@ -17,10 +17,11 @@ namespace KaboomKit.Desktop.Host;
 /// window's services, the first scene). None of it touches graphics. The window takes each when it needs it,
 /// and nothing else uses the game before; a failure is thrown there as it was thrown.
 /// </summary>
-public sealed class WindowStart
+public sealed class WindowStart : IDisposable
 {
     private readonly Task<OptionsFile> _prefs;
     private readonly Task<StartedGame> _game;
+    private bool _gameTaken;
 
     private WindowStart(Options options, GameLog log)
     {
@@ -36,11 +37,29 @@ public sealed class WindowStart
 
     public OptionsFile Prefs => _prefs.GetAwaiter().GetResult();
 
-    /// <summary>The game, once made; the caller then owns its audio device.</summary>
-    public StartedGame TakeGame() => _game.GetAwaiter().GetResult();
+    /// <summary>The game, once made; the caller then owns it and its audio device.</summary>
+    public StartedGame TakeGame()
+    {
+        var game = _game.GetAwaiter().GetResult();
+        _gameTaken = true;
+        return game;
+    }
 
-    /// <summary>Waits for the workers to end, whatever became of them, for a run that ends before its window opened.</summary>
-    public void Settle() => Task.WhenAll(_prefs, _game).ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+    /// <summary>
+    /// Waits for the workers to end, whatever became of them, so that a run which stops before its window
+    /// opened does not end the process while one still works; a game never taken is finished.
+    /// </summary>
+    public void Dispose()
+    {
+        ((IAsyncResult)_game).AsyncWaitHandle.WaitOne();
+        if (!_gameTaken && _game.IsCompletedSuccessfully)
+        {
+            _gameTaken = true;
+            GameBoot.Finish(_game.Result.Runtime);
+            _game.Result.Audio?.Dispose();
+        }
+        Boot.Dispose();
+    }
 
     private static float PlannedArtScale(Options options, PlayerOptions player)
     {
