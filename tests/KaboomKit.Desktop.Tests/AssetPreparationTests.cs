@@ -70,6 +70,22 @@ public sealed class AssetPreparationTests : IDisposable
         Assert.Contains(preparation.WarmedTitleLabels, label => label.FontSize > 0f && label.Chars.Length > 0);
     }
 
+    /// <summary>Handed on, the labels go, and with them the warm-up's game they belong to.</summary>
+    [Fact]
+    public void The_warm_up_games_title_labels_are_let_go_once_handed_on()
+    {
+        var preparation = new AssetPreparation(null, null, null, warmUp: true);
+        preparation.RunAll();
+        var game = GameOf(preparation);
+        preparation.ForgetWarmedTitleLabels();
+        Assert.Empty(preparation.WarmedTitleLabels);
+        GC.Collect();
+        Assert.False(game.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference GameOf(AssetPreparation preparation) => new(preparation.WarmedTitleLabels[0].GameObject);
+
     [Fact]
     public void A_run_that_opens_on_a_scene_needing_the_art_makes_it_all_at_once_without_being_started()
     {

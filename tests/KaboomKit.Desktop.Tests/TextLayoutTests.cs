@@ -2,6 +2,7 @@ using System.Text;
 using FontStashSharp;
 using KaboomKit.Desktop.Host;
 using KaboomKit.Desktop.Rendering;
+using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.UI;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -18,7 +19,132 @@ public sealed class TextLayoutTests
     {
         var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
         fonts.AddFont(FontFiles.LoadBytes());
-        return (new TextLayout(fonts), fonts.GetFont(size));
+        return (new TextLayout(fonts, new Noted()), fonts.GetFont(size));
+    }
+
+    /// <summary>Notes each text the layout makes glyphs of, with its size and stroke, instead of drawing it.</summary>
+    private sealed class Noted : IGlyphMaker
+    {
+        public List<(float Size, int Stroke, string Text)> Made { get; } = [];
+
+        public void Make(DynamicSpriteFont font, StringBuilder text, int stroke) => Made.Add((font.FontSize, stroke, text.ToString()));
+
+        /// <summary>Each character and each pair of neighbours made at a size and stroke.</summary>
+        public HashSet<(float, int, string)> Pairs()
+        {
+            var pairs = new HashSet<(float, int, string)>();
+            foreach (var (size, stroke, text) in Made)
+            {
+                foreach (string piece in Neighbours(text))
+                    pairs.Add((size, stroke, piece));
+            }
+            return pairs;
+        }
+    }
+
+    /// <summary>The characters of a text (a surrogate pair as one) and each pair of neighbours on a line.</summary>
+    private static IEnumerable<string> Neighbours(string text)
+    {
+        var chars = new List<string>();
+        var e = System.Globalization.StringInfo.GetTextElementEnumerator(text);
+        while (e.MoveNext())
+            chars.Add((string)e.Current);
+        for (int i = 0; i < chars.Count; i++)
+        {
+            yield return chars[i];
+            if (i > 0)
+                yield return chars[i - 1] + chars[i];
+        }
+    }
+
+    private static FontSystem Fonts()
+    {
+        var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
+        fonts.AddFont(FontFiles.LoadBytes());
+        return fonts;
+    }
+
+    private static UiLabel Label(float size, string text, bool outline = false, string coming = "", float wrap = 0f)
+    {
+        var label = new UiLabel { FontSize = size, ComingText = coming, WrapWidth = wrap, Outline = outline ? Color4.Black : Color4.Clear };
+        label.Text = text;
+        return label;
+    }
+
+    public static TheoryData<string, float, bool, string, float> Warmed => new()
+    {
+        { "SCORE: 0", 34f, false, "", 0f },
+        { "LEVEL CLEAR!", 60f, true, "", 0f },
+        { "TIME BONUS +0", 44f, true, "0123456789", 0f },
+        { "Walk with the arrow keys or the joystick, drop bombs with Space", 27f, false, "", 300f },
+        { "デイリー ブームブーム", 40f, true, "", 0f },
+        { "a😀b😀😀c", 30f, false, "😀x", 0f },
+        { "aa\nbb", 24f, false, "", 0f },
+        { "", 50f, true, "LEVEL", 0f },
+    };
+
+    /// <summary>
+    /// A label warmed a piece a call, out of time after each, ends with every character and every pair of
+    /// neighbours made that one unhurried call makes: of its size's digits, its coming text and its text.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Warmed))]
+    public void A_warming_that_stops_after_every_piece_makes_every_glyph_the_whole_label_does(string text, float size, bool outline, string coming, float wrap)
+    {
+        var whole = new Noted();
+        Assert.True(new TextLayout(Fonts(), whole).Prewarm(Label(size, text, outline, coming, wrap), 1f, long.MaxValue));
+        var pieces = new Noted();
+        var layout = new TextLayout(Fonts(), pieces);
+        var label = Label(size, text, outline, coming, wrap);
+        int calls = 1;
+        while (!layout.Prewarm(label, 1f, 0))
+            calls++;
+        // Out of time, a call makes one piece; the last finds nothing left.
+        Assert.Equal(pieces.Made.Count + 1, calls);
+        Assert.All(pieces.Made, made => Assert.True(made.Text.Length <= TextLayout.PieceLength + 3, made.Text));
+        Assert.Subset(pieces.Pairs(), whole.Pairs());
+        Assert.Subset(pieces.Pairs(), Neighbours("00 01 02 10 11 99").Select(p => (whole.Made[0].Size, whole.Made[0].Stroke, p)).ToHashSet());
+        Assert.Subset(pieces.Pairs(), Neighbours(coming).Select(p => (whole.Made[0].Size, whole.Made[0].Stroke, p)).ToHashSet());
+        // Once made, a size's digits are not made again, nor are they by a label shown at that size.
+        int made = pieces.Made.Count;
+        Assert.True(layout.Prewarm(Label(size, "", outline), 1f, 0));
+        Assert.Equal(made, pieces.Made.Count);
+    }
+
+    /// <summary>A label whose text changes part-way is warmed again from its start, so its new text's first letters are made too.</summary>
+    [Fact]
+    public void A_label_whose_text_changes_while_it_is_warmed_starts_again()
+    {
+        var noted = new Noted();
+        var layout = new TextLayout(Fonts(), noted);
+        var label = Label(30f, "");
+        while (!layout.Prewarm(label, 1f, 0) && noted.Made.Count < 5)
+        {
+        }
+        label.Text = "QZX WVK";
+        while (!layout.Prewarm(label, 1f, 0))
+        {
+        }
+        Assert.Subset(noted.Pairs(), Neighbours("QZX WVK").Select(p => (30f, 0, p)).ToHashSet());
+    }
+
+    public static TheoryData<string> Split => new() { "abcdefgh", "😀😀😀😀😀", "a😀b😀cd😀", "ab", "" };
+
+    /// <summary>Every piece starts on the character before where it is told to, and none splits a surrogate pair.</summary>
+    [Theory]
+    [MemberData(nameof(Split))]
+    public void Pieces_overlap_by_one_character_and_never_split_a_surrogate_pair(string text)
+    {
+        var builder = new StringBuilder(text);
+        int at = 0;
+        while (at < text.Length)
+        {
+            var (from, to) = TextLayout.Piece(builder, at);
+            Assert.True(from <= Math.Max(0, at - 1) && to > at);
+            Assert.False(char.IsLowSurrogate(text[from]));
+            Assert.False(to < text.Length && char.IsLowSurrogate(text[to]));
+            at = to;
+        }
     }
 
     [Theory]

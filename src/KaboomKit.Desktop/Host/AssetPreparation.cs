@@ -32,6 +32,12 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
     /// <summary>The labels of the warm-up game's title once it is over (the worker no longer touches them), else none.</summary>
     internal IReadOnlyList<UiLabel> WarmedTitleLabels => _warm is { IsCompletedSuccessfully: true } ? _titleLabels : [];
 
+    /// <summary>
+    /// Lets the warm-up's title labels go once they are handed on: through them the warm-up's whole game was
+    /// kept, a megabyte that the young collection at the end of the load copied (7 -> 4 ms of that frame).
+    /// </summary>
+    internal void ForgetWarmedTitleLabels() => _titleLabels.Clear();
+
     /// <summary>The art's drawing, once started.</summary>
     internal Task<Atlas>? Art => _art;
 

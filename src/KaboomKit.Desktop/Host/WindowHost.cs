@@ -275,16 +275,18 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         _titleWarmed = true;
         _renderer.WarmAhead(labels);
+        _preparation.ForgetWarmedTitleLabels();
     }
 
-    /// <summary>Once the loading work has drawn the art, a window that changes scale enough gets it drawn again at its new scale.</summary>
+    /// <summary>
+    /// Once the loading work has drawn the art, a window that changes scale enough gets it drawn again at its
+    /// new scale, which goes to the graphics card over the next frames and is then drawn with.
+    /// </summary>
     private void FollowArtScale()
     {
         if (_preparation is { Done: true } && _art?.Poll(ArtScale.For(_box.Height, Canvas.Height)) is { } atlas)
-        {
-            using (atlas)
-                _renderer.ReplaceAtlases(atlas);
-        }
+            _renderer.ReplaceAtlases(atlas);
+        _renderer.GoOnReplacing();
     }
 
     protected override void EndDraw()

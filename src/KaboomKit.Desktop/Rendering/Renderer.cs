@@ -23,6 +23,8 @@ public sealed class Renderer : IDisposable
     private readonly List<Texture2D> _atlases = [];
     private Texture2D? _reserved;
     private AtlasUpload? _upload;
+    // An atlas drawn again at another scale, on its way to its texture.
+    private AtlasUpload? _replacement;
     private byte[] _band = [];
     private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> _sprites;
     private readonly FontSystem _fonts;
@@ -80,6 +82,9 @@ public sealed class Renderer : IDisposable
     /// </summary>
     private const double PrewarmMillisecondsAFrame = 2;
 
+    /// <summary>A drawn frame sends this long of an atlas drawn again, then goes on in the next.</summary>
+    private const double ReplaceMillisecondsAFrame = 1;
+
     /// <summary>A renderer drawing labels with <paramref name="fonts"/> (see <see cref="LabelFonts"/>), which it then owns.</summary>
     public Renderer(GraphicsDevice device, Atlas atlas, FontSystem fonts, Action<string> warn)
     {
@@ -91,7 +96,7 @@ public sealed class Renderer : IDisposable
         _sprites = new Dictionary<string, (Texture2D Texture, Rectangle Source)>(StringComparer.Ordinal);
         AddAtlas(atlas);
         _fonts = fonts;
-        _text = new TextLayout(_fonts);
+        _text = new TextLayout(_fonts, new OutOfSight(_batch));
         // One glyph drawn out of sight before the first frame makes the glyphs' texture and readies the
         // drawing of text, which the first label shown took 20 ms or more for under a software renderer.
         _batch.Begin();
@@ -156,14 +161,25 @@ public sealed class Renderer : IDisposable
         if (clear)
             _device.Clear(ClearOptions.Target, ToColor(_list.Background), 0f, 0);
         float outputScale = (float)box.Height / Canvas.Height;
+        if (!overlay)
+            _text.DigitsLater = false;
         if (outputScale != _textScale)
         {
             // Glyphs are rasterised for one output scale; those of the last one would only take room. Before
-            // the first frame there are none but the warming glyph, and the texture it made is kept.
+            // the first frame there are none but the warming glyph, and the texture it made is kept. Later the
+            // glyphs go but their texture is kept, emptied, for the new ones: the font makes a new one when it
+            // is reset, 8-10 ms of the frame under a software renderer.
             if (_textScale != 0f)
             {
+                var glyphs = _fonts.CurrentAtlas;
                 _fonts.Reset();
+                if (glyphs is not null)
+                {
+                    glyphs.Reset(glyphs.Width, glyphs.Height);
+                    _fonts.SetFontAtlas(glyphs);
+                }
                 _text.Forget();
+                _text.DigitsLater = true;
                 _warmedScene = null;
                 _warmedOverlay = null;
             }
@@ -179,8 +195,8 @@ public sealed class Renderer : IDisposable
         }
         // A new scene's first frame rasterises the glyphs it shows and no more; the rest of its labels get
         // theirs from the next frame on (the very first frame of the run waits one more).
-        if (!(overlay ? _overlayLabels : _sceneLabels).Warm(_text, _batch, outputScale) && !overlay)
-            _aheadLabels.Warm(_text, _batch, outputScale);
+        if (!(overlay ? _overlayLabels : _sceneLabels).Warm(_text, outputScale) && !overlay)
+            _aheadLabels.Warm(_text, outputScale);
         if (_shownOnce && !string.Equals(runtime.Scenes.CurrentName, overlay ? _warmedOverlay : _warmedScene, StringComparison.Ordinal))
             Prewarm(runtime, overlay);
         _shownOnce = true;
@@ -206,16 +222,18 @@ public sealed class Renderer : IDisposable
     /// Labels like those of a scene still to come (the title's, as the warm-up game ends on it) get their
     /// glyphs in the frames that the shown scene's labels leave free, a frame's share at a time, so that the
     /// scene finds them made when it shows; one of each size and outline first, since making a size ready is
-    /// most of the cost (5 to 15 ms a size under a software renderer).
+    /// most of the cost (5 to 15 ms a size under a software renderer). The first of each look is found by a
+    /// walk of those before it: a set of value keys would have its code made in that frame, 3.5 ms of it.
     /// </summary>
     public void WarmAhead(IReadOnlyList<UiLabel> labels)
     {
         _aheadLabels.Clear();
-        var sizes = new HashSet<(float Size, bool Outline)>();
         var first = new bool[labels.Count];
         for (int i = 0; i < labels.Count; i++)
         {
-            first[i] = sizes.Add((labels[i].FontSize, labels[i].Outline.A > 0f));
+            first[i] = true;
+            for (int j = 0; j < i && first[i]; j++)
+                first[i] = !first[j] || !SameLook(labels[i], labels[j]);
             if (first[i])
                 _aheadLabels.Labels.Add(labels[i]);
         }
@@ -225,6 +243,8 @@ public sealed class Renderer : IDisposable
                 _aheadLabels.Labels.Add(labels[i]);
         }
     }
+
+    private static bool SameLook(UiLabel a, UiLabel b) => a.FontSize == b.FontSize && a.Outline.A > 0f == b.Outline.A > 0f;
 
     /// <summary>A new scene's labels, shown or hidden, get their glyphs over the next frames, so that a popup showing later rasterises none.</summary>
     private void Prewarm(Runtime runtime, bool overlay)
@@ -251,15 +271,18 @@ public sealed class Renderer : IDisposable
             _next = 0;
         }
 
-        /// <summary>Warms the next labels for a frame's share; false when none were waiting.</summary>
-        public bool Warm(TextLayout text, SpriteBatch batch, float outputScale)
+        /// <summary>Warms the next labels for a frame's share, a label left part-way going on in the next frame; false when none were waiting.</summary>
+        public bool Warm(TextLayout text, float outputScale)
         {
             if (_next >= Labels.Count)
                 return false;
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            do
-                text.Prewarm(batch, Labels[_next++], outputScale);
-            while (_next < Labels.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PrewarmMillisecondsAFrame);
+            long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(PrewarmMillisecondsAFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
+            while (_next < Labels.Count && text.Prewarm(Labels[_next], outputScale, until))
+            {
+                _next++;
+                if (System.Diagnostics.Stopwatch.GetTimestamp() >= until)
+                    break;
+            }
             if (_next >= Labels.Count)
                 Clear();
             return true;
@@ -404,6 +427,11 @@ public sealed class Renderer : IDisposable
         SendAtlas(atlas, 1f);
         var texture = _upload!.Texture;
         _upload = null;
+        Use(atlas, texture);
+    }
+
+    private void Use(Atlas atlas, Texture2D texture)
+    {
         _atlases.Add(texture);
         foreach (var (name, r) in atlas.Regions)
         {
@@ -425,14 +453,46 @@ public sealed class Renderer : IDisposable
         return new Texture2D(_device, width, height, false, SurfaceFormat.Color);
     }
 
-    /// <summary>Puts an atlas drawn again (at another scale) in place of every atlas so far.</summary>
+    /// <summary>
+    /// Puts an atlas drawn again (at another scale) in place of every atlas so far, and frees it once used: its
+    /// pixels go to a texture of their own a frame's share at a time (<see cref="GoOnReplacing"/>), the art so far
+    /// drawing meanwhile, and it takes their place once all are sent (sent in one frame, the art at scale 1 was
+    /// 17 ms of it). An atlas still being sent gives way to a newer one.
+    /// </summary>
     public void ReplaceAtlases(Atlas atlas)
     {
+        DropReplacement();
+        _replacement = new AtlasUpload(atlas, new Texture2D(_device, atlas.Image.Width, atlas.Image.Height, false, SurfaceFormat.Color));
+        int bytes = AtlasUpload.BufferBytes(atlas.Image.Width);
+        if (_band.Length < bytes)
+            _band = new byte[bytes];
+    }
+
+    /// <summary>Sends a frame's share of an atlas under way (see <see cref="ReplaceAtlases"/>), and puts it in use once it is all sent.</summary>
+    public void GoOnReplacing()
+    {
+        if (_replacement is not { } replacement)
+            return;
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ReplaceMillisecondsAFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
+        if (!replacement.SendUntil(until, _band))
+            return;
+        _replacement = null;
         var old = _atlases.ToArray();
         _atlases.Clear();
-        AddAtlas(atlas);
+        Use(replacement.Atlas, replacement.Texture);
         foreach (var texture in old)
             texture.Dispose();
+        // Freeing the image's tens of megabytes took 4-7 ms on the loop.
+        _ = Task.Run(replacement.Atlas.Dispose);
+    }
+
+    private void DropReplacement()
+    {
+        if (_replacement is not { } replacement)
+            return;
+        _replacement = null;
+        replacement.Texture.Dispose();
+        replacement.Atlas.Dispose();
     }
 
     /// <summary>
@@ -470,6 +530,7 @@ public sealed class Renderer : IDisposable
             atlas.Dispose();
         _reserved?.Dispose();
         _upload?.Texture.Dispose();
+        DropReplacement();
         _pixel.Dispose();
         _batch.Dispose();
         _fonts.Dispose();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using FontStashSharp;
 using KaboomKit.Engine.Rendering;
@@ -13,16 +14,34 @@ namespace KaboomKit.Desktop.Rendering;
 /// label's characters are drawn through a reused builder, never a new string, and its wrapped lines are
 /// kept with the label until its text, size or width changes. The font keeps the glyphs it measures apart
 /// from those it draws, so both are made ahead: a scene's labels are measured and drawn out of sight when
-/// it loads, and each size gets the digits and the foot of its capitals the first time it is met.
+/// it loads, a few characters at a time, and each size gets the digits and the foot of its capitals the
+/// first time it is met. The sizes met are kept in plain arrays: a hash set or dictionary of value keys has
+/// no code made ahead of time, and making it took 3 ms of the first frame that warmed a label.
 /// </summary>
-internal sealed class TextLayout(FontSystem fonts)
+internal sealed class TextLayout(FontSystem fonts, IGlyphMaker glyphs)
 {
+    /// <summary>A piece of a text warmed at once holds this many characters after the one it starts on.</summary>
+    internal const int PieceLength = 3;
+
     private readonly StringBuilder _digits = new(string.Join(' ', Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture))));
-    // Each size met so far, with its outline's stroke (0 for none).
-    private readonly HashSet<(int Size, int Stroke)> _sizes = [];
-    private readonly Dictionary<float, float> _capitalFoot = [];
+    // Each size whose digits are made, with its outline's stroke (0 for none), as one key.
+    private int[] _sizes = new int[32];
+    private int _sizeCount;
+    // The sizes whose digits wait for the warming (see DigitsLater).
+    private int[] _later = new int[32];
+    private int _laterCount;
+    // The foot of the capitals of each font size measured: x the size, y the foot.
+    private System.Numerics.Vector2[] _feet = new System.Numerics.Vector2[32];
+    private int _footCount;
     private readonly StringBuilder _text = new(256);
     private readonly StringBuilder _line = new(256);
+    private readonly StringBuilder _piece = new(2 * PieceLength + 4);
+    // The label being warmed, at which version of its text, and how far: its part (0 the digits of its size,
+    // 1 its coming text, 2 its text) and the character reached.
+    private UiLabel? _warming;
+    private int _version;
+    private int _part;
+    private int _at;
 
     /// <summary>
     /// Draws a label centred on <paramref name="centre"/> (canvas pixels) for an output of <paramref name="outputScale"/>
@@ -36,7 +55,7 @@ internal sealed class TextLayout(FontSystem fonts)
         var font = fonts.GetFont(size);
         bool outline = item.Outline.A > 0f;
         int stroke = OutlineWidth(size, outputScale);
-        Ready(batch, font, size, outline ? stroke : 0);
+        Ready(font, size, outline ? stroke : 0);
         var label = item.Label!;
         var text = item.WrapWidth > 0f ? Wrap(font, label, size, (int)(item.WrapWidth * outputScale)) : _text.Clear().Append(label.Chars.Span);
         float quad = item.TextScale / outputScale;
@@ -76,31 +95,113 @@ internal sealed class TextLayout(FontSystem fonts)
 
     private float CapitalFoot(DynamicSpriteFont font)
     {
-        if (!_capitalFoot.TryGetValue(font.FontSize, out float foot))
-            _capitalFoot[font.FontSize] = foot = font.MeasureString("A").Y;
+        for (int i = 0; i < _footCount; i++)
+        {
+            if (_feet[i].X == font.FontSize)
+                return _feet[i].Y;
+        }
+        float foot = font.MeasureString("A").Y;
+        if (_footCount == _feet.Length)
+            Array.Resize(ref _feet, _footCount * 2);
+        _feet[_footCount++] = new System.Numerics.Vector2(font.FontSize, foot);
         return foot;
     }
 
     /// <summary>
     /// Rasterises and measures a label's glyphs out of sight and lays out its wrapped lines, so that showing
-    /// it later, in a popup say, adds none.
+    /// it later, in a popup say, adds none; a few characters at a time until the Stopwatch reads
+    /// <paramref name="until"/>, at least one piece a call. False when time ran out first: the next call for
+    /// the same label goes on from there (making the digits of a new size, one label, was 5-15 ms).
     /// </summary>
-    public void Prewarm(SpriteBatch batch, UiLabel label, float outputScale)
+    public bool Prewarm(UiLabel label, float outputScale, long until)
     {
         int size = PixelSize(label.FontSize, outputScale);
         var font = fonts.GetFont(size);
         int stroke = label.Outline.A > 0f ? OutlineWidth(size, outputScale) : 0;
-        Ready(batch, font, size, stroke);
-        if (label.ComingText.Length > 0)
-            Warm(batch, font, _text.Clear().Append(label.ComingText), stroke);
-        var chars = label.Chars.Span;
-        if (chars.Length == 0)
-            return;
-        Warm(batch, font, label.WrapWidth > 0f ? Wrap(font, label, size, (int)(label.WrapWidth * outputScale)) : _text.Clear().Append(chars), stroke);
+        if (!ReferenceEquals(label, _warming) || label.Version != _version)
+            (_warming, _version, _part, _at) = (label, label.Version, 0, 0);
+        for (; _part < 3; (_part, _at) = (_part + 1, 0))
+        {
+            var text = _part switch
+            {
+                0 => IsReady(size, stroke) ? null : _digits,
+                1 => label.ComingText.Length > 0 ? _text.Clear().Append(label.ComingText) : null,
+                _ => label.Chars.Length == 0 ? null
+                    : label.WrapWidth > 0f ? Wrap(font, label, size, (int)(label.WrapWidth * outputScale)) : _text.Clear().Append(label.Chars.Span),
+            };
+            if (text is not null && !WarmPieces(font, text, stroke, until))
+                return false;
+            if (_part == 0 && !IsReady(size, stroke))
+                MarkReady(font, size, stroke);
+        }
+        _warming = null;
+        return true;
+    }
+
+    /// <summary>Warms <paramref name="text"/> from the character reached, a piece at a time until <paramref name="until"/>; true once it is all warmed in time.</summary>
+    private bool WarmPieces(DynamicSpriteFont font, StringBuilder text, int stroke, long until)
+    {
+        while (_at < text.Length)
+        {
+            var (from, to) = Piece(text, _at);
+            glyphs.Make(font, _piece.Clear().Append(text, from, to - from), stroke);
+            _at = to;
+            if (Stopwatch.GetTimestamp() >= until)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The piece of <paramref name="text"/> warmed next from <paramref name="at"/>: the characters after it and the one
+    /// before, so that each pair of neighbours is measured and drawn together once (the font keeps their kerning), a
+    /// character and its surrogate never apart.
+    /// </summary>
+    internal static (int From, int To) Piece(StringBuilder text, int at)
+    {
+        int from = Math.Max(0, at - 1);
+        if (from > 0 && char.IsLowSurrogate(text[from]))
+            from--;
+        int to = Math.Min(text.Length, at + PieceLength);
+        if (to < text.Length && char.IsHighSurrogate(text[to - 1]))
+            to++;
+        return (from, to);
     }
 
     /// <summary>Drops what was kept for the glyphs of an earlier output scale.</summary>
-    public void Forget() => _sizes.Clear();
+    public void Forget()
+    {
+        _sizeCount = 0;
+        _laterCount = 0;
+        _warming = null;
+    }
+
+    private static int Key(int size, int stroke) => (size << 8) | stroke;
+
+    private bool IsReady(int size, int stroke) => Holds(_sizes, _sizeCount, Key(size, stroke));
+
+    private void MarkReady(DynamicSpriteFont font, int size, int stroke)
+    {
+        Add(ref _sizes, ref _sizeCount, Key(size, stroke));
+        CapitalFoot(font);
+    }
+
+    private static bool Holds(int[] keys, int count, int key)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (keys[i] == key)
+                return true;
+        }
+        return false;
+    }
+
+    private static void Add(ref int[] keys, ref int count, int key)
+    {
+        if (count == keys.Length)
+            Array.Resize(ref keys, count * 2);
+        keys[count++] = key;
+    }
 
     /// <summary>The size glyphs are rasterised at: the label's font size in output pixels, whole.</summary>
     public static int PixelSize(float fontSize, float outputScale) => Math.Max(6, (int)MathF.Round(fontSize * outputScale));
@@ -109,26 +210,31 @@ internal sealed class TextLayout(FontSystem fonts)
     private static int OutlineWidth(int size, float outputScale) => Math.Max(Math.Max(1, (int)MathF.Round(outputScale)), size / 20);
 
     /// <summary>
-    /// The first time a size is met: every pair of digits, so that counting scores and clocks add no glyphs
-    /// later, and the foot of its capitals.
+    /// The first time a size is met by a label shown: every pair of digits at once, so that counting scores
+    /// and clocks add no glyphs later, and the foot of its capitals.
     /// </summary>
-    private void Ready(SpriteBatch batch, DynamicSpriteFont font, int size, int stroke)
+    private void Ready(DynamicSpriteFont font, int size, int stroke)
     {
-        if (!_sizes.Add((size, stroke)))
+        if (IsReady(size, stroke))
             return;
-        Warm(batch, font, _digits, stroke);
-        CapitalFoot(font);
+        int key = Key(size, stroke);
+        if (DigitsLater || Holds(_later, _laterCount, key))
+        {
+            if (!Holds(_later, _laterCount, key))
+                Add(ref _later, ref _laterCount, key);
+            CapitalFoot(font);
+            return;
+        }
+        glyphs.Make(font, _digits, stroke);
+        MarkReady(font, size, stroke);
     }
 
-    /// <summary>Measures <paramref name="text"/> and draws it out of sight, filled and, with a stroke, outlined.</summary>
-    private static void Warm(SpriteBatch batch, DynamicSpriteFont font, StringBuilder text, int stroke)
-    {
-        var away = new XnaVector2(-100_000, -100_000);
-        font.MeasureString(text);
-        font.DrawText(batch, text, away, Microsoft.Xna.Framework.Color.Transparent);
-        if (stroke > 0)
-            font.DrawText(batch, text, away, Microsoft.Xna.Framework.Color.Transparent, effect: FontSystemEffect.Stroked, effectAmount: stroke);
-    }
+    /// <summary>
+    /// While set, a size met by a label shown gets its digits later, from the warming of the scene's labels,
+    /// as do the sizes met so: in the frame the output scale changes every label shown meets a new size,
+    /// and making all their digits then was 18-31 ms of it on the title.
+    /// </summary>
+    public bool DigitsLater { get; set; }
 
     /// <summary>A label's text broken into lines no wider than <paramref name="width"/> output pixels, laid out again only when it is out of date.</summary>
     internal StringBuilder Wrap(DynamicSpriteFont font, UiLabel label, int size, int width)
@@ -181,5 +287,25 @@ internal sealed class TextLayout(FontSystem fonts)
         public int Version;
         public int Size;
         public int Width;
+    }
+}
+
+/// <summary>Makes the glyphs of a text at a stroke (0 for none); the renderer draws it out of sight, a test notes it.</summary>
+internal interface IGlyphMaker
+{
+    void Make(DynamicSpriteFont font, StringBuilder text, int stroke);
+}
+
+/// <summary>Measures a text and draws it out of sight, filled and, with a stroke, outlined, into the frame's batch.</summary>
+internal sealed class OutOfSight(SpriteBatch batch) : IGlyphMaker
+{
+    private static readonly XnaVector2 Away = new(-100_000, -100_000);
+
+    public void Make(DynamicSpriteFont font, StringBuilder text, int stroke)
+    {
+        font.MeasureString(text);
+        font.DrawText(batch, text, Away, Microsoft.Xna.Framework.Color.Transparent);
+        if (stroke > 0)
+            font.DrawText(batch, text, Away, Microsoft.Xna.Framework.Color.Transparent, effect: FontSystemEffect.Stroked, effectAmount: stroke);
     }
 }
