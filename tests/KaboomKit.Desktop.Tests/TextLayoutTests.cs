@@ -128,6 +128,30 @@ public sealed class TextLayoutTests
         Assert.Subset(noted.Pairs(), Neighbours("QZX WVK").Select(p => (30f, 0, p)).ToHashSet());
     }
 
+    /// <summary>
+    /// A size met by a label shown while digits wait (the frame of a resize) gets them from the warming, not
+    /// from that label nor from its next frames; a size first met afterwards gets them at once, as ever.
+    /// </summary>
+    [Fact]
+    public void Sizes_met_while_digits_wait_get_them_from_the_warming_alone()
+    {
+        var fonts = Fonts();
+        var noted = new Noted();
+        var layout = new TextLayout(fonts, noted);
+        layout.DigitsLater = true;
+        layout.Ready(fonts.GetFont(30), 30, 0);
+        layout.DigitsLater = false;
+        layout.Ready(fonts.GetFont(30), 30, 0);
+        Assert.Empty(noted.Made);
+        layout.Ready(fonts.GetFont(40), 40, 0);
+        Assert.Equal([(40f, 0)], noted.Made.Select(m => (m.Size, m.Stroke)));
+        Assert.True(layout.Prewarm(Label(30f, "A"), 1f, long.MaxValue));
+        Assert.Subset(noted.Pairs(), Neighbours("00 01 10 99").Select(p => (30f, 0, p)).ToHashSet());
+        int made = noted.Made.Count;
+        layout.Ready(fonts.GetFont(30), 30, 0);
+        Assert.Equal(made, noted.Made.Count);
+    }
+
     public static TheoryData<string> Split => new() { "abcdefgh", "😀😀😀😀😀", "a😀b😀cd😀", "ab", "" };
 
     /// <summary>Every piece starts on the character before where it is told to, and none splits a surrogate pair.</summary>

@@ -213,7 +213,7 @@ internal sealed class TextLayout(FontSystem fonts, IGlyphMaker glyphs)
     /// The first time a size is met by a label shown: every pair of digits at once, so that counting scores
     /// and clocks add no glyphs later, and the foot of its capitals.
     /// </summary>
-    private void Ready(DynamicSpriteFont font, int size, int stroke)
+    internal void Ready(DynamicSpriteFont font, int size, int stroke)
     {
         if (IsReady(size, stroke))
             return;
