@@ -211,6 +211,30 @@ public sealed class PagesTests : IDisposable
         Assert.False(Fed(InputEventKind.KeyDown, Key.Enter));
     }
 
+    /// <summary>The window routes the keys as it loads: the player's own key works from the first frame, and one held then waits for its release.</summary>
+    [Fact]
+    public void Keys_routed_as_the_window_loads_follow_the_player_s_bindings_and_a_key_held_then_acts_once_pressed_again()
+    {
+        var runtime = OptionsPage();
+        Assert.Equal(BindOutcome.Bound, Options.Keyboard.Bind(InputAction.Confirm, XnaKeys.K));
+        var input = new Input.DesktopInput();
+        input.Use(Options.Keyboard, Options.Pad, _capture);
+        var none = new Microsoft.Xna.Framework.Input.GamePadState();
+        input.Ready(runtime.Input, new Microsoft.Xna.Framework.Input.KeyboardState(XnaKeys.K), none);
+        void Pump(params XnaKeys[] held)
+        {
+            input.PumpKeysAndPad(runtime.Input, true, new Microsoft.Xna.Framework.Input.KeyboardState(held), none);
+            runtime.Frame(Runtime.FrameStep);
+        }
+        bool Fed(Key key) => runtime.Input.FrameEvents.Any(e => e.Kind == InputEventKind.KeyDown && e.Key == key);
+
+        Pump(XnaKeys.K);
+        Assert.False(Fed(Key.Enter));
+        Pump();
+        Pump(XnaKeys.K);
+        Assert.True(Fed(Key.Enter));
+    }
+
     [Fact]
     public void Closing_the_page_while_it_listens_stops_listening()
     {

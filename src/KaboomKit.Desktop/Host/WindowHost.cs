@@ -148,6 +148,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         PlaceWindow();
         OnResize();
         _input.Use(_prefs.Options.Keyboard, _prefs.Options.Pad, _binding);
+        if (_player is null)
+            _input.Ready(_theatre.Input.Input);
         _prefs.Options.Changed += FollowOptions;
         FollowOptions();
     }

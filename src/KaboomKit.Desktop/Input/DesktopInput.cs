@@ -60,6 +60,19 @@ public sealed class DesktopInput
         _routesStale = true;
     }
 
+    /// <summary>
+    /// Routes the keys and binds the pad for <paramref name="input"/> as the window loads, not in the first
+    /// frame's read (about 3 ms of first-time work); keys held already count as held, as that read takes them.
+    /// </summary>
+    public void Ready(InputState input) => Ready(input, Keyboard.GetState(), FirstPad());
+
+    /// <summary>The routing of <see cref="Ready(InputState)"/>, from the keyboard's and the pad's states as the window read them.</summary>
+    public void Ready(InputState input, KeyboardState keyboard, GamePadState pad)
+    {
+        if (_routesStale)
+            Reroute(input, keyboard, pad);
+    }
+
     /// <summary>Feeds this update's changes; <paramref name="canvasBox"/> is where the canvas lies in the window.</summary>
     public void Pump(InputState input, bool focused, Rectangle canvasBox)
     {

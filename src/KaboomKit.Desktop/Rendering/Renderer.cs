@@ -97,10 +97,12 @@ public sealed class Renderer : IDisposable
         AddAtlas(atlas);
         _fonts = fonts;
         _text = new TextLayout(_fonts, new OutOfSight(_batch));
-        // One glyph drawn out of sight before the first frame makes the glyphs' texture and readies the
-        // drawing of text, which the first label shown took 20 ms or more for under a software renderer.
-        _batch.Begin();
+        // One glyph and one sprite drawn out of sight before the first frame, as frames draw, make the glyphs'
+        // texture and ready the drawing, which the first frame and the first label shown took 20 ms or more
+        // for under a software renderer.
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, Matrix.Identity);
         _fonts.GetFont(20).DrawText(_batch, "0", new XnaVector2(-100, -100), Color.White);
+        _batch.Draw(_atlases[0], new Rectangle(-100, -100, 8, 8), Color.White);
         _batch.End();
     }
 
