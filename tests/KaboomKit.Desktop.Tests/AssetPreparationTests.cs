@@ -60,6 +60,23 @@ public sealed class AssetPreparationTests : IDisposable
         Assert.Equal([atlasSteps - 1], handedAt);
     }
 
+    /// <summary>The window sends the drawn art ahead of the steps while the logo shows; its image is freed once handed over.</summary>
+    [Fact]
+    public async Task The_drawn_art_is_offered_from_its_drawing_up_to_the_step_that_hands_it_over()
+    {
+        var offered = new List<bool>();
+        var window = new AssetPreparation(_ => { }, null, _kit, 1f);
+        Assert.Null(window.ArtDrawn);
+        window.Start();
+        var art = await window.Art!;
+        Assert.Same(art, window.ArtDrawn);
+        foreach (float _ in window.Steps())
+            offered.Add(window.ArtDrawn is not null);
+
+        int atlasSteps = offered.Count - Sounds.All.Count;
+        Assert.Equal([.. Enumerable.Repeat(true, atlasSteps - 1), .. Enumerable.Repeat(false, Sounds.All.Count + 1)], offered);
+    }
+
     [Fact]
     public void The_warm_up_games_title_labels_are_there_once_it_is_played()
     {

@@ -209,6 +209,30 @@ public class SceneTests
         Assert.NotNull(runtime.Find("game"));
     }
 
+    /// <summary>A host running load frames back to back learns which frames are left to end the load: the one after the work's last step, then the swap.</summary>
+    [Theory]
+    [InlineData(new[] { 0.5f, 1f }, new[] { false, true, true, false })]
+    [InlineData(new[] { 0.5f, 0.75f }, new[] { false, false, true, false })]
+    [InlineData(new float[0], new[] { true, false })]
+    public void A_load_says_when_only_its_ending_frames_are_left(float[] steps, bool[] endingAfterEachFrame)
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register("A", rt => rt.CreateObject("a"));
+        runtime.Scenes.Register("B", rt => rt.CreateObject("b"));
+        runtime.Scenes.LoadNow("A");
+        runtime.Scenes.LoadWork = () => steps;
+        runtime.Scenes.LoadSceneAsync("B");
+        Assert.False(runtime.Scenes.IsEndingLoad);
+        var ending = new List<bool>();
+        while (runtime.Scenes.IsLoading)
+        {
+            runtime.Frames(1);
+            ending.Add(runtime.Scenes.IsEndingLoad);
+        }
+        Assert.Equal(endingAfterEachFrame, ending);
+        Assert.NotNull(runtime.Find("b"));
+    }
+
     [Fact]
     public void A_load_without_work_is_done_at_once_and_swaps_at_the_end_of_the_frame()
     {

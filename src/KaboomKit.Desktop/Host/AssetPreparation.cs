@@ -23,6 +23,7 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
     private Task<short[]>[]? _sounds;
     private Task? _warm;
     private readonly List<UiLabel> _titleLabels = [];
+    private bool _artHandedOver;
     private bool _done;
 
     public static AssetPreparation Headless() => new(null, null, null);
@@ -40,6 +41,9 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
 
     /// <summary>The art's drawing, once started.</summary>
     internal Task<Atlas>? Art => _art;
+
+    /// <summary>The art once drawn, until the load's last art step hands it over (and frees its image), else null.</summary>
+    internal Atlas? ArtDrawn => !_artHandedOver && _art is { IsCompletedSuccessfully: true } art ? art.Result : null;
 
     /// <summary>Starts the drawing and the synthesis off the loop; the steps start it themselves if it has not been.</summary>
     public void Start()
@@ -67,6 +71,7 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
             if (i == atlasSteps - 1 && _art is not null)
             {
                 var atlas = _art.GetAwaiter().GetResult();
+                _artHandedOver = true;
                 useArt!(atlas);
                 // Its pixels are on the graphics card now; freeing the image's 29 MB took 4-7 ms of the step.
                 _ = Task.Run(atlas.Dispose);

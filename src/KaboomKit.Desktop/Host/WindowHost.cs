@@ -30,9 +30,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>
     /// The frames of a load run back to back until a drawn frame's own work reaches this, so that the loading
     /// screen keeps moving and one drawn frame never holds the whole load (before, up to 120 frames of it ran
-    /// at once: the title's load was one drawn frame of 40 to 100 ms).
+    /// at once: the title's load was one drawn frame of 40 to 100 ms); the drawing and its labels' warming
+    /// (up to 3 ms more) still fit in 8 ms. The frames that end a load, its heaviest, each get a drawn frame.
     /// </summary>
-    private const double LoadMillisecondsAtOnce = 4;
+    private const double LoadMillisecondsAtOnce = 3;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly Options _options;
@@ -202,7 +203,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             if (!RunFrame())
                 return;
         }
-        while (_runtime.Scenes.IsLoading && !_exitAfterDraw
+        while (_runtime.Scenes.IsLoading && !_runtime.Scenes.IsEndingLoad && !_exitAfterDraw
             && System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds < LoadMillisecondsAtOnce);
     }
 
@@ -257,6 +258,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (_box != GraphicsDevice.Viewport.Bounds)
             GraphicsDevice.Clear(ClearOptions.Target, Color.Black, 0f, 0);
         FollowArtScale();
+        SendArtAhead();
         WarmTitleAhead();
         _renderer.Draw(shown, _box);
         if (overlay is not null)
@@ -278,6 +280,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         _titleWarmed = true;
         _renderer.WarmAhead(labels);
         _preparation.ForgetWarmedTitleLabels();
+    }
+
+    /// <summary>The art, once drawn, goes to its texture 1 ms a frame while the logo shows, ahead of the load's steps.</summary>
+    private void SendArtAhead()
+    {
+        if (_preparation?.ArtDrawn is { } art)
+            _renderer.SendAtlasAhead(art, milliseconds: 1);
     }
 
     /// <summary>

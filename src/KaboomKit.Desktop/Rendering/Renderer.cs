@@ -410,7 +410,21 @@ public sealed class Renderer : IDisposable
     /// Sends an atlas's pixels to its texture up to <paramref name="share"/> of its rows, so that a large one
     /// goes over several frames; nothing of it is drawn until <see cref="AddAtlas"/> sends the rest.
     /// </summary>
-    public void SendAtlas(Atlas atlas, float share)
+    public void SendAtlas(Atlas atlas, float share) => UploadOf(atlas).Send(share, _band);
+
+    /// <summary>
+    /// Sends an atlas's rows not sent yet for about <paramref name="milliseconds"/>, a band at least, so that
+    /// one drawn while the logo shows is on its texture before the load asks for it: sent by the load's few
+    /// steps, a step's rows (10 MB) held up the drawing of its frame 5-6 ms under a software renderer.
+    /// </summary>
+    public void SendAtlasAhead(Atlas atlas, double milliseconds)
+    {
+        var upload = UploadOf(atlas);
+        if (!upload.Done)
+            upload.SendUntil(System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000), _band);
+    }
+
+    private AtlasUpload UploadOf(Atlas atlas)
     {
         if (_upload?.Atlas != atlas)
         {
@@ -420,7 +434,7 @@ public sealed class Renderer : IDisposable
         int bytes = AtlasUpload.BufferBytes(atlas.Image.Width);
         if (_band.Length < bytes)
             _band = new byte[bytes];
-        _upload.Send(share, _band);
+        return _upload;
     }
 
     /// <summary>Makes every sprite of an atlas drawable; a later atlas takes over the names it shares with an earlier one.</summary>

@@ -43,6 +43,13 @@ public sealed class SceneManager
     /// <summary>A scene load has been asked for and has not yet replaced the current scene.</summary>
     public bool IsLoading => _pending is not null;
 
+    /// <summary>
+    /// The load's work is all done: the frames left end it (the one that finishes its preparation, then
+    /// the one that swaps the scene in), the heaviest of a load, so a host running load frames back to back
+    /// gives each its own drawn frame.
+    /// </summary>
+    public bool IsEndingLoad => _pending is { Ending: true };
+
     /// <summary>Raised with a scene's name just before it is built, once the old scene is gone.</summary>
     public event Action<string>? Loading;
 
@@ -100,8 +107,11 @@ public sealed class SceneManager
         private bool _activateNext = work is null;
 
         public string SceneName { get; } = sceneName;
+
+        /// <summary>The work has said it is all done (its last step was 1), or the swap is next.</summary>
+        public bool Ending => _activateNext || _progress >= 1f;
         public override bool IsDone => _workDone;
-        public override float Progress => _workDone ? 1f : _progress;
+        public override float Progress => _workDone ? 1f : Math.Clamp(_progress, 0f, 0.99f);
 
         /// <summary>
         /// What the preparation made is collected young in the frame that ends it, the frame before the swap:
@@ -119,7 +129,7 @@ public sealed class SceneManager
                 return true;
             if (work!.MoveNext())
             {
-                _progress = Math.Clamp(work.Current, 0f, 0.99f);
+                _progress = Math.Min(work.Current, 1f);
                 preparation?.MoveNext();
                 return false;
             }
