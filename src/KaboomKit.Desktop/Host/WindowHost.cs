@@ -92,7 +92,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        // The first frame is drawn as soon as its update is done; the fixed 60 Hz steps start after it.
+        // The first frame is drawn as soon as it has run; the fixed 60 Hz steps start after it.
         IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         MaxElapsedTime = TimeSpan.FromSeconds(0.25);
@@ -131,7 +131,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _renderer = new Renderer(GraphicsDevice, redrawn ?? _boot.Atlas, _boot.TakeFonts(), _log.Info);
         _boot.Dispose();
         _picture = new CanvasCapture(GraphicsDevice, Canvas.Width, Canvas.Height);
-        // The art's texture is made before the first frame shows; its pixels go over the loading's steps.
+        // The art's texture is made before the first frame shows; its pixels go over the logo's frames.
         var (atlasWidth, atlasHeight) = artScale == _boot.Scale ? _boot.FullAtlasSize : Atlas.SizeOf(SpriteCatalogue.All, artScale);
         _renderer.ReserveAtlas(atlasWidth, atlasHeight);
         _preparation = new AssetPreparation(_renderer.AddAtlas, _audio is null ? null : _audio.Add, _kit, artScale, warmUp: true, sendArt: _renderer.SendAtlas);
@@ -187,7 +187,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_exitAfterDraw || Failure is not null)
+        // The framework runs one update before it shows the window (its game time still zero): the first frame
+        // waits for the loop, so that it is drawn as soon as it has run and the window's showing is not in it.
+        if (_exitAfterDraw || Failure is not null || (_frames == 0 && gameTime.TotalGameTime == TimeSpan.Zero))
             return;
         if (!_frameOpen)
         {
