@@ -15,14 +15,22 @@ public sealed class WindowStartTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kaboomkit-start-" + Guid.NewGuid().ToString("N"));
     private readonly MadeGames _games = new();
+    private readonly List<WindowStart> _starts = [];
 
     public WindowStartTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => _games.FinishAndDelete(_folder);
+    /// <summary>Each start's workers end before the folder goes, as the window's own run waits for them.</summary>
+    public void Dispose()
+    {
+        foreach (var start in _starts)
+            start.Dispose();
+        _games.FinishAndDelete(_folder);
+    }
 
     private StartedGame Start(Options options, GameLog log, out WindowStart start)
     {
         start = WindowStart.Begin(options with { DataDir = _folder, Mute = true }, log);
+        _starts.Add(start);
         var game = start.TakeGame();
         _games.Keep(game.Runtime);
         return game;
@@ -33,7 +41,7 @@ public sealed class WindowStartTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder, OptionsFile.FileName), "{ \"reduce.flashing\": true }");
         var game = Start(new Options(), new GameLog { Capture = false }, out var start);
-        using var boot = start.Boot;
+        var boot = start.Boot;
 
         Assert.Equal((LogoScene.Name, null, true), (game.Scene, game.Error, game.Opened));
         Assert.Equal(LogoScene.Name, game.Runtime.Scenes.CurrentName);

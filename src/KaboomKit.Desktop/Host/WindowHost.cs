@@ -288,7 +288,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private void SendArtAhead()
     {
         if (_preparation?.ArtDrawn is { } art)
-            _renderer.SendAtlasAhead(art, milliseconds: 1);
+            _renderer.SendAtlasAhead(art);
     }
 
     /// <summary>

@@ -82,8 +82,12 @@ public sealed class Renderer : IDisposable
     /// </summary>
     private const double PrewarmMillisecondsAFrame = 2;
 
-    /// <summary>A drawn frame sends this long of an atlas drawn again, then goes on in the next.</summary>
-    private const double ReplaceMillisecondsAFrame = 1;
+    /// <summary>A drawn frame sends this long of an atlas's rows (drawn ahead, or again at another scale), then goes on in the next.</summary>
+    private const double UploadMillisecondsAFrame = 1;
+
+    /// <summary>The Stopwatch's reading <paramref name="milliseconds"/> from now.</summary>
+    private static long After(double milliseconds) =>
+        System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000);
 
     /// <summary>A renderer drawing labels with <paramref name="fonts"/> (see <see cref="LabelFonts"/>), which it then owns.</summary>
     public Renderer(GraphicsDevice device, Atlas atlas, FontSystem fonts, Action<string> warn)
@@ -278,7 +282,7 @@ public sealed class Renderer : IDisposable
         {
             if (_next >= Labels.Count)
                 return false;
-            long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(PrewarmMillisecondsAFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
+            long until = After(PrewarmMillisecondsAFrame);
             while (_next < Labels.Count && text.Prewarm(Labels[_next], outputScale, until))
             {
                 _next++;
@@ -413,15 +417,15 @@ public sealed class Renderer : IDisposable
     public void SendAtlas(Atlas atlas, float share) => UploadOf(atlas).Send(share, _band);
 
     /// <summary>
-    /// Sends an atlas's rows not sent yet for about <paramref name="milliseconds"/>, a band at least, so that
-    /// one drawn while the logo shows is on its texture before the load asks for it: sent by the load's few
-    /// steps, a step's rows (10 MB) held up the drawing of its frame 5-6 ms under a software renderer.
+    /// Sends a frame's share of an atlas's rows not sent yet, a band at least, so that one drawn while the logo
+    /// shows is on its texture before the load asks for it: sent by the load's few steps, a step's rows (10 MB)
+    /// held up the drawing of its frame 5-6 ms under a software renderer.
     /// </summary>
-    public void SendAtlasAhead(Atlas atlas, double milliseconds)
+    public void SendAtlasAhead(Atlas atlas)
     {
         var upload = UploadOf(atlas);
         if (!upload.Done)
-            upload.SendUntil(System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000), _band);
+            upload.SendUntil(After(UploadMillisecondsAFrame), _band);
     }
 
     private AtlasUpload UploadOf(Atlas atlas)
@@ -430,11 +434,17 @@ public sealed class Renderer : IDisposable
         {
             _upload?.Texture.Dispose();
             _upload = new AtlasUpload(atlas, TextureFor(atlas.Image.Width, atlas.Image.Height));
+            BandFor(atlas);
         }
+        return _upload;
+    }
+
+    /// <summary>The band buffer, large enough for the rows of <paramref name="atlas"/>.</summary>
+    private void BandFor(Atlas atlas)
+    {
         int bytes = AtlasUpload.BufferBytes(atlas.Image.Width);
         if (_band.Length < bytes)
             _band = new byte[bytes];
-        return _upload;
     }
 
     /// <summary>Makes every sprite of an atlas drawable; a later atlas takes over the names it shares with an earlier one.</summary>
@@ -479,9 +489,7 @@ public sealed class Renderer : IDisposable
     {
         DropReplacement();
         _replacement = new AtlasUpload(atlas, new Texture2D(_device, atlas.Image.Width, atlas.Image.Height, false, SurfaceFormat.Color));
-        int bytes = AtlasUpload.BufferBytes(atlas.Image.Width);
-        if (_band.Length < bytes)
-            _band = new byte[bytes];
+        BandFor(atlas);
     }
 
     /// <summary>Sends a frame's share of an atlas under way (see <see cref="ReplaceAtlases"/>), and puts it in use once it is all sent.</summary>
@@ -489,8 +497,7 @@ public sealed class Renderer : IDisposable
     {
         if (_replacement is not { } replacement)
             return;
-        long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ReplaceMillisecondsAFrame * System.Diagnostics.Stopwatch.Frequency / 1000);
-        if (!replacement.SendUntil(until, _band))
+        if (!replacement.SendUntil(After(UploadMillisecondsAFrame), _band))
             return;
         _replacement = null;
         var old = _atlases.ToArray();

@@ -218,9 +218,10 @@ internal sealed class TextLayout(FontSystem fonts, IGlyphMaker glyphs)
         if (IsReady(size, stroke))
             return;
         int key = Key(size, stroke);
-        if (DigitsLater || Holds(_later, _laterCount, key))
+        bool waiting = Holds(_later, _laterCount, key);
+        if (DigitsLater || waiting)
         {
-            if (!Holds(_later, _laterCount, key))
+            if (!waiting)
                 Add(ref _later, ref _laterCount, key);
             CapitalFoot(font);
             return;
