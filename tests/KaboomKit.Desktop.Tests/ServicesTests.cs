@@ -129,6 +129,20 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal(1f, runtime.Time.TimeScale);
     }
 
+    /// <summary>The loading's warm-up game, played with the house networks whatever they answer, still goes all the way back to its title.</summary>
+    [Theory]
+    [InlineData(AdFill.Fill)]
+    [InlineData(AdFill.NoFill)]
+    [InlineData(AdFill.LoadFailure)]
+    [InlineData(AdFill.ShowFailure)]
+    public void The_warm_up_plays_its_game_with_the_house_networks(AdFill fill) =>
+        Assert.True(WarmUp.Run(null, runtime =>
+        {
+            var network = new HouseAdNetwork(fill);
+            network.Attach(runtime);
+            return network.Shapes;
+        }));
+
     /// <summary>
     /// The networks start with the title and their first adverts load some frames later: those frames
     /// allocate nothing (the log lines naming a unit, the handlers and the loads' calls are made as they start).

@@ -36,4 +36,23 @@ public class FirstLoadTests
         Assert.Equal((size - 3) / 2 * ((size - 3) / 2), lines.Count(line => line.EndsWith(" pillar,ObstacleLook", StringComparison.Ordinal)));
         Assert.Equal(built, Loaded(size, workSteps));
     }
+
+    /// <summary>The copies of bombs and blasts are built over the loading frames, not in the frame that swaps the scene in.</summary>
+    [Fact]
+    public void The_bombs_and_blasts_copies_are_built_before_the_swap()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Device = new Engine.Device.DeviceServices { SystemLanguage = "English" } });
+        GameSetup.Register(runtime, new Dictionary<string, float>());
+        runtime.Scenes.LoadWork = () => Enumerable.Repeat(0.5f, 30);
+        runtime.Scenes.LoadNow(LogoScene.Name);
+        for (int i = 0; i < 900 && !runtime.Scenes.IsEndingLoad; i++)
+            runtime.Frame(Runtime.FrameStep);
+        Assert.NotEqual(GameScene.Name, runtime.Scenes.CurrentName);
+        int[] before = [runtime.Copies(GameTemplates.Bomb), runtime.Copies(GameTemplates.Explosion)];
+        Assert.All(before, copies => Assert.True(copies > 0));
+        while (runtime.Scenes.CurrentName != GameScene.Name)
+            runtime.Frame(Runtime.FrameStep);
+        int[] after = [runtime.Copies(GameTemplates.Bomb), runtime.Copies(GameTemplates.Explosion)];
+        Assert.Equal(before, after);
+    }
 }

@@ -1,4 +1,5 @@
 using KaboomKit.Desktop.Art;
+using KaboomKit.Desktop.Services.HouseAds;
 using KaboomKit.Desktop.Sound;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Scenes;
@@ -55,7 +56,7 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
         if (useSound is not null)
             _sounds ??= [.. Sounds.All.Select(clip => Task.Run(() => Synth.Make(clip.Name)))];
         if (warmUp)
-            _warm ??= Task.Run(() => WarmUp.Run(_titleLabels));
+            _warm ??= Task.Run(() => WarmUp.Run(_titleLabels, HouseAdNetwork.Filling));
     }
 
     public IEnumerable<float> Steps()
@@ -87,7 +88,8 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
             if (_sounds is not null)
                 useSound!(Sounds.All[i].Name, _sounds[i].GetAwaiter().GetResult());
             // Whatever became of the warm-up, the game goes on: it only made the first game's code ready.
-            if (i == Sounds.All.Count - 1 && _warm is not null)
+            // Waited for only when still playing: the wait's own first call took up to 5 ms of the step.
+            if (i == Sounds.All.Count - 1 && _warm is { IsCompleted: false })
                 Task.WhenAny(_warm).GetAwaiter().GetResult();
             yield return (float)++step / total;
         }

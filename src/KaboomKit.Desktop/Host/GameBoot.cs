@@ -87,7 +87,7 @@ public static class GameBoot
             WriteBehind = !options.Watching,
         };
         var services = new PlatformServices { Share = share ?? new RecordingShareService() }
-            .With(new AdNetworks { AdMob = ads.AdMob, AppLovin = ads.AppLovin, PlacementAds = ads.PlacementAds })
+            .With(ads.Shapes)
             .With<IHostPages>(pages)
             .With<IDailyCalendar>(options.Daily is { } day ? new FixedCalendar(day) : new UtcCalendar());
         if (!options.Watching)

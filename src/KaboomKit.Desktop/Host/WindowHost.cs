@@ -153,6 +153,18 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             _input.Ready(_theatre.Input.Input);
         _prefs.Options.Changed += FollowOptions;
         FollowOptions();
+        SettleStart();
+    }
+
+    /// <summary>
+    /// Everything made so far is collected and moved to the oldest generation before the first frame: the
+    /// process's first collection otherwise came at the load's end and moved all of it then (3-5 ms of that frame).
+    /// Twice, so that what lives is past the generation the load's end collects.
+    /// </summary>
+    private static void SettleStart()
+    {
+        GC.Collect();
+        GC.Collect();
     }
 
     /// <summary>Puts the window back where it was, if the player's last place is on this display.</summary>

@@ -104,11 +104,15 @@ public sealed class Renderer : IDisposable
         // One glyph and one sprite drawn out of sight before the first frame, as frames draw, make the glyphs'
         // texture and ready the drawing, which the first frame and the first label shown took 20 ms or more
         // for under a software renderer.
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, Matrix.Identity);
+        BeginOutOfSight();
         _fonts.GetFont(20).DrawText(_batch, "0", new XnaVector2(-100, -100), Color.White);
         _batch.Draw(_atlases[0], new Rectangle(-100, -100, 8, 8), Color.White);
         _batch.End();
     }
+
+    /// <summary>Begins a batch of draws out of sight, in the state the frames draw with, to ready their drawing.</summary>
+    private void BeginOutOfSight() =>
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, Matrix.Identity);
 
     /// <summary>
     /// The labels' font from the font file's bytes, its glyphs' pages sized for the art's scale: at 1280x720 a
@@ -406,9 +410,18 @@ public sealed class Renderer : IDisposable
     /// <summary>
     /// Makes the texture of an atlas of this size before the atlas is drawn: on a software renderer a texture
     /// as large as the whole art takes 15 ms or more to make, which the first frame can wait for and a loading frame cannot.
+    /// It is drawn from once out of sight too: the first frame to draw from a texture of a new shape (a side a power of
+    /// two or not) waited 3-4 ms for the software renderer to ready its drawing.
     /// </summary>
-    public void ReserveAtlas(int width, int height) =>
-        _reserved ??= new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+    public void ReserveAtlas(int width, int height)
+    {
+        if (_reserved is not null)
+            return;
+        _reserved = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+        BeginOutOfSight();
+        _batch.Draw(_reserved, new Rectangle(-100, -100, 8, 8), Color.White);
+        _batch.End();
+    }
 
     /// <summary>
     /// Sends an atlas's pixels to its texture up to <paramref name="share"/> of its rows, so that a large one

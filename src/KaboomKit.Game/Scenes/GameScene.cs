@@ -38,9 +38,9 @@ public static partial class GameScene
 
     /// <summary>
     /// While the scene loads, its floor and the walls of its first layout are made aside a thousand a frame,
-    /// then the level's cells and the copies its level manager builds ahead: on a large grid their thirty
-    /// thousand objects would make the frame that swaps the scene in far too long. What is kept from the
-    /// last scene needs none.
+    /// then the level's cells, the copies of bombs and blasts and the copies its level manager builds ahead:
+    /// on a large grid their thirty thousand objects would make the frame that swaps the scene in far too
+    /// long. What is kept from the last scene needs none.
     /// </summary>
     private static IEnumerable Prepare(Runtime rt, LevelDesign design)
     {
@@ -59,6 +59,9 @@ public static partial class GameScene
         }
         // The grid's cells, which the first layout empties, are made now too.
         rt.Shared<KeptCells>().For(grid);
+        yield return null;
+        // And the copies of bombs, blasts and effects that the scene's build would make.
+        GameTemplates.PrepareCopies(rt);
         yield return null;
         // So are the copies its level manager builds ahead, of the kinds it is then given.
         var walled = new List<int>();

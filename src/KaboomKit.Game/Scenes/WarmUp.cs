@@ -5,6 +5,7 @@ using KaboomKit.Engine.Rendering;
 using KaboomKit.Engine.Services;
 using KaboomKit.Engine.Store;
 using KaboomKit.Engine.UI;
+using KaboomKit.Game.Ads;
 using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Records;
@@ -27,13 +28,17 @@ public static class WarmUp
     /// <summary>
     /// Plays the warm-up game, gathering a render list after every frame as a window draws them, and puts
     /// the title's labels it ends on into <paramref name="titleLabels"/> (a host can get their glyphs ready
-    /// before its own title shows); true when it went all the way back to the title.
+    /// before its own title shows); true when it went all the way back to the title. With
+    /// <paramref name="adverts"/>, it plays with the advert networks they make for its runtime, so that their
+    /// start too is ready: the title's first frame otherwise ran it for the first time (2-3 ms).
     /// </summary>
-    public static bool Run(List<UiLabel>? titleLabels)
+    public static bool Run(List<UiLabel>? titleLabels, Func<Runtime, AdNetworks>? adverts = null)
     {
         var services = new PlatformServices().With<IHighScoreShelf>(new HighScoreMemory()).With<IReplayShelf>(new Shelf());
         var game = new Game(new Runtime(new RuntimeOptions { Seed = 1, Log = new GameLog { Capture = false }, Services = services }));
         var runtime = game.Runtime;
+        if (adverts is not null)
+            services.With(adverts(runtime));
         GameScene.Register(runtime);
         runtime.Scenes.LoadNow(GameScene.Name);
         game.Frames(2);

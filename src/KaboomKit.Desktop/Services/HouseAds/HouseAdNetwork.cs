@@ -1,5 +1,6 @@
 using KaboomKit.Engine;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Game.Ads;
 
 namespace KaboomKit.Desktop.Services.HouseAds;
 
@@ -39,6 +40,17 @@ public sealed class HouseAdNetwork
 
     /// <summary>The game the adverts show over, handed over by the host once the runtime exists.</summary>
     public void Attach(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The network in the game's three shapes.</summary>
+    public AdNetworks Shapes => new() { AdMob = AdMob, AppLovin = AppLovin, PlacementAds = PlacementAds };
+
+    /// <summary>A network that fills every request, showing over <paramref name="runtime"/>, in its three shapes.</summary>
+    public static AdNetworks Filling(Runtime runtime)
+    {
+        var network = new HouseAdNetwork(AdFill.Fill);
+        network.Attach(runtime);
+        return network.Shapes;
+    }
 
     private Runtime Runtime => _runtime ?? throw new InvalidOperationException("The house advert network was used before the host attached a game.");
 
