@@ -51,6 +51,10 @@ public sealed class ReplayFolder : IReplayShelf
         _queue = new FileQueue(Folder, NameOf, stream => Disk is null ? stream : Disk(stream)) { Written = _ => Prune() };
         _onDiskByName = _onDisk.GetAlternateLookup<ReadOnlySpan<char>>();
         SawGames(Games());
+        // A name made and looked up once here, as the game is made off the frame loop: the first one, made in
+        // the frame that ended the first game, took 1.1-1.7 ms of it.
+        Span<char> name = stackalloc char[64];
+        _ = _onDiskByName.Contains(Format(0, name));
     }
 
     public string Folder { get; }

@@ -37,6 +37,10 @@ public sealed class FieldEffects : Component
     {
         var texts = PlayTexts.Of(GameLanguages.Of(Runtime.Device.SystemLanguage));
         _names = [texts.SpeedUp + "  +50", texts.ExtraBomb + "  +50", texts.FireUp + "  +50"];
+        // The floaters share one look: the letters of the bonuses' names, ready on one, are ready on all
+        // (drawn for the first time as a bonus was taken, they took 2 ms of that frame).
+        if (Floaters.Length > 0)
+            Floaters[0].ComingText = string.Concat(_names);
         _floatFrom = new Vector3[Floaters.Length];
         _floatAge = new float[Floaters.Length];
         foreach (var floater in Floaters)

@@ -46,17 +46,33 @@ public sealed class NameEntry : Component
         _untouched = true;
         var language = GameLanguages.Of(Runtime.Device.SystemLanguage);
         if (Prompt is not null)
-            Prompt.Text = language switch
-            {
-                GameLanguage.Japanese => "新記録！名前を入力してください",
-                GameLanguage.Turkish => "YENİ REKOR! ADINI YAZ",
-                _ => "NEW RECORD! ENTER YOUR NAME",
-            };
+            Prompt.Text = PromptOf(language);
         if (Hint is not null)
             Hint.Text = HintOf(language);
         GameObject.SetActive(true);
         Show();
     }
+
+    /// <summary>
+    /// Tells its labels what they will show once it opens, so that a window has their letters ready before
+    /// then: drawn for the first time as the name entry opened, they took 3 ms of that frame.
+    /// </summary>
+    public void ReadyTexts(GameLanguage language)
+    {
+        if (Prompt is not null)
+            Prompt.ComingText = PromptOf(language);
+        if (Hint is not null)
+            Hint.ComingText = HintOf(language);
+        if (Name is not null)
+            Name.ComingText = Letters + "[_]";
+    }
+
+    public static string PromptOf(GameLanguage language) => language switch
+    {
+        GameLanguage.Japanese => "新記録！名前を入力してください",
+        GameLanguage.Turkish => "YENİ REKOR! ADINI YAZ",
+        _ => "NEW RECORD! ENTER YOUR NAME",
+    };
 
     public static string HintOf(GameLanguage language) => language switch
     {

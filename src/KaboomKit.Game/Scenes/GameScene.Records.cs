@@ -3,6 +3,7 @@ using KaboomKit.Engine.Mathematics;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Menus;
 using KaboomKit.Game.Records;
+using KaboomKit.Game.State;
 
 namespace KaboomKit.Game.Scenes;
 
@@ -59,6 +60,7 @@ public static partial class GameScene
         entry.Name = Build.Label(rt, GameSceneNames.LabelName, root.Transform, 0, 28, "", 64, Palette.Gold, 42);
         entry.Name.Outline = Palette.Ink;
         entry.Hint = Build.Label(rt, GameSceneNames.LabelNameHint, root.Transform, 0, -38, "", 24, Palette.Ink.WithAlpha(0.75f), 42);
+        entry.ReadyTexts(GameLanguages.Of(rt.Device.SystemLanguage));
         var ok = Build.Button(rt, GameSceneNames.BtnNameOk, root.Transform, 0, -115, 200, 84, PillSprites.Name(PillSprites.Green, 200, 84), 42);
         ok.AddComponent<NameEntryClick>().Entry = entry;
         Caption(rt, GameSceneNames.LabelNameOk, ok, "OK").Depth = 43;
