@@ -29,7 +29,9 @@ public sealed class Renderer : IDisposable
     private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> _sprites;
     private readonly FontSystem _fonts;
     private readonly TextLayout _text;
-    private readonly RenderList _list = new();
+    // Room for the busiest frames of a level from the start: grown in play, the list took 119 KB in the frame
+    // whose blasts' sparks first passed 512 things to draw.
+    private readonly RenderList _list = new(2048);
     private readonly HashSet<string> _missing = [];
     private readonly Action<string> _warn;
     private readonly Texture2D _pixel;

@@ -43,11 +43,11 @@ public struct DrawItem
 /// The frame's drawing, gathered from the scene: world sprites and particles sorted by layer and order,
 /// then the interface on top sorted by depth. The arrays are reused from frame to frame.
 /// </summary>
-public sealed class RenderList
+public sealed class RenderList(int capacity = 256)
 {
-    private DrawItem[] _items = new DrawItem[256];
-    private long[] _keys = new long[256];
-    private int[] _order = new int[256];
+    private DrawItem[] _items = new DrawItem[capacity];
+    private long[] _keys = new long[capacity];
+    private int[] _order = new int[capacity];
     private Vector2 _viewCenter;
     private Vector2 _viewHalf;
     private Vector2 _shake;
