@@ -136,12 +136,7 @@ public sealed class ServicesTests : IDisposable
     [InlineData(AdFill.LoadFailure)]
     [InlineData(AdFill.ShowFailure)]
     public void The_warm_up_plays_its_game_with_the_house_networks(AdFill fill) =>
-        Assert.True(WarmUp.Run(null, runtime =>
-        {
-            var network = new HouseAdNetwork(fill);
-            network.Attach(runtime);
-            return network.Shapes;
-        }));
+        Assert.True(WarmUp.Run(null, runtime => HouseAdNetwork.Over(runtime, fill)));
 
     /// <summary>
     /// The networks start with the title and their first adverts load some frames later: those frames

@@ -56,7 +56,7 @@ public sealed class AssetPreparation(Action<Atlas>? useArt, Action<string, short
         if (useSound is not null)
             _sounds ??= [.. Sounds.All.Select(clip => Task.Run(() => Synth.Make(clip.Name)))];
         if (warmUp)
-            _warm ??= Task.Run(() => WarmUp.Run(_titleLabels, HouseAdNetwork.Filling));
+            _warm ??= Task.Run(() => WarmUp.Run(_titleLabels, runtime => HouseAdNetwork.Over(runtime, AdFill.Fill)));
     }
 
     public IEnumerable<float> Steps()

@@ -44,10 +44,10 @@ public sealed class HouseAdNetwork
     /// <summary>The network in the game's three shapes.</summary>
     public AdNetworks Shapes => new() { AdMob = AdMob, AppLovin = AppLovin, PlacementAds = PlacementAds };
 
-    /// <summary>A network that fills every request, showing over <paramref name="runtime"/>, in its three shapes.</summary>
-    public static AdNetworks Filling(Runtime runtime)
+    /// <summary>A network answering as <paramref name="fill"/> says, showing over <paramref name="runtime"/>, in its three shapes.</summary>
+    public static AdNetworks Over(Runtime runtime, AdFill fill)
     {
-        var network = new HouseAdNetwork(AdFill.Fill);
+        var network = new HouseAdNetwork(fill);
         network.Attach(runtime);
         return network.Shapes;
     }
