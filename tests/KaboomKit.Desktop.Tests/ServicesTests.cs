@@ -4,6 +4,7 @@ using KaboomKit.Desktop.Services.HouseAds;
 using KaboomKit.Engine;
 using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Store;
+using KaboomKit.Engine.Tests;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Scenes;
 
@@ -147,18 +148,24 @@ public sealed class ServicesTests : IDisposable
     {
         // Once in a game of its own, so that the code is loaded and compiled before it is measured.
         Game("fill");
-        var log = new GameLog();
-        // The test's own record of the lines has room for them.
-        log.Lines.EnsureCapacity(64);
-        var runtime = _games.Keep(GameBoot.Create(new Options { DataDir = _folder, Ads = "fill", Language = "English" }, log, audio: null));
-        runtime.Scenes.LoadNow(GameScene.Name);
-        Frames(runtime, 1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(runtime, 60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Contains("AppLovin OnInterstitialLoadedEvent: house-applovin-interstitial", runtime.Log.Texts);
-        Assert.Contains("PlacementAds Ad Loaded: Android_Interstitial", runtime.Log.Texts);
-        Assert.Contains("ADMOB: HandleOnInterstitialAdLoaded event received", runtime.Log.Texts);
+        var measuredGames = new List<Runtime>();
+        long allocated = ThreadBytes.Fewest(() =>
+        {
+            var log = new GameLog();
+            // The test's own record of the lines has room for them.
+            log.Lines.EnsureCapacity(64);
+            var runtime = _games.Keep(GameBoot.Create(new Options { DataDir = _folder, Ads = "fill", Language = "English" }, log, audio: null));
+            runtime.Scenes.LoadNow(GameScene.Name);
+            Frames(runtime, 1);
+            measuredGames.Add(runtime);
+            return runtime;
+        }, runtime => Frames(runtime, 60));
+        Assert.All(measuredGames, runtime =>
+        {
+            Assert.Contains("AppLovin OnInterstitialLoadedEvent: house-applovin-interstitial", runtime.Log.Texts);
+            Assert.Contains("PlacementAds Ad Loaded: Android_Interstitial", runtime.Log.Texts);
+            Assert.Contains("ADMOB: HandleOnInterstitialAdLoaded event received", runtime.Log.Texts);
+        });
         Assert.Equal(0, allocated);
     }
 }

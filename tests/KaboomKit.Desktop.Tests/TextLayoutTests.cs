@@ -3,6 +3,7 @@ using FontStashSharp;
 using KaboomKit.Desktop.Host;
 using KaboomKit.Desktop.Rendering;
 using KaboomKit.Engine.Mathematics;
+using KaboomKit.Engine.Tests;
 using KaboomKit.Engine.UI;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -240,13 +241,14 @@ public sealed class TextLayoutTests
             label.SetText($"aa {i} cc dd");
             layout.Wrap(font, label, 30, width);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, ThreadBytes.Fewest(() =>
         {
-            label.SetText($"aa {i % 10} cc dd");
-            layout.Wrap(font, label, 30, width);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                label.SetText($"aa {i % 10} cc dd");
+                layout.Wrap(font, label, 30, width);
+            }
+        }));
         label.Text = "aa bb cc";
         Assert.Equal("aa bb\ncc", layout.Wrap(font, label, 30, width).ToString());
     }

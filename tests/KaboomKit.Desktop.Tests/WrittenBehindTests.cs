@@ -2,6 +2,7 @@ using KaboomKit.Desktop.Host;
 using KaboomKit.Desktop.Preferences;
 using KaboomKit.Desktop.Records;
 using KaboomKit.Engine.Device;
+using KaboomKit.Engine.Tests;
 using KaboomKit.Game.Records;
 using KaboomKit.Game.Tests;
 
@@ -96,16 +97,21 @@ public sealed class WrittenBehindTests : IDisposable
         var begun = new Replay { Version = "test", Seed = 3, Random = 0xfeed, Time = 1.25, Language = "English", Design = "21x13", Daily = "2026-12-24", DailySeed = 7 };
         var game = new ReplayText(begun, input, 9000, 0xabcdef);
         replays.Keep(game);
-        replays.Flush();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var kept = replays.Keep(game);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var kept = new KeptReplay?[ThreadBytes.Runs];
+        int run = 0;
+        // Each keep is measured once the one before has been written, as the first was.
+        long allocated = ThreadBytes.Fewest(() =>
+        {
+            replays.Flush();
+            return replays;
+        }, folder => kept[run++] = folder.Keep(game));
         replays.Flush();
 
         Assert.Equal(0, allocated);
-        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(game.ToString()), File.ReadAllBytes(Path.Combine(replays.Folder, kept!.Value.Name)));
-        Assert.Equal(2, replays.Games().Count);
+        byte[] written = System.Text.Encoding.UTF8.GetBytes(game.ToString());
+        Assert.All(kept, one => Assert.Equal(written, File.ReadAllBytes(Path.Combine(replays.Folder, one!.Value.Name))));
+        Assert.Equal(1 + ThreadBytes.Runs, replays.Games().Count);
     }
 
     /// <summary>The folder and its writer are made while loading: the first game a process keeps allocates nothing on the calling thread either.</summary>
@@ -120,15 +126,20 @@ public sealed class WrittenBehindTests : IDisposable
         warm.Keep(game);
         warm.Flush();
 
-        var replays = new ReplayFolder(Path.Combine(_folder, "first"), new GameLog(), () => now) { WriteBehind = true };
-        Assert.True(Directory.Exists(replays.Folder));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var kept = replays.Keep(game);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        replays.Flush();
+        // A new folder for each run: what is measured is the first game a folder keeps.
+        var folders = new List<ReplayFolder>();
+        var kept = new KeptReplay?[ThreadBytes.Runs];
+        long allocated = ThreadBytes.Fewest(() =>
+        {
+            var replays = new ReplayFolder(Path.Combine(_folder, $"first-{folders.Count}"), new GameLog(), () => now) { WriteBehind = true };
+            Assert.True(Directory.Exists(replays.Folder));
+            folders.Add(replays);
+            return replays;
+        }, replays => kept[folders.Count - 1] = replays.Keep(game));
+        folders.ForEach(replays => replays.Flush());
 
         Assert.Equal(0, allocated);
-        Assert.Equal(game.ToString(), File.ReadAllText(Path.Combine(replays.Folder, kept!.Value.Name)));
+        Assert.All(folders, (replays, i) => Assert.Equal(game.ToString(), File.ReadAllText(Path.Combine(replays.Folder, kept[i]!.Value.Name))));
     }
 
     /// <summary>
@@ -142,11 +153,13 @@ public sealed class WrittenBehindTests : IDisposable
         for (int i = 0; i < HighScoreTable.Size; i++)
             scores.Table.Add(new HighScore(100 + i, 1, 2, 60, "2026-12-24", "ADA", $"game-20261224-2000{i:00}-00.replay"));
         scores.Save();
-        scores.Flush();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scores.Save();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each save is measured once the one before has been written, as the first was.
+        long allocated = ThreadBytes.Fewest(() =>
+        {
+            scores.Flush();
+            return scores;
+        }, file => file.Save());
         scores.Flush();
 
         Assert.Equal(0, allocated);

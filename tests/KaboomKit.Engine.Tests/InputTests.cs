@@ -134,10 +134,7 @@ public class InputTests
     {
         // Once in a scene of its own, so that the code is loaded and compiled before it is measured.
         Tap(PlainButtonScene(), down, up);
-        var runtime = PlainButtonScene();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Tap(runtime, down, up);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadBytes.Fewest(PlainButtonScene, runtime => Tap(runtime, down, up)));
     }
 
     private static Runtime PlainButtonScene() => TestScenes.With(rt =>

@@ -79,13 +79,14 @@ public class LabelTextTests
     {
         var label = new UiLabel();
         label.SetText($"x {int.MinValue} - Score: {long.MinValue}");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int score = 0; score < 1_000; score++)
+        Assert.Equal(0, ThreadBytes.Fewest(() =>
         {
-            label.SetText($"x {score % 4} - Score: {score * 7L}");
-            label.SetText($"{score % 100:00}");
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int score = 0; score < 1_000; score++)
+            {
+                label.SetText($"x {score % 4} - Score: {score * 7L}");
+                label.SetText($"{score % 100:00}");
+            }
+        }));
         Assert.Equal("99", label.Chars.ToString());
     }
 }

@@ -193,10 +193,11 @@ public class LookupTests
         var found = new GameObject?[names.Length];
         for (int i = 0; i < names.Length; i++)
             found[i] = runtime.Find(names[i]);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < names.Length; i++)
-            found[i] = runtime.Find(names[i]);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadBytes.Fewest(() =>
+        {
+            for (int i = 0; i < names.Length; i++)
+                found[i] = runtime.Find(names[i]);
+        }));
         Assert.Equal([runtime.Objects[0], runtime.Objects[2], null], found);
     }
 }

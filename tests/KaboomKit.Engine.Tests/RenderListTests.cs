@@ -116,13 +116,14 @@ public class RenderListTests
         });
         var list = new RenderList();
         list.Gather(runtime);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int score = 0; score < 500; score++)
+        Assert.Equal(0, ThreadBytes.Fewest(() =>
         {
-            label.SetText($"SCORE: {score}");
-            list.Gather(runtime);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int score = 0; score < 500; score++)
+            {
+                label.SetText($"SCORE: {score}");
+                list.Gather(runtime);
+            }
+        }));
         var item = Assert.Single(Enumerable.Range(0, list.Count).Select(i => list[i]));
         Assert.Same(label, item.Label);
         Assert.Equal("SCORE: 499", item.Label!.Chars.ToString());

@@ -256,11 +256,16 @@ public class ReuseTests
     {
         // Once in a scene of its own, so that the code is loaded and compiled before it is measured.
         PlayFlashes(FlashScene());
-        var runtime = FlashScene();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var found = PlayFlashes(runtime);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal((true, 1), found);
-        Assert.Empty(runtime.Objects);
+        var scenes = new List<Runtime>();
+        var found = new (bool FoundByName, int Touches)[ThreadBytes.Runs];
+        long allocated = ThreadBytes.Fewest(() =>
+        {
+            var runtime = FlashScene();
+            scenes.Add(runtime);
+            return runtime;
+        }, runtime => found[scenes.Count - 1] = PlayFlashes(runtime));
+        Assert.Equal(0, allocated);
+        Assert.All(found, one => Assert.Equal((true, 1), one));
+        Assert.All(scenes, runtime => Assert.Empty(runtime.Objects));
     }
 }

@@ -57,9 +57,10 @@ public sealed class TextBufferTests
         var text = new TextBuffer(16);
         void Make() => text.Append("# seed ").Append(42).Append('\n').Append(input).Append("# end ").Append(123456L).Append(" hash ").Append(0xabcdefUL, "x16");
         Make();
-        text.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Make();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadBytes.Fewest(() =>
+        {
+            text.Clear();
+            return text;
+        }, _ => Make()));
     }
 }

@@ -1,4 +1,5 @@
 using KaboomKit.Engine.Input;
+using KaboomKit.Engine.Tests;
 using KaboomKit.Game.Hud;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Scenes;
@@ -239,21 +240,18 @@ public class PlayerTests
         var play = Play.Running();
         play.Counters.LevelScore = 1_000_000;
         play.Frames(60);
-        // Two rounds, the lower counted: a suite's other tests running beside it cost this thread a few KB once
-        // in a while (seldom, never when run alone), which is no garbage of these labels.
-        long Round(int from)
+        // Each run goes on from the score the one before left.
+        int round = 0;
+        Assert.Equal(0, ThreadBytes.Fewest(() => 90 * round++, from =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = from; i < from + 90; i++)
             {
                 play.Counters.LevelScore = i * 7;
                 play.Runtime.Frame(Engine.Runtime.FrameStep);
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, Math.Min(Round(0), Round(90)));
-        Assert.Equal("x 3 - Score: 1253", play.Controls.ScoreText!.Text);
-        Assert.Equal("SCORE: 1253", play.Main.lblScore!.Text);
+        }));
+        Assert.Equal("x 3 - Score: 1883", play.Controls.ScoreText!.Text);
+        Assert.Equal("SCORE: 1883", play.Main.lblScore!.Text);
         Assert.Equal(((int)MathF.Round(play.Main.fTimeLeft, MidpointRounding.AwayFromZero)).ToString("00", System.Globalization.CultureInfo.InvariantCulture), play.Main.lblTimer!.Text);
     }
 

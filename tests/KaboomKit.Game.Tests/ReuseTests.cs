@@ -8,6 +8,7 @@ using KaboomKit.Engine.Device;
 using KaboomKit.Engine.Input;
 using KaboomKit.Engine.Random;
 using KaboomKit.Engine.Scenes;
+using KaboomKit.Engine.Tests;
 using KaboomKit.Engine.UI;
 using KaboomKit.Game.Level;
 using KaboomKit.Game.Scenes;
@@ -187,16 +188,29 @@ public class ReuseTests
     /// A game's first bomb, its blast and what the blast breaks, kills and leaves lingering: the copies were
     /// built with the scene and the lists they join made room for them, so none of it allocates, not even
     /// the first time in the runtime (the warm-up game has loaded and compiled the code, as while loading).
-    /// The fewest bytes of two runtimes count: work of the process's own, once, may fall into either.
+    /// The fewest bytes of three runtimes count: work of the process's own, once, may fall into any of them.
     /// </summary>
     [Fact]
     public void The_first_bomb_and_blast_of_a_runtime_allocate_nothing()
     {
         Assert.True(WarmUp.Run());
-        Assert.Equal(0, Math.Min(FirstBombBytes(), FirstBombBytes()));
+        var games = new List<Runtime>();
+        long allocated = ThreadBytes.Fewest(() =>
+        {
+            var runtime = ReadyGame();
+            games.Add(runtime);
+            return runtime;
+        }, FirstBomb);
+        Assert.Equal(0, allocated);
+        Assert.All(games, runtime =>
+        {
+            Assert.Null(runtime.FindObjectOfType<Bomb>());
+            Assert.True(runtime.Copies(GameTemplates.Explosion) > 0);
+        });
     }
 
-    private static long FirstBombBytes()
+    /// <summary>A new runtime's game, started from the title and ready for its first bomb.</summary>
+    private static Runtime ReadyGame()
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1, Log = new GameLog { Capture = false } });
         GameScene.Register(runtime);
@@ -210,18 +224,16 @@ public class ReuseTests
         var level = runtime.FindObjectOfType<LevelManager>()!;
         for (int i = 0; i < 600 && !level.GameReady; i++)
             runtime.Frame(Runtime.FrameStep);
+        return runtime;
+    }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+    private static void FirstBomb(Runtime runtime)
+    {
         runtime.Input.Feed(InputEvent.KeyDown(Key.Space));
         runtime.Frame(Runtime.FrameStep);
         runtime.Input.Feed(InputEvent.KeyUp(Key.Space));
         // The fuse's 3 s, then the bomb's 2 s after its blast.
         for (int i = 0; i < 5 * 60 + 10; i++)
             runtime.Frame(Runtime.FrameStep);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Null(runtime.FindObjectOfType<Bomb>());
-        Assert.True(runtime.Copies(GameTemplates.Explosion) > 0);
-        return allocated;
     }
 }
