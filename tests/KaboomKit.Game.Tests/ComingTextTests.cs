@@ -67,4 +67,29 @@ public sealed class ComingTextTests
         foreach (var floater in shown)
             AssertReady(ready[floaters[0]] + ready[floater], floater);
     }
+
+    /// <summary>
+    /// The points of a broken crate or a destroyed enemy: the font measures each pair of neighbours as it first
+    /// meets it, so every pair a floater shows was told of too, as were its characters.
+    /// </summary>
+    [Fact]
+    public void Points_float_up_only_in_pairs_of_characters_the_floaters_told_of()
+    {
+        var play = Play.Open();
+        var ready = ReadyAtLoad(play);
+        play.StartGame();
+        var effects = play.Runtime.FindObjectOfType<Looks.FieldEffects>()!;
+        string told = ready[effects.Floaters[0]];
+        var events = FieldEvents.Of(play.Runtime);
+        foreach (var (kind, points) in new[] { (FieldEventKind.BoxBroken, 10), (FieldEventKind.EnemyDestroyed, 100), (FieldEventKind.BoxBroken, 2510), (FieldEventKind.EnemyDestroyed, 97) })
+        {
+            events.Tell(kind, System.Numerics.Vector3.Zero, points);
+            play.Frames(1);
+            var floater = effects.Floaters.Single(f => f.GameObject.ActiveSelf && f.Text == $"+{points}");
+            AssertReady(told, floater);
+            string shown = floater.Text;
+            for (int i = 0; i + 1 < shown.Length; i++)
+                Assert.True(told.Contains(shown.AsSpan(i, 2), StringComparison.Ordinal), $"\"{shown}\": the pair \"{shown[i..(i + 2)]}\" was not told of");
+        }
+    }
 }

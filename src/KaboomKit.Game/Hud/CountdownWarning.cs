@@ -23,6 +23,7 @@ public sealed class CountdownWarning : Component
 
     private UiLabel _label = null!;
     private Color4 _normal;
+    private Color4 _red;
     private int _tickedSecond = int.MaxValue;
 
     /// <summary>Whether the warning shows this frame.</summary>
@@ -32,6 +33,9 @@ public sealed class CountdownWarning : Component
     {
         _label = GameObject.GetComponent<UiLabel>()!;
         _normal = _label.Color;
+        // Read as the scene loads: the first use of the class's colours makes them, which the warning's
+        // first frame, ten seconds before the end, did.
+        _red = Red;
     }
 
     protected override void Update()
@@ -47,7 +51,7 @@ public sealed class CountdownWarning : Component
         // 1 as a second begins, falling to 0 as it runs out.
         float beat = m.fTimeLeft - MathF.Floor(m.fTimeLeft);
         // With "reduce flashing" the figures stay red and still.
-        Show(Red, Red, Comfort.Of(Runtime).ReduceFlashing ? 1f : 1f + 0.3f * beat * beat);
+        Show(_red, _red, Comfort.Of(Runtime).ReduceFlashing ? 1f : 1f + 0.3f * beat * beat);
         int second = (int)MathF.Ceiling(m.fTimeLeft);
         if (second < _tickedSecond)
         {

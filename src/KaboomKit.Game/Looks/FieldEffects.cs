@@ -23,6 +23,12 @@ public sealed class FieldEffects : Component
     public Engine.Audio.AudioClip? PopSound;
     public UiLabel[] Floaters = [];
 
+    /// <summary>
+    /// "+" before every figure and every pair of figures: the font keeps what it measures of each pair of
+    /// neighbours as it first meets them, and the first "+10" of a game made it in its frame (4.6 KB).
+    /// </summary>
+    private static readonly string PointsFigures = string.Concat(Enumerable.Range(0, 100).Select(i => $"+{i:00}"));
+
     private Vector3[] _floatFrom = [];
     private float[] _floatAge = [];
     private string[] _names = [];
@@ -37,14 +43,18 @@ public sealed class FieldEffects : Component
     {
         var texts = PlayTexts.Of(GameLanguages.Of(Runtime.Device.SystemLanguage));
         _names = [texts.SpeedUp + "  +50", texts.ExtraBomb + "  +50", texts.FireUp + "  +50"];
-        // The floaters share one look: the letters of the bonuses' names, ready on one, are ready on all
-        // (drawn for the first time as a bonus was taken, they took 2 ms of that frame).
+        // The floaters share one look: the letters of the bonuses' names and the points' figures, ready on
+        // one, are ready on all (drawn for the first time as a bonus was taken, they took 2 ms of that frame).
         if (Floaters.Length > 0)
-            Floaters[0].ComingText = string.Concat(_names);
+            Floaters[0].ComingText = string.Concat(_names) + PointsFigures;
         _floatFrom = new Vector3[Floaters.Length];
         _floatAge = new float[Floaters.Length];
         foreach (var floater in Floaters)
+        {
+            // Room for "+" and the points, which each floater's first points made in their frame.
+            floater.MakeRoom(12);
             floater.GameObject.SetActive(false);
+        }
     }
 
     protected override void Update()
