@@ -234,6 +234,7 @@ public sealed partial class Runtime
                 obj.PendingDestroy = true;
         }
         _timedRemovals.Clear();
+        _byType.AllLeaving();
         RemovePending(everything: true);
         ParkThroughUnload();
     }
@@ -350,7 +351,8 @@ public sealed partial class Runtime
             obj.Transform.DropChildren();
         RemoveLeaving();
         _byName.RemoveLeft();
-        if (_componentsLeft.RemoveFrom(_components) > 0)
+        // An unload's removal ends with its walk of the lists by type (see AllLeaving), even with no component gone.
+        if (_componentsLeft.RemoveFrom(_components) > 0 || everything)
             _byType.RemoveDestroyed();
         _timedRemovals.RemoveAll(static r => r.Target.IsDestroyed);
         Scheduler.ForgetRemoved();

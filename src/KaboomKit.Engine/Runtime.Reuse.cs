@@ -201,8 +201,11 @@ public sealed partial class Runtime
                 _copies.Remove(template);
                 continue;
             }
-            foreach (var root in list)
-                Tally(root);
+            // Every parked copy of a template was built by its recipe and has gained no component since
+            // (see Park): the first counts for all (on 101x101, 3,300 copies counted one by one were 1.2-5 ms
+            // of a return to the title).
+            if (list.Count > 0)
+                Tally(list[0], list.Count);
         }
         _usedTemplates.Clear();
         _allCopies = 0;
@@ -210,21 +213,21 @@ public sealed partial class Runtime
             _allCopies += copies;
     }
 
-    /// <summary>Counts a parked copy among those the scene's lists make room for.</summary>
-    private void Tally(GameObject root)
+    /// <summary>Counts <paramref name="copies"/> parked copies like <paramref name="root"/> among those the scene's lists make room for.</summary>
+    private void Tally(GameObject root, int copies = 1)
     {
-        _preparedCopies++;
+        _preparedCopies += copies;
         _largestPrepared = Math.Max(_largestPrepared, root.Parts!.Count);
         foreach (var part in root.Parts!)
         {
-            _preparedObjects++;
-            _byName.Expect(part.Name);
-            _preparedComponents += part.Components.Count;
+            _preparedObjects += copies;
+            _byName.Expect(part.Name, copies);
+            _preparedComponents += part.Components.Count * copies;
             for (int k = 0; k < part.Components.Count; k++)
             {
-                _byType.Expect(part.Components[k]);
+                _byType.Expect(part.Components[k], copies);
                 if (part.Components[k] is Physics.Collider2D)
-                    _preparedColliders++;
+                    _preparedColliders += copies;
             }
         }
     }

@@ -200,4 +200,27 @@ public class LookupTests
         }));
         Assert.Equal([runtime.Objects[0], runtime.Objects[2], null], found);
     }
+
+    /// <summary>Looks up a type no one has asked for yet as it is removed, so that the type's list is made in the middle of a removal.</summary>
+    private sealed class AsksAsItLeaves : Component
+    {
+        protected internal override void OnDestroy() => Runtime.FindObjectOfType<Other>();
+    }
+
+    [Fact]
+    public void A_type_first_looked_up_while_a_scene_is_unloaded_holds_only_the_next_scenes_components()
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register("Old", rt =>
+        {
+            rt.CreateObject("asks").AddComponent<AsksAsItLeaves>();
+            rt.CreateObject("old other").AddComponent<Other>();
+        });
+        runtime.Scenes.Register("New", rt => rt.CreateObject("new other").AddComponent<Other>());
+        runtime.Scenes.LoadNow("Old");
+        runtime.Frames(1);
+        runtime.Scenes.LoadScene("New");
+        runtime.Frames(1);
+        Assert.Equal(["new other"], runtime.ComponentsOf<Other>().Select(c => c.GameObject.Name));
+    }
 }

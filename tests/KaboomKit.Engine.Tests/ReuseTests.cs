@@ -268,4 +268,51 @@ public class ReuseTests
         Assert.All(found, one => Assert.Equal((true, 1), one));
         Assert.All(scenes, runtime => Assert.Empty(runtime.Objects));
     }
+
+    /// <summary>
+    /// A scene with flashes built ahead, then another whose build of 250 plain objects leaves the scene's list
+    /// of objects nearly full (its room is 256): the flashes are parked through the load, none ever in play.
+    /// </summary>
+    private static Runtime FlashSceneThenAFullOne()
+    {
+        var runtime = FlashScene();
+        runtime.Scenes.Register("Full", rt =>
+        {
+            for (int i = 0; i < 250; i++)
+                rt.CreateObject("Tile");
+        });
+        runtime.Scenes.LoadScene("Full");
+        runtime.Frames(1);
+        return runtime;
+    }
+
+    /// <summary>All four flashes in play at once; the tickers found by type once they are.</summary>
+    private static int PlayAllFlashes(Runtime runtime)
+    {
+        for (int i = 0; i < 4; i++)
+            runtime.Instantiate(Flash, new Vector3(2f * i, 0, 0));
+        runtime.Frames(1);
+        return runtime.ComponentsOf<Ticker>().Count;
+    }
+
+    /// <summary>
+    /// Copies parked through a scene load count for the next scene's room each, not once a template: all of
+    /// them joining at once find room made in its lists.
+    /// </summary>
+    [Fact]
+    public void Copies_parked_through_a_scene_load_all_find_room_in_the_next_scene()
+    {
+        // Once in a scene of its own, so that the code is loaded and compiled before it is measured.
+        PlayAllFlashes(FlashSceneThenAFullOne());
+        var scenes = new List<Runtime>();
+        var found = new int[ThreadBytes.Runs];
+        long allocated = ThreadBytes.Fewest(() =>
+        {
+            var runtime = FlashSceneThenAFullOne();
+            scenes.Add(runtime);
+            return runtime;
+        }, runtime => found[scenes.Count - 1] = PlayAllFlashes(runtime));
+        Assert.Equal(0, allocated);
+        Assert.All(found, tickers => Assert.Equal(8, tickers));
+    }
 }

@@ -28,6 +28,8 @@ internal sealed class ComponentsByType
     private readonly List<Kind> _leaving = [];
     private bool _updatingLeaves;
     private readonly LeftList _updatingLeft = new();
+    // An unload's removal under way (see AllLeaving): the components leave without noting their kinds.
+    private bool _allLeave;
     private long _joins;
     // The world sprites by where they stand, made when first asked for and kept as sprites join, leave and move.
     private SpriteIndex? _sprites;
@@ -76,6 +78,8 @@ internal sealed class ComponentsByType
         _all.Add(kind);
         // Room for every kind to lose components in one removal, taken while a kind is new anyway.
         _leaving.EnsureCapacity(_all.Count);
+        if (_allLeave)
+            WalkAtRemoval(kind);
         // The types met already that are T belong to the new kind too: they learn it now rather than the
         // next time one of them joins, which may be in the middle of play.
         _met.Clear();
@@ -128,20 +132,21 @@ internal sealed class ComponentsByType
     }
 
     /// <summary>
-    /// A component of a copy built ahead of play may join: its type is looked into now, while loading, and
-    /// <see cref="ReserveExpected"/> makes room for it, so that the first copy of a kind to join allocates nothing.
+    /// A component of <paramref name="count"/> copies built ahead of play may join: its type is looked into
+    /// now, while loading, and <see cref="ReserveExpected"/> makes room for them, so that the first copy of a
+    /// kind to join allocates nothing.
     /// </summary>
-    public void Expect(Component component)
+    public void Expect(Component component, int count = 1)
     {
         var type = component.GetType();
         var (kinds, own) = Describe(component, type);
-        CollectionsMarshal.GetValueRefOrAddDefault(_expectedOf, type, out _)++;
+        CollectionsMarshal.GetValueRefOrAddDefault(_expectedOf, type, out _) += count;
         foreach (var kind in kinds)
-            kind.Expected++;
+            kind.Expected += count;
         if (own.Updates)
-            _updatingExpected++;
+            _updatingExpected += count;
         if (own.Starts)
-            _unstartedExpected++;
+            _unstartedExpected += count;
     }
 
     /// <summary>Room in each list for the components expected to join.</summary>
@@ -198,9 +203,38 @@ internal sealed class ComponentsByType
     /// <summary>Drops the components started since the last call from <see cref="Unstarted"/>.</summary>
     public void ForgetStarted() => Unstarted.RemoveAll(static c => c.Started);
 
+    /// <summary>
+    /// An unload is about to remove nearly every component: each list is walked once at the next
+    /// <see cref="RemoveDestroyed"/> instead of each component looking up its kinds as it leaves (on 101x101,
+    /// twelve thousand of them in a return to the title).
+    /// </summary>
+    public void AllLeaving()
+    {
+        _allLeave = true;
+        foreach (var kind in _all)
+            WalkAtRemoval(kind);
+        _updatingLeaves = true;
+        _updatingLeft.All();
+    }
+
+    private void WalkAtRemoval(Kind kind)
+    {
+        kind.Left.All();
+        if (kind.Leaving)
+            return;
+        kind.Leaving = true;
+        _leaving.Add(kind);
+    }
+
     /// <summary>A destroyed component leaves its lists with the next <see cref="RemoveDestroyed"/>.</summary>
     public void Leaving(Component component)
     {
+        if (_allLeave)
+        {
+            if (_sprites is not null && component is SpriteRenderer leaving)
+                _sprites.Leaving(leaving);
+            return;
+        }
         var type = component.GetType();
         if (!_kindsOf.TryGetValue(type, out var kinds))
         {
@@ -239,6 +273,7 @@ internal sealed class ComponentsByType
         if (_updatingLeaves)
             _updatingLeft.RemoveFrom(Updating);
         _updatingLeaves = false;
+        _allLeave = false;
         RemoveDestroyed(Unstarted);
         _sprites?.RemoveLeft();
     }
@@ -275,6 +310,13 @@ internal sealed class ComponentsByType
         private const int Most = 64;
         private readonly List<Component> _left = new(Most);
         private bool _many;
+
+        /// <summary>The whole list is walked at the next removal, whatever is added.</summary>
+        public void All()
+        {
+            _many = true;
+            _left.Clear();
+        }
 
         public void Add(Component component)
         {

@@ -57,8 +57,11 @@ internal sealed class ObjectsByName
         }
     }
 
-    /// <summary>A copy's part built ahead of play, named <paramref name="name"/>, may join: <see cref="ReserveExpected"/> makes room for it.</summary>
-    public void Expect(string name) => NamedOf(name).Expected++;
+    /// <summary>
+    /// <paramref name="count"/> copies' parts built ahead of play, named <paramref name="name"/>, may join:
+    /// <see cref="ReserveExpected"/> makes room for them.
+    /// </summary>
+    public void Expect(string name, int count = 1) => NamedOf(name).Expected += count;
 
     /// <summary>Room under each name for every part expected, so that the first copy of a kind to join grows nothing.</summary>
     public void ReserveExpected()
