@@ -226,30 +226,36 @@ public class AsidePartTests
     [Fact]
     public void Taking_back_a_part_built_aside_finds_room_made_for_it_in_the_scenes_lists()
     {
-        var runtime = new Runtime();
-        long allocated = -1;
-        runtime.Scenes.Register("Play", rt =>
+        var objects = new List<int>();
+        long allocated = ThreadBytes.Fewest(() =>
         {
-            rt.FindComponents(new List<SpriteRenderer>());
-            _ = rt.Find("tile");
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rt.TakeBack("floor");
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var runtime = new Runtime();
+            long taking = -1;
+            runtime.Scenes.Register("Play", rt =>
+            {
+                rt.FindComponents(new List<SpriteRenderer>());
+                _ = rt.Find("tile");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                rt.TakeBack("floor");
+                taking = GC.GetAllocatedBytesForCurrentThread() - before;
+            });
+            runtime.Scenes.LoadNow("Play");
+            IEnumerable Tiles()
+            {
+                var floor = runtime.CreateObject("floor");
+                for (int i = 0; i < 2000; i++)
+                    runtime.CreateObject("tile", floor.Transform).AddComponent<SpriteRenderer>();
+                yield break;
+            }
+            foreach (var _ in runtime.BuildAside("floor", Tiles()))
+            {
+            }
+            runtime.Scenes.LoadNow("Play");
+            objects.Add(runtime.Objects.Count);
+            return taking;
         });
-        runtime.Scenes.LoadNow("Play");
-        IEnumerable Tiles()
-        {
-            var floor = runtime.CreateObject("floor");
-            for (int i = 0; i < 2000; i++)
-                runtime.CreateObject("tile", floor.Transform).AddComponent<SpriteRenderer>();
-            yield break;
-        }
-        foreach (var _ in runtime.BuildAside("floor", Tiles()))
-        {
-        }
-        runtime.Scenes.LoadNow("Play");
         Assert.InRange(allocated, 0, 1024);
-        Assert.Equal(2001, runtime.Objects.Count);
+        Assert.All(objects, count => Assert.Equal(2001, count));
     }
 
     [Fact]

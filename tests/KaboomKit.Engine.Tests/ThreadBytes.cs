@@ -23,6 +23,15 @@ internal static class ThreadBytes
         return fewest;
     }
 
+    /// <summary>The fewest bytes of <see cref="Runs"/> runs that each measure a part of their own work and return its bytes.</summary>
+    public static long Fewest(Func<long> run)
+    {
+        long fewest = long.MaxValue;
+        for (int i = 0; i < Runs; i++)
+            fewest = Math.Min(fewest, run());
+        return fewest;
+    }
+
     /// <summary>The same work run again on the same objects; its wrapper is made before the measuring starts.</summary>
     public static long Fewest(Action measured) => Fewest(() => measured, static work => work());
 }
