@@ -304,14 +304,9 @@ public class ReuseTests
     {
         // Once in a scene of its own, so that the code is loaded and compiled before it is measured.
         PlayAllFlashes(FlashSceneThenAFullOne());
-        var scenes = new List<Runtime>();
         var found = new int[ThreadBytes.Runs];
-        long allocated = ThreadBytes.Fewest(() =>
-        {
-            var runtime = FlashSceneThenAFullOne();
-            scenes.Add(runtime);
-            return runtime;
-        }, runtime => found[scenes.Count - 1] = PlayAllFlashes(runtime));
+        int run = 0;
+        long allocated = ThreadBytes.Fewest(FlashSceneThenAFullOne, runtime => found[run++] = PlayAllFlashes(runtime));
         Assert.Equal(0, allocated);
         Assert.All(found, tickers => Assert.Equal(8, tickers));
     }
